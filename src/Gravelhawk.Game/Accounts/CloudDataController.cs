@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Accounts;
 /// The menu's cloud save: it asks for an upload every frame (the save itself keeps them 10 seconds apart) and at quit,
 /// carries out the player's choice between the two saves, and ends a menu restore.
 /// </summary>
-public sealed class CloudDataController : Component
+public sealed class CloudDataController : SceneHub<CloudDataController>
 {
     private const string GameDataFile = "GameData.txt";
     private const string GameDataCompressedFile = "GameDataCompressed.txt";
@@ -18,19 +18,16 @@ public sealed class CloudDataController : Component
     private string dataText = "";
     private bool _enableCloudSave = true;
 
-    public static CloudDataController? Instance { get; private set; }
-
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         App.Quitting += SaveAtQuit;
     }
 
     protected override void OnDestroy()
     {
         App.Quitting -= SaveAtQuit;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnFrame()

@@ -24,7 +24,7 @@ public sealed class BirdPool
 /// Sends a bird over the map every ten seconds, five at most at once, each fading in at the map's bird height and
 /// facing the player's character. In a room only the master sends birds, and tells the others of each one.
 /// </summary>
-public sealed class BirdsManager : Component
+public sealed class BirdsManager : SceneHub<BirdsManager>
 {
     public const int poolSize = 5;
     public const int maxBirdsActiveAtTime = 5;
@@ -46,12 +46,6 @@ public sealed class BirdsManager : Component
     public List<Bird> spawnedBirds { get; } = [];
     public Rect sceneRect { get; private set; }
 
-    public static BirdsManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     public float MaxSceneHeight =>
         maxHeightTransform?.Position.Y ?? (LevelBuilder.Instance is { } builder ? builder.cachedMaxHeight : 0f);
 
@@ -62,8 +56,6 @@ public sealed class BirdsManager : Component
 
     /// <summary>The birds in the sky that can still be shot.</summary>
     public IEnumerable<Bird> Flying => spawnedBirds.Where(static bird => bird.OrNull() is { Flying: true });
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnStart()
     {
@@ -89,8 +81,7 @@ public sealed class BirdsManager : Component
     {
         if (LevelBuilder.Instance is { } builder)
             builder.OnLevelBuildFinished -= FindSceneRect;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>Tells the room, through the player's own vehicle, when there is a room.</summary>

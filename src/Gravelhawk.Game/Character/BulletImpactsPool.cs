@@ -24,16 +24,10 @@ public static class BulletImpactsPoolRegistry
 /// The scene's shot marks: three waiting puffs of each kind of surface, more made only for a burst and kept after,
 /// and a ring of thirty holes, the oldest taken for each new one even while it is still on show.
 /// </summary>
-public sealed class BulletImpactsPool : Component, IBulletImpactsPoolService
+public sealed class BulletImpactsPool : SceneHub<BulletImpactsPool>, IBulletImpactsPoolService
 {
     public const int HoleCount = 30;
     private const int EachKindAtStart = 3;
-
-    public static BulletImpactsPool? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public WeaponResources resources => WeaponResources.Instance;
 
@@ -48,7 +42,7 @@ public sealed class BulletImpactsPool : Component, IBulletImpactsPoolService
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         BulletImpactsPoolRegistry.Active = this;
     }
 
@@ -68,8 +62,7 @@ public sealed class BulletImpactsPool : Component, IBulletImpactsPoolService
         bulletHolesPool.Clear();
         if (ReferenceEquals(BulletImpactsPoolRegistry.Active, this))
             BulletImpactsPoolRegistry.Active = null;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>

@@ -8,14 +8,8 @@ namespace Gravelhawk.Game.Drones;
 /// The drone's on-screen stick: its knob follows the finger within a circle and eases back when let go, and its
 /// offset from the middle writes the virtual axes that the drone strafes and flies forward on.
 /// </summary>
-public sealed class DroneJoystick : Component, IPointerListener
+public sealed class DroneJoystick : SceneHub<DroneJoystick>, IPointerListener
 {
-    public static DroneJoystick? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     /// <summary>Radius of the knob's travel, in percent of the screen's width.</summary>
     public int MovementRange { get; set; } = 5;
     public string horizontalAxisName { get; set; } = DrivingInput.Horizontal;
@@ -35,20 +29,12 @@ public sealed class DroneJoystick : Component, IPointerListener
 
     private float relativeMovementRange => RangeOf(MovementRange);
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnDisable()
     {
         dragging = false;
         Knob?.Offset = m_StartPos;
         VirtualInput.SetAxis(horizontalAxisName, 0f);
         VirtualInput.SetAxis(verticalAxisName, 0f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     public void OnPointer(PointerEvent pointer)

@@ -8,15 +8,9 @@ using Gravelhawk.Game.Widgets.Kit;
 namespace Gravelhawk.Game.Racing;
 
 /// <summary>After a trail's finish: the time, the player's best, the record, the medal with its reward, and one button or three.</summary>
-public sealed partial class TrailFinishPopup : Component
+public sealed partial class TrailFinishPopup : SceneHub<TrailFinishPopup>
 {
     private const string None = "----";
-
-    public static TrailFinishPopup? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public static TrailFinishPopup Create() =>
         SceneObject
@@ -87,15 +81,14 @@ public sealed partial class TrailFinishPopup : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         _okButton.OnClick(Hide);
     }
 
     protected override void OnDestroy()
     {
         _okButton.ClearClickListeners();
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     private void Bind(Button button, Action action)

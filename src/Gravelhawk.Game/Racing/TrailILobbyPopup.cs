@@ -12,16 +12,10 @@ namespace Gravelhawk.Game.Racing;
 /// What a trail offers before its start: its difficulty, the time and reward of each medal, its record and a small
 /// map of the route. Its start button starts the race; near a start, a button reopens it.
 /// </summary>
-public sealed partial class TrailILobbyPopup : Component
+public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
 {
     private const float PreviewWidth = 360f;
     private const float PreviewHeight = 220f;
-
-    public static TrailILobbyPopup? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     private RacingManager? racing;
     private PlayerRouteRacingManager? playerRoutes;
@@ -130,8 +124,6 @@ public sealed partial class TrailILobbyPopup : Component
         return $"{minutes:0}:{seconds:00}:{tenths:0}";
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         racing = RacingManager.Instance;
@@ -162,8 +154,7 @@ public sealed partial class TrailILobbyPopup : Component
         playerRoutes?.OnRaceStateChanged -= OnRaceStateChanged;
         gameManager?.OnGameplayStateChanged -= OnGameplayStateChanged;
         _routePreview.Clear();
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>

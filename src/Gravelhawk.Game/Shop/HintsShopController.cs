@@ -11,7 +11,7 @@ namespace Gravelhawk.Game.Shop;
 /// card's id is a saved flag, true while its badge waits and false once seen; a seen card counts again only when its
 /// offer starts afresh or the day's videos come back.
 /// </summary>
-public sealed class HintsShopController : Component
+public sealed class HintsShopController : SceneHub<HintsShopController>
 {
     public const string ListKey = "NewShopCardList";
 
@@ -22,8 +22,6 @@ public sealed class HintsShopController : Component
     private HintsSystem? _hintsSystem;
     private List<string> _idList = [];
     private bool initialized;
-
-    public static HintsShopController? Instance { get; private set; }
 
     public void Inject(IOffersModule? offers, IRewardedVideoModule? videos, HintsSystem? hints) =>
         (_offersModule, _rewardedVideoModule, _hintsSystem) = (offers, videos, hints);
@@ -81,7 +79,7 @@ public sealed class HintsShopController : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         Inject(
             OffersModuleRegistry.Active ?? OffersModule.Instance,
             RewardedVideoModuleRegistry.Active,
@@ -113,12 +111,6 @@ public sealed class HintsShopController : Component
             return;
         initialized = true;
         Init();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     private string OfferCardId(OfferId id) =>

@@ -6,7 +6,7 @@ using Gravelhawk.Game.Vehicles;
 namespace Gravelhawk.Game.Driving.Cameras;
 
 /// <summary>Circles the vehicle for a photograph. It eases by the frame, not by the clock, which may have been stopped.</summary>
-public sealed class PhotoModeCamera : Component
+public sealed class PhotoModeCamera : SceneHub<PhotoModeCamera>
 {
     /// <summary>For a drag across the whole screen.</summary>
     private const float SwipeDegrees = 220f;
@@ -27,12 +27,6 @@ public sealed class PhotoModeCamera : Component
     private float brightness;
     private float contrast;
     private bool qualityHadBloom;
-
-    public static PhotoModeCamera? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>The vehicle that is photographed.</summary>
     public static CarComponents? car =>
@@ -70,8 +64,6 @@ public sealed class PhotoModeCamera : Component
 
     public void ToggleDof(bool isOn) => cam.Effects.DepthOfField = isOn ? 1f : 0f;
 
-    protected override void OnCreate() => Instance = this;
-
     // A still picture can afford what the graphics level leaves out.
     protected override void OnEnable()
     {
@@ -81,12 +73,6 @@ public sealed class PhotoModeCamera : Component
 
     protected override void OnDisable() =>
         RenderQuality.Current = RenderQuality.Current with { Bloom = qualityHadBloom };
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     protected override void OnLateFrame()
     {

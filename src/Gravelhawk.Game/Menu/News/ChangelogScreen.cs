@@ -9,7 +9,7 @@ using Gravelhawk.Game.Widgets.Kit;
 namespace Gravelhawk.Game.Menu.News;
 
 /// <summary>Shows the release notes: as what is new in this version, or at start-up as the reason to update.</summary>
-public sealed class ChangelogScreen : Component, IPopupView<ChangelogPopup>
+public sealed class ChangelogScreen : SceneHub<ChangelogScreen>, IPopupView<ChangelogPopup>
 {
     private const int OverLoadingScreen = CanvasOrder.Loading + 10;
 
@@ -17,12 +17,6 @@ public sealed class ChangelogScreen : Component, IPopupView<ChangelogPopup>
     private ChangelogEntry? _activeEntry;
     private AppUpdateKind _kind;
     private Action? _shown;
-
-    public static ChangelogScreen? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>Start-up waits while this is true. A forced update never lets go.</summary>
     public bool IsHoldingBoot => _kind != AppUpdateKind.None;
@@ -58,8 +52,6 @@ public sealed class ChangelogScreen : Component, IPopupView<ChangelogPopup>
         };
         Present(layout.Build());
     }
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnDestroy() => BlockRaycasts.Set(this, false);
 

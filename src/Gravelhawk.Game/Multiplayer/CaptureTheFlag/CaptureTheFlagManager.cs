@@ -12,18 +12,12 @@ namespace Gravelhawk.Game.Multiplayer;
 /// every flag point neutral at first, and the team that holds every flag point at once wins. The match starts when the
 /// room is full and closes the room behind it.
 /// </summary>
-public sealed class CaptureTheFlagManager : Component
+public sealed class CaptureTheFlagManager : SceneHub<CaptureTheFlagManager>
 {
     private const int _PlayerCount = 4;
 
     // 1e-5 squared, in single precision.
     private const float SameColor = 9.99999944e-11f;
-
-    public static CaptureTheFlagManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public int PlayerCount => _PlayerCount;
     public FlagPoint[] FlagPoints { get; private set; } = [];
@@ -105,8 +99,6 @@ public sealed class CaptureTheFlagManager : Component
 
     public void ReportGameOver() => PlayersReportingGameOver++;
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         FlagPoints =
@@ -119,12 +111,6 @@ public sealed class CaptureTheFlagManager : Component
             point.Owner.Active = true;
         FlagIndicators = [.. FlagPoints.Select(_ => Icon(Icons.Flag, 24f).Colored(FlagPoint.Neutral))];
         CTFIndicators.Add([PlayerTeamIndicator, .. FlagIndicators]);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     protected override void OnFrame()

@@ -4,14 +4,8 @@ using Gravelhawk.Rooms;
 namespace Gravelhawk.Game.Multiplayer;
 
 /// <summary>Sends the player's quick emotes to the room, and turns the ones that arrive into events.</summary>
-public sealed class EmotionsController : Component
+public sealed class EmotionsController : SceneHub<EmotionsController>
 {
-    public static EmotionsController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     public EmotionsData data { get; private set; } = new();
     public bool muted { get; private set; }
 
@@ -45,7 +39,7 @@ public sealed class EmotionsController : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         data = EmotionsData.Load();
     }
 
@@ -54,11 +48,5 @@ public sealed class EmotionsController : Component
         muted = false;
         Log.GuardEach(OnMutedStatusChanged);
         Log.GuardEach(OnInitialized);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 }

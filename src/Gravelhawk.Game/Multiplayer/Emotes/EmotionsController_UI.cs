@@ -7,18 +7,12 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Multiplayer;
 
 /// <summary>The emote picker on a room's HUD, its mute buttons, and the bubbles of the emotes that arrive.</summary>
-public sealed class EmotionsController_UI : Component
+public sealed class EmotionsController_UI : SceneHub<EmotionsController_UI>
 {
     private const float CountdownStep = 1f;
 
     private EmotionsController? ec;
     private Routine? countdownRoutine;
-
-    public static EmotionsController_UI? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public Widget emotionsListWindow { get; } = Column().Gap(6f).Pad(10f).AsGlass().Named("EmotesList").Hidden();
     public Widget emotionBubblesParent { get; } = Stack().Named("EmoteBubbles").Stretched().ClickThrough();
@@ -58,7 +52,7 @@ public sealed class EmotionsController_UI : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         ec = Require<EmotionsController>();
         ec.OnInitialized += BuildPicker;
         ec.OnSentEmotion += HideEmotionsList;
@@ -90,8 +84,7 @@ public sealed class EmotionsController_UI : Component
             ec.OnReceivedTextEmotion -= ShowText;
             ec.OnMutedStatusChanged -= UpdateMuteButtons;
         }
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     private void BuildPicker()

@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Pickups.Stashes;
 /// What an opened stash crate held: gold, money and experience, or a missing part of the field find being put
 /// together; closing the popup of its last part turns to a page that says they are all found.
 /// </summary>
-public sealed class CratePopupController : Component
+public sealed class CratePopupController : SceneHub<CratePopupController>
 {
     public const string Name = "CratePopup";
 
@@ -72,12 +72,6 @@ public sealed class CratePopupController : Component
         _holder = Stack(Box(Theme.Scrim).Stretched().Modal(), window.At(Anchor.Center))
             .Named("CratePopupHolder")
             .Stretched();
-    }
-
-    public static CratePopupController? Instance
-    {
-        get => field.OrNull();
-        private set;
     }
 
     public bool IsShown => _holder.Owner.Active;
@@ -144,8 +138,6 @@ public sealed class CratePopupController : Component
         _eliteImage.Visible = !isMissingPart && level == SubscriptionLevel.Elite;
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         _membership ??= SubscriptionsModule.Instance;
@@ -158,8 +150,7 @@ public sealed class CratePopupController : Component
     {
         _claimButton.Clicked -= Hide;
         _gotItButton.Clicked -= Hide;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     private SubscriptionLevel Level => (_membership ?? SubscriptionsModule.Instance).CurrentLevel;

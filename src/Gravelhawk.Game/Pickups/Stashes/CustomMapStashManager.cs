@@ -10,18 +10,12 @@ namespace Gravelhawk.Game.Pickups.Stashes;
 /// The stash crates that a player-made map places: once the map is built a few of them show, each holding a little
 /// money and gold, and a click collects it. Nothing is saved; every load draws anew.
 /// </summary>
-public sealed class CustomMapStashManager : Component
+public sealed class CustomMapStashManager : SceneHub<CustomMapStashManager>
 {
     public const string FoundKey = "Found a crate";
 
     private readonly List<CustomMapCrate> crates = [];
     private ICurrencyModule? _currencyModule;
-
-    public static CustomMapStashManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public IReadOnlyList<CustomMapCrate> Crates => crates;
 
@@ -67,15 +61,7 @@ public sealed class CustomMapStashManager : Component
         }
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart() => _currencyModule ??= CurrencyModule.Instance;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 }
 
 /// <summary>A stash crate placed on a player-made map, with its money and gold drawn when it starts.</summary>

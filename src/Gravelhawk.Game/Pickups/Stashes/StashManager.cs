@@ -13,7 +13,7 @@ namespace Gravelhawk.Game.Pickups.Stashes;
 /// field find being assembled, a vehicle crate shows the next field find when one is due, and one at a time may turn
 /// into a lockbox that must be reached before it blows. Opening a crate grants what it holds.
 /// </summary>
-public sealed partial class StashManager : Component
+public sealed partial class StashManager : SceneHub<StashManager>
 {
     private const int PartsPerFieldFind = 10;
     private const int MostPartCrates = 3;
@@ -22,12 +22,6 @@ public sealed partial class StashManager : Component
     private IGameFeaturesModule? _gameFeaturesModule;
     private ICurrencyModule? _currencyModule;
     private IXpModule? _xpModule;
-
-    public static StashManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>Crates drawn by chance when the guaranteed counts are off.</summary>
     public int ActiveCrates { get; init; } = 4;
@@ -152,7 +146,7 @@ public sealed partial class StashManager : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         lockboxBombSource = Owner.Add(
             new AudioSource
             {
@@ -165,12 +159,6 @@ public sealed partial class StashManager : Component
     }
 
     protected override void OnStart() => StartRoutine(Starting());
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     private IEnumerator Starting()
     {

@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Pickups.World;
 /// The HUD's "Open" button, shown while the vehicle stands by a pickupable that is opened by hand: a crate shows a
 /// box, a field find a vehicle. It lives with the driving HUD.
 /// </summary>
-public sealed class StashCrateButtonView : Component
+public sealed class StashCrateButtonView : SceneHub<StashCrateButtonView>
 {
     public const string Name = "StashCrateButton";
 
@@ -23,12 +23,6 @@ public sealed class StashCrateButtonView : Component
         .WithIcon(_boxSprite)
         .Large()
         .Keyed(HudKeys.OpenCrate);
-
-    public static StashCrateButtonView? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>The button's root: what the HUD places.</summary>
     public Widget _holder => field ??= Column(_button).Align(Align.Center).Named(Name).Hidden();
@@ -66,8 +60,6 @@ public sealed class StashCrateButtonView : Component
         Hide();
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         Hide();
@@ -77,7 +69,6 @@ public sealed class StashCrateButtonView : Component
     protected override void OnDestroy()
     {
         _button.Clicked -= OnClick;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 }

@@ -19,7 +19,7 @@ public enum WinchState
 }
 
 /// <summary>The player's winch. It pulls only their own vehicle, so two tied together are each pulled by their owner's game.</summary>
-public sealed partial class WinchManager : Component
+public sealed partial class WinchManager : SceneHub<WinchManager>
 {
     /// <summary>The virtual button that winds the cable in.</summary>
     public const string TowButton = "WinchTowing";
@@ -59,12 +59,6 @@ public sealed partial class WinchManager : Component
     private float touchTravel;
 
     public event Action? OnWinchStateChanged;
-
-    public static WinchManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public WinchState winchState { get; private set; }
 
@@ -132,8 +126,6 @@ public sealed partial class WinchManager : Component
         ChangeWinchState(WinchState.None);
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         winchZoneProjector = AssetRegistry.Instantiate(WinchArt.ZonePath);
@@ -169,12 +161,6 @@ public sealed partial class WinchManager : Component
         var pull = PullOf(cable.cableLength, cable.maxCableLength, closingSpeed, VirtualInput.IsDown(TowButton));
         if (pull > 0f)
             body.AddForceAt(direction * pull, own);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     private static string NewGuid() => Tools.GenerateRandomID(5);
