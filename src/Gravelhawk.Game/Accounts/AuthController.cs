@@ -6,10 +6,8 @@ namespace Gravelhawk.Game.Accounts;
 /// The sign-ins of the menu. Neither social maker has a counterpart on this machine, so those two answer plainly
 /// that they are unavailable; the platform sign-in is the local profile.
 /// </summary>
-public sealed class AuthController : Component
+public sealed class AuthController : SceneHub<AuthController>
 {
-    public static AuthController? Instance { get; private set; }
-
     public AppleAuthAdapter Apple { get; } = new();
     public FacebookAuthAdapter Facebook { get; } = new();
 
@@ -21,12 +19,9 @@ public sealed class AuthController : Component
         PlatformAuthAdapter.InitializeProvider();
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         PlatformAuthAdapter.Shutdown();
     }
 }

@@ -16,7 +16,7 @@ public sealed record JobDeliveredPopupData(Reward? reward, int driverPoints, Car
 public sealed record JobBuildedPopupData(Reward? reward, int driverPoints) : JobPopupData;
 
 /// <summary>What a delivery paid, and then what it built: one popup at a time, the next on each claim.</summary>
-public sealed class JobPopupController : Component
+public sealed class JobPopupController : SceneHub<JobPopupController>
 {
     public const string TemplatePath = "Screens/JobPopup";
 
@@ -47,12 +47,6 @@ public sealed class JobPopupController : Component
         var background = Box(Theme.Scrim).Named("BG").Stretched().Modal();
         _selfHolder = Stack(background, window.At(Anchor.Center)).Named("JobPopupHolder").Stretched();
         appear = new(background, window, headerText, _currencyHolder, _driverPointsHolder, _claimButton);
-    }
-
-    public static JobPopupController? Instance
-    {
-        get => field.OrNull();
-        private set;
     }
 
     public bool IsShowing => _isShowing;
@@ -91,14 +85,13 @@ public sealed class JobPopupController : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         _claimButton.Clicked += OnClaim;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         _claimButton.Clicked -= OnClaim;
     }
 

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Jobs;
 /// The top-down picture of the driving scene's terrain that the map screen and the job map draw on. It is taken once,
 /// on first asking, and shows the land as it stood then.
 /// </summary>
-public sealed class MapInfo : Component
+public sealed class MapInfo : SceneHub<MapInfo>
 {
     public const float SnapshotBasemapDistance = 100000f;
     public const float SnapshotLodBias = 100f;
@@ -17,12 +17,6 @@ public sealed class MapInfo : Component
     private const float FarClip = 10000f;
 
     private RenderTexture? customMapSprite;
-
-    public static MapInfo? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>What the picture shows.</summary>
     public LayerMask _cameraCullingMask { get; init; } = LayerMask.All;
@@ -58,12 +52,9 @@ public sealed class MapInfo : Component
             TakeCustomMapSnapshot();
     }
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         customMapSprite?.Dispose();
         customMapSprite = null;
     }

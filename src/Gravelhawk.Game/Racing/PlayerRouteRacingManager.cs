@@ -17,7 +17,7 @@ namespace Gravelhawk.Game.Racing;
 /// and at the finish pays the medal's reward, shows the finish popup and sends the time to the route's records. In an
 /// invite race it holds the vehicle on its grid slot until the host's countdown.
 /// </summary>
-public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
+public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager>, IRouteRacingStatus
 {
     private const int DetectionEveryFrames = 10;
     private const float routeDetectionRadius = 10f;
@@ -25,12 +25,6 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
 
     /// <summary>A route of this name has not been named by its author: the finish shows no name for it.</summary>
     private const string UnnamedRoute = "New route";
-
-    public static PlayerRouteRacingManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public RaceState raceState { get; private set; }
 
@@ -93,7 +87,8 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         {
             Log.Info("[PlayerRouteRacingManager] The scene's manager was switched off: switching it on.");
             off.Owner.Active = true;
-            Instance ??= off;
+            if (Instance is null)
+                Claim(off);
         }
         return Instance;
     }
@@ -128,7 +123,7 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         Inject(
             NavigationArrowModule.Instance,
             TrailsModule.Instance,
@@ -145,12 +140,6 @@ public sealed class PlayerRouteRacingManager : Component, IRouteRacingStatus
         RouteRacingStatusRegistry.Release(this);
         if (initialized)
             CancelRace();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     protected override void OnFrame()

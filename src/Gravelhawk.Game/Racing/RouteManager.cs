@@ -3,14 +3,8 @@ using Gravelhawk.Game.Driving.Modes;
 namespace Gravelhawk.Game.Racing;
 
 /// <summary>The routes of one built-in map: it names the map for their records and hides what the mode leaves out.</summary>
-public sealed class RouteManager : Component
+public sealed class RouteManager : SceneHub<RouteManager>
 {
-    public static RouteManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     /// <summary>Minutes for which a fetched route record counts as fresh.</summary>
     public int RefreshInterval { get; set; } = 20;
 
@@ -19,7 +13,7 @@ public sealed class RouteManager : Component
 
     protected override void OnStart()
     {
-        Instance = this;
+        base.OnCreate();
         var rules = DrivingModes.Current.Rules;
         foreach (var route in Owner.Transform.Descendants().Select(child => child.Owner.Get<Route>()).OfType<Route>())
         {
@@ -29,11 +23,5 @@ public sealed class RouteManager : Component
             if (!rules.MapRoutes)
                 route.Owner.Active = false;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 }

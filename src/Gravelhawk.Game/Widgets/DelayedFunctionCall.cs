@@ -4,15 +4,9 @@ namespace Gravelhawk.Game.Widgets;
 /// Calls back later, across scene changes. At most one call runs in a frame, the oldest that is due, which spreads
 /// bursts of work.
 /// </summary>
-public sealed class DelayedFunctionCall : Component
+public sealed class DelayedFunctionCall : SceneHub<DelayedFunctionCall>
 {
     private readonly List<FunctionInfo> functions = [];
-
-    public static DelayedFunctionCall? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>After scaled seconds, so a pause holds it back.</summary>
     public static void Add(Action function, float delay) => Add(function, Wait.Seconds(delay));
@@ -22,7 +16,8 @@ public sealed class DelayedFunctionCall : Component
     public static void Add(Action function, Func<bool> condition) => Add(function, Wait.Until(condition));
 
     public static DelayedFunctionCall CheckInstance() =>
-        Instance ??= new SceneObject("DelayedFunctionsCallPerformer") { Persistent = true }.Add<DelayedFunctionCall>();
+        Instance
+        ?? Claim(new SceneObject("DelayedFunctionsCallPerformer") { Persistent = true }.Add<DelayedFunctionCall>());
 
     protected override void OnFrame()
     {

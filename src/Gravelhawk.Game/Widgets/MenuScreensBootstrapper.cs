@@ -3,17 +3,11 @@ using Gravelhawk.Game.Menu;
 namespace Gravelhawk.Game.Widgets;
 
 /// <summary>Makes every template under "MenuScreens/", and tells those screens what the menu does.</summary>
-public sealed class MenuScreensBootstrapper : Component
+public sealed class MenuScreensBootstrapper : SceneHub<MenuScreensBootstrapper>
 {
     public const string Folder = "MenuScreens/";
 
     private MenuManager? subscribedTo;
-
-    public static MenuScreensBootstrapper? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>Takes the screens of any layer that has no root of its own; by default this object.</summary>
     public Transform? MenuRoot { get; init; }
@@ -35,7 +29,7 @@ public sealed class MenuScreensBootstrapper : Component
             Log.Error("MenuScreensBootstrapper: duplicate instance in scene; skipping spawn.");
             return;
         }
-        Instance = this;
+        base.OnCreate();
         Spawn();
         ForEach(Spawned, screen => screen.PublishInstance());
         ForEach(Spawned, screen => screen.Initialize());
@@ -73,8 +67,7 @@ public sealed class MenuScreensBootstrapper : Component
         }
         ForEach(Spawned.Reverse(), screen => screen.Cleanup());
         (Spawned, subscribedTo) = ([], null);
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     // One broken screen must not take the rest of the menu with it.

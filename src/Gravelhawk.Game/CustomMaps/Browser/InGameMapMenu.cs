@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.CustomMaps.Browser;
 /// A community map's own menu while it is driven: a thumb up or down and a heart, offered from the pause screen at any
 /// time and once on the way out to a player who has given the map neither.
 /// </summary>
-public sealed class InGameMapMenu : Component
+public sealed class InGameMapMenu : SceneHub<InGameMapMenu>
 {
     private readonly Dialog rate;
     private readonly Toggle favourite;
@@ -32,12 +32,6 @@ public sealed class InGameMapMenu : Component
             .BoxWidth(520f)
             .Named("RateMap")
             .Hidden();
-    }
-
-    public static InGameMapMenu? Instance
-    {
-        get => field.OrNull();
-        private set;
     }
 
     /// <summary>The player voted the map up or down.</summary>
@@ -76,14 +70,13 @@ public sealed class InGameMapMenu : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         Canvas("RateMap", CanvasOrder.Dialogs + 20, rate).Under(Owner);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        base.OnDestroy();
     }
 
     private void Show(Action? closed)

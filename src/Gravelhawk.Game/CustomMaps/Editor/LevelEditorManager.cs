@@ -8,15 +8,13 @@ namespace Gravelhawk.Game.CustomMaps.Editor;
 /// Switches between editing and the play test. The test drives the map as every other player would build it: from
 /// its text, in the "CustomMap" scene, and leaving the drive brings the editor back where it was.
 /// </summary>
-public sealed class LevelEditorManager : Component
+public sealed class LevelEditorManager : SceneHub<LevelEditorManager>
 {
     /// <summary>The name the play test's map goes by while it is driven.</summary>
     public const string PlayTestMapId = "EditorPlayTest";
 
     public required LevelEditor editor { get; init; }
     public required LevelEditorCamera camera { get; init; }
-
-    public static LevelEditorManager? Instance { get; private set; }
 
     /// <summary>The map that the play test drives, read back from the text the editor wrote.</summary>
     private static MapDefinition? playTestMap;
@@ -31,8 +29,6 @@ public sealed class LevelEditorManager : Component
     /// <summary>The map of the running play test, for the "CustomMap" scene to build; null for any other id.</summary>
     public static MapDefinition? PlayTestMap(string? id) => id == PlayTestMapId ? playTestMap : null;
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         LoadingScreen.Hide();
@@ -43,8 +39,7 @@ public sealed class LevelEditorManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Gravelhawk.Game.Multiplayer;
 /// can be muted. It slides out from the left edge; a new line makes its arrow blink, and the arrow stays amber until the
 /// panel is opened, so that a line said while the player looked at the road is not missed.
 /// </summary>
-public sealed class ChatBox : Component
+public sealed class ChatBox : SceneHub<ChatBox>
 {
     public const float PanelWidth = 168f;
     private const float SlideRate = 10f;
@@ -24,12 +24,6 @@ public sealed class ChatBox : Component
     private Routine? BlinkingCoroutine;
     private bool joiningMessageSent;
     private Color arrowColor;
-
-    public static ChatBox? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public Label ChatText { get; } = Text().WrappedBreakingWords().Named("ChatText");
     public ScrollView scrollRect { get; private set; } = null!;
@@ -119,7 +113,7 @@ public sealed class ChatBox : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         ChatExpanded = false;
         myColor = SeededRandom.Shared.Pick(ChatLine.Colors);
         Build();
@@ -136,8 +130,7 @@ public sealed class ChatBox : Component
     protected override void OnDestroy()
     {
         // A chat left behind would keep the whole drive it belonged to.
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         RoomClient.PlayerEntered -= OnPlayersChanged;
         RoomClient.PlayerLeft -= OnPlayersChanged;
         ChatBoxHolder.OrNull()?.Owner.Destroy();

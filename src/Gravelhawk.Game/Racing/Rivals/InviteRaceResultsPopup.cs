@@ -9,7 +9,7 @@ namespace Gravelhawk.Game.Racing;
 /// finisher's game sends them to the room. A racer still on the course sees them only on finishing. It lives across
 /// scenes once made.
 /// </summary>
-public sealed class InviteRaceResultsPopup : Component
+public sealed class InviteRaceResultsPopup : SceneHub<InviteRaceResultsPopup>
 {
     public const string ObjectName = "InviteRaceResultsPopup";
 
@@ -18,12 +18,6 @@ public sealed class InviteRaceResultsPopup : Component
 
     private Canvas? _canvas;
     private Label? _bodyText;
-
-    public static InviteRaceResultsPopup? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public Button? _closeButton { get; private set; }
 
@@ -71,15 +65,9 @@ public sealed class InviteRaceResultsPopup : Component
             Owner.DestroyNow();
             return;
         }
-        Instance = this;
+        base.OnCreate();
         BuildRuntimeUi();
         Owner.Active = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     private void ShowInternal(string standings)
