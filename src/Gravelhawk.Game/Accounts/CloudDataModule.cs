@@ -37,9 +37,7 @@ public sealed class CloudDataActionsImpl(MenuManager menu) : ICloudDataActions
 /// <summary>The menu's side of the cloud save: the conflict that the choice box shows, and the choice going back.</summary>
 public sealed class CloudDataModule : ICloudDataModule, ICloudDataModuleEvents, IDisposable
 {
-    private static CloudDataModule? _instance;
-
-    public static CloudDataModule Instance => _instance ??= new();
+    public static CloudDataModule Instance => ServiceRegistry.GetOrMake<CloudDataModule>(static () => new());
 
     public event Action<ConflictData, ConflictData>? OnConflict;
 
@@ -58,7 +56,7 @@ public sealed class CloudDataModule : ICloudDataModule, ICloudDataModuleEvents, 
     }
 
     [OnLoad(LoadPhase.Reset)]
-    public static void ResetStaticState() => _instance = null;
+    public static void ResetStaticState() => ServiceRegistry.Set<CloudDataModule>(null);
 }
 
 /// <summary>Resumes in the menu a restore that this install still owes, and downloads after a login that asks to.</summary>

@@ -18,13 +18,10 @@ public interface IJobsModule
 /// <summary>Turns a finished delivery into its pay and its driver points, from "Configs/Jobs".</summary>
 public sealed class JobsModule(IRewardBonusModule rewardBonusModule, IJobsConfig config) : IJobsModule
 {
-    private static JobsModule? instance;
-
     private readonly IRewardBonusModule _rewardBonusModule = rewardBonusModule;
 
-    static JobsModule() => StaticReset.Add(() => instance = null);
-
-    public static JobsModule Instance => instance ??= new(RewardBonusModule.Instance, JobsConfig.Instance);
+    public static JobsModule Instance =>
+        ServiceRegistry.GetOrMake<JobsModule>(static () => new(RewardBonusModule.Instance, JobsConfig.Instance));
 
     public float MaxJobDistance => Config.MaxJobDistance;
 

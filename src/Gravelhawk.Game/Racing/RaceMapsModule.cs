@@ -25,12 +25,10 @@ public sealed class RaceMapsModule(IRaceMapsConfig config, IGameFeaturesModule f
 {
     public const string NewbyKey = "race-maps-newby";
 
-    private static RaceMapsModule? instance;
-
-    static RaceMapsModule() => StaticReset.Add(() => instance = null);
-
     public static RaceMapsModule Instance =>
-        instance ??= new(RaceMapsConfig.Instance, GameFeaturesModule.Instance, XpModule.Instance);
+        ServiceRegistry.GetOrMake<RaceMapsModule>(static () =>
+            new(RaceMapsConfig.Instance, GameFeaturesModule.Instance, XpModule.Instance)
+        );
 
     public event Action<MapId>? OnMapUnlocked;
 

@@ -18,13 +18,9 @@ public sealed class TrailRewardsModule : ITrailRewardsModule
 {
     private const float FullPayLength = 2000f;
 
-    private static TrailRewardsModule? instance;
-
     private readonly IRewardBonusModule bonuses;
     private readonly Dictionary<Difficulty, Reward> rewards;
     private readonly Dictionary<AwardLevel, RewardBonusData> awardBonuses;
-
-    static TrailRewardsModule() => StaticReset.Add(() => instance = null);
 
     public TrailRewardsModule(IRewardsModule rewardsModule, IRewardBonusModule bonuses, ITrailsConfig config)
     {
@@ -34,7 +30,9 @@ public sealed class TrailRewardsModule : ITrailRewardsModule
     }
 
     public static TrailRewardsModule Instance =>
-        instance ??= new(RewardsModule.Instance, RewardBonusModule.Instance, TrailsConfig.Instance);
+        ServiceRegistry.GetOrMake<TrailRewardsModule>(static () =>
+            new(RewardsModule.Instance, RewardBonusModule.Instance, TrailsConfig.Instance)
+        );
 
     public Reward? GetBaseReward(Difficulty difficulty)
     {

@@ -27,11 +27,8 @@ public interface ITrailsModule
 /// <summary>What an official trail's configuration says: its difficulty, its medal times and what each pays.</summary>
 public sealed class TrailsModule(ITrailsConfig config, ITrailRewardsModule rewards) : ITrailsModule
 {
-    private static TrailsModule? instance;
-
-    static TrailsModule() => StaticReset.Add(() => instance = null);
-
-    public static TrailsModule Instance => instance ??= new(TrailsConfig.Instance, TrailRewardsModule.Instance);
+    public static TrailsModule Instance =>
+        ServiceRegistry.GetOrMake<TrailsModule>(static () => new(TrailsConfig.Instance, TrailRewardsModule.Instance));
 
     public event Action<List<AwardLevelTimeData>>? OnGetAwardLevelTimes;
 

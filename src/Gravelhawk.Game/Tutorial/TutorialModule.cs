@@ -36,8 +36,6 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
     /// <summary>The first trail has paid; it never pays again.</summary>
     public const string FirstTrailStep = "FirstTrail";
 
-    private static TutorialModule? _instance;
-
     private readonly IUpdateProvider _updateProvider;
     private readonly StateSaver _saver;
     private readonly ITutorialConfig _config;
@@ -65,7 +63,9 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
     }
 
     public static TutorialModule Instance =>
-        _instance ??= new(UpdateProvider.Instance, new StateSaver(), TutorialConfig.Instance);
+        ServiceRegistry.GetOrMake<TutorialModule>(static () =>
+            new(UpdateProvider.Instance, new StateSaver(), TutorialConfig.Instance)
+        );
 
     /// <summary>The step running now, or none.</summary>
     public string? CurrentStepId => _currentTutorial?.Id;
@@ -226,5 +226,5 @@ public sealed class TutorialModule : ITutorialModule, IUpdatable, IDisposable
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => _instance = null;
+    private static void Reset() => ServiceRegistry.Set<TutorialModule>(null);
 }

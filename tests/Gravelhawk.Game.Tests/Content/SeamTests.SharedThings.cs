@@ -36,7 +36,6 @@ public sealed partial class SeamTests
         "ShopGoldModule",
         "Pump",
         "UiRenderer",
-        "CloudDataModule",
         "CustomizationController",
         "DataStorageJsonModule",
         "DataStorageLegacyModule",
@@ -55,7 +54,6 @@ public sealed partial class SeamTests
         "GlobalSettingsHolder",
         "InGamePhotoMode",
         "JobSystemResources",
-        "JobsModule",
         "LevelBuilder",
         "LevelEditor",
         "LevelEditorUI",
@@ -69,44 +67,34 @@ public sealed partial class SeamTests
         "MultiplayerManager",
         "NameOrder",
         "NativeKeyValidationService",
-        "NavigationArrowModule",
         "NavigationMap",
         "ObjectIdCatalog",
         "OfferPopupsModule",
         "OfferPopupsModuleForwarder",
-        "OfferTriggersModule",
         "OffersModule",
         "Palette",
         "PauseScreen",
         "PickupableModule",
-        "PickupableReconModule",
         "PickupableStatisticStorage",
         "PlayerRouteMultiplayerRaceCoordinator",
         "ProgressionAnalyticsTracker",
         "PropCellStreamer",
-        "RaceMapsModule",
         "RacingManager",
-        "RewardedVideoModule",
         "RoadResources",
         "RoutePreviewService",
         "RouteRecordNetworkedService",
-        "Scheduler",
         "ShopModule",
         "ShopOffersModule",
         "SubscriptionOfferModule",
         "SuspensionTestRoomController",
         "TimeProvider",
         "TrailRaceManager",
-        "TrailRewardsModule",
-        "TrailsModule",
         "TruckColorsPanel",
         "TuningController",
         "TutorialGraphRunner",
-        "TutorialModule",
         "UpdateProvider",
         "UpgradeController",
         "VehicleLoader",
-        "VehicleUnlocksModule",
         "VehiclesModule",
         "WaitingForResponseScreen",
         "WeaponResources",
@@ -116,7 +104,7 @@ public sealed partial class SeamTests
 
     private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");
     private static readonly Regex StaticInstance = new(
-        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;={]|=>)"
+        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*ServiceRegistry\.))"
     );
 
     [Fact]
@@ -141,8 +129,17 @@ public sealed partial class SeamTests
     [Theory]
     [InlineData("public sealed class Radio : Component { public static Radio? Instance { get; private set; } }")]
     [InlineData("internal sealed class Radio { private static Radio? _instance; }")]
+    [InlineData("internal sealed class Radio { public static Radio Instance => radio ??= new(); }")]
     [InlineData("public abstract class Single<T> where T : class { protected static T? Current { get; set; } }")]
     public void A_new_way_in_is_found(string source) => Assert.NotEmpty(StaticMembersOfOwnKind(source));
+
+    [Fact]
+    public void A_door_onto_the_registry_is_no_way_of_its_own() =>
+        Assert.Empty(
+            StaticMembersOfOwnKind(
+                "sealed class Radio { public static Radio Instance => ServiceRegistry.GetOrMake<Radio>(static () => new(1)); }"
+            )
+        );
 
     // A static of a type's own type, or of its type parameter: the shape of every singleton.
     private static IEnumerable<(string Type, string[] Parameters, string Member)> StaticMembersOfOwnKind(string source)

@@ -32,6 +32,10 @@ public static class ServiceRegistry
     public static T GetOrMake<T>()
         where T : class, new() => Get<T>() ?? (T)Held.GetOrAdd(typeof(T), static _ => new T());
 
+    /// <summary>What fills the slot, made by <paramref name="make"/> and kept on first use.</summary>
+    public static T GetOrMake<T>(Func<T> make)
+        where T : class => Get<T>() ?? (T)Held.GetOrAdd(typeof(T), static (_, make) => make(), make);
+
     /// <summary>Empties the slot if it still holds this service, and not its successor.</summary>
     public static void Release<T>(T service)
         where T : class => Held.TryRemove(new(typeof(T), service));

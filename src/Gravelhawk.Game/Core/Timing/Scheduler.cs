@@ -10,8 +10,6 @@ public interface IScheduleService
 /// <summary>Callbacks that fall due in the same frame run in the order they were scheduled.</summary>
 public sealed class Scheduler : IUpdatable, IScheduleService
 {
-    private static Scheduler? instance;
-
     private readonly List<ScheduledItem> scheduled = [];
     private readonly ITimeProvider timeProvider;
 
@@ -21,7 +19,8 @@ public sealed class Scheduler : IUpdatable, IScheduleService
         updateProvider?.AddUpdatable(this);
     }
 
-    public static Scheduler Instance => instance ??= new(TimeProvider.Instance, UpdateProvider.Instance);
+    public static Scheduler Instance =>
+        ServiceRegistry.GetOrMake<Scheduler>(static () => new(TimeProvider.Instance, UpdateProvider.Instance));
 
     public IDisposable ScheduleAt(DateTime time, Action? action)
     {
@@ -42,7 +41,7 @@ public sealed class Scheduler : IUpdatable, IScheduleService
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => instance = null;
+    private static void Reset() => ServiceRegistry.Set<Scheduler>(null);
 
     private sealed class ScheduledItem(DateTime time, Action? action) : IDisposable
     {

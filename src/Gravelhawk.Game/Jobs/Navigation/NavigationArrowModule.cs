@@ -19,17 +19,14 @@ public interface INavigationArrowModule
 /// <summary>The goals of the navigation arrow, by id. It outlives scenes; each drive's arrow empties it as it starts.</summary>
 public sealed class NavigationArrowModule(NavigationArrowStorage? storage) : INavigationArrowModule
 {
-    private static NavigationArrowModule? instance;
-
     private readonly NavigationArrowStorage? _storage = storage;
     private readonly List<NavigationArrowTarget> _targets = [];
     private NavigationArrowTarget? _currentTarget;
 
-    static NavigationArrowModule() => StaticReset.Add(() => instance = null);
-
     public event Action<NavigationArrowTarget?>? OnTargetChanged;
 
-    public static NavigationArrowModule Instance => instance ??= new(NavigationArrowStorage.Instance);
+    public static NavigationArrowModule Instance =>
+        ServiceRegistry.GetOrMake<NavigationArrowModule>(static () => new(NavigationArrowStorage.Instance));
 
     public IReadOnlyList<NavigationArrowTarget> Targets => _targets;
 

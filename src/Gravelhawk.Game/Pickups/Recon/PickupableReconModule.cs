@@ -49,20 +49,19 @@ public sealed class PickupableReconModule : IPickupableReconModule, IPickupableR
 {
     public const string RECON_DATA_KEY_FORMAT = "pickupable_recon_data-{0}";
 
-    private static PickupableReconModule? _instance;
-
     private readonly ICratesConfig _cratesConfig;
     private readonly IRaceMapsConfig _raceMapsConfig;
     private readonly Dictionary<int, PosData> _posData = [];
     private MapId _activeMapId;
     private List<ReconData> _reconData = [];
 
-    static PickupableReconModule() => StaticReset.Add(() => _instance = null);
-
     public PickupableReconModule(ICratesConfig cratesConfig, IRaceMapsConfig raceMapsConfig) =>
         (_cratesConfig, _raceMapsConfig) = (cratesConfig, raceMapsConfig);
 
-    public static PickupableReconModule Instance => _instance ??= new(CratesConfig.Instance, RaceMapsConfig.Instance);
+    public static PickupableReconModule Instance =>
+        ServiceRegistry.GetOrMake<PickupableReconModule>(static () =>
+            new(CratesConfig.Instance, RaceMapsConfig.Instance)
+        );
 
     public event Action? OnRecon;
 

@@ -8,8 +8,6 @@ namespace Gravelhawk.Game.Shop.Offers;
 /// </summary>
 public sealed class OfferTriggersModule
 {
-    private static OfferTriggersModule? _instance;
-
     private readonly IOffersConfig _config;
     private readonly OffersModule _offersModule;
     private readonly Dictionary<OfferId, ShopOfferData> _triggeredOffers = [];
@@ -21,7 +19,8 @@ public sealed class OfferTriggersModule
         RefreshConfig();
     }
 
-    public static OfferTriggersModule Instance => _instance ??= new(OffersConfig.Instance, OffersModule.Instance);
+    public static OfferTriggersModule Instance =>
+        ServiceRegistry.GetOrMake<OfferTriggersModule>(static () => new(OffersConfig.Instance, OffersModule.Instance));
 
     public void RefreshConfig()
     {
@@ -52,7 +51,7 @@ public sealed class OfferTriggersModule
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => _instance = null;
+    private static void ResetStaticState() => ServiceRegistry.Set<OfferTriggersModule>(null);
 
     private void OnPurchasedVehicle(VehicleType type, string vehicleName)
     {

@@ -22,7 +22,6 @@ public sealed class RewardedVideoModule : IRewardedVideoModule
     public const string SavedDate = "LastRewardedVideoDateUpdate";
     public const int MaxRewardedVideoCount = 5;
 
-    private static RewardedVideoModule? _instance;
     private readonly AdsController _adsController;
     private readonly ITimeProvider _timeProvider;
 
@@ -35,7 +34,8 @@ public sealed class RewardedVideoModule : IRewardedVideoModule
     public event Action<RewardedVideoId>? OnRewardedVideoChanged;
     public event Action<RewardedVideoId>? OnRewardedVideoRestart;
 
-    public static RewardedVideoModule Instance => _instance ??= new(AdsController.Instance, TimeProvider.Instance);
+    public static RewardedVideoModule Instance =>
+        ServiceRegistry.GetOrMake<RewardedVideoModule>(static () => new(AdsController.Instance, TimeProvider.Instance));
 
     public int RewardedVideoGoldAvaliableCount
     {
@@ -112,7 +112,7 @@ public sealed class RewardedVideoModule : IRewardedVideoModule
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => _instance = null;
+    private static void Reset() => ServiceRegistry.Set<RewardedVideoModule>(null);
 
     [OnLoad(LoadPhase.BeforeFirstScene)]
     private static void Register() => RewardedVideoModuleRegistry.Offer(Instance);

@@ -3,10 +3,10 @@ namespace Gravelhawk.Game.Vehicles.Catalogue;
 /// <summary>Says when scheduled models appear at the dealership, and for whom. A model without an entry is released.</summary>
 public sealed class VehicleUnlocksModule(VehiclesUnlockConfigProvider configProvider, ITimeProvider? timeProvider)
 {
-    private static VehicleUnlocksModule? _instance;
-
     public static VehicleUnlocksModule Instance =>
-        _instance ??= new(VehiclesUnlockConfigProvider.Instance, TimeProviderRegistry.Active);
+        ServiceRegistry.GetOrMake<VehicleUnlocksModule>(static () =>
+            new(VehiclesUnlockConfigProvider.Instance, TimeProviderRegistry.Active)
+        );
 
     public bool HasSyncedClock => timeProvider is { IsSynchronized: true };
 
@@ -34,7 +34,7 @@ public sealed class VehicleUnlocksModule(VehiclesUnlockConfigProvider configProv
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => _instance = null;
+    private static void Reset() => ServiceRegistry.Set<VehicleUnlocksModule>(null);
 
     private static DateTime ToUtc(TimeStamp stamp) => AsUtc(stamp.ToDateTime());
 
