@@ -26,16 +26,20 @@ public abstract class ShowEntryData
     /// <summary>The entrant's own id of the vehicle.</summary>
     public abstract string VehicleId { get; set; }
 
-    internal void Fill(CarShowEntry entry)
+    /// <summary>Takes in an entry of the server's page; this, for a chain.</summary>
+    internal ShowEntryData Fill(CarShowEntry entry)
     {
         VehicleId = entry.VehicleId ?? "";
         (entryGuid, ownerName, rigName) = (entry.EntryGuid ?? "", entry.OwnerName ?? "", entry.RigName ?? "");
         (vehicleXmlData, rating, voteCount) = (entry.XmlData ?? "", (float)entry.Rating, entry.VoteCount);
+        return this;
     }
 
-    internal void Fill(CarShowWinner winner)
+    /// <summary>Takes in the server's winner; this, for a chain.</summary>
+    internal ShowEntryData Fill(CarShowWinner winner)
     {
         (entryGuid, ownerName, rigName) = (winner.EntryGuid ?? "", winner.OwnerName ?? "", winner.RigName ?? "");
         (vehicleXmlData, moneyPrice) = (winner.XmlData ?? "", winner.MainMenuPrice);
+        return this;
     }
 }

@@ -119,26 +119,20 @@ public sealed class ShowSide
     ) =>
         Wire.Page(
             (skip, sort, randomOrder),
-            page => result(new(page.Config, page.TotalEntries, [.. page.Entries.Select(Data)], page.RandomOrder)),
+            page =>
+                result(
+                    new(
+                        page.Config,
+                        page.TotalEntries,
+                        [.. page.Entries.Select(entry => NewData().Fill(entry))],
+                        page.RandomOrder
+                    )
+                ),
             error
         );
 
     public void RequestWinner(Action<ShowEntryData?> result, Action<SelvarinError> error) =>
-        Wire.Winner(true, winner => result(winner is null ? null : Data(winner)), error);
-
-    private ShowEntryData Data(CarShowEntry entry)
-    {
-        var data = NewData();
-        data.Fill(entry);
-        return data;
-    }
-
-    private ShowEntryData Data(CarShowWinner winner)
-    {
-        var data = NewData();
-        data.Fill(winner);
-        return data;
-    }
+        Wire.Winner(winner => result(winner is null ? null : NewData().Fill(winner)), error);
 }
 
 /// <summary>The keys of a show's texts and its log lines.</summary>

@@ -28,7 +28,7 @@ public sealed record ShowPageReply(
 /// </summary>
 public sealed record ShowWire(
     ShowCall<(int Skip, int Sort, bool RandomOrder), ShowPageReply> Page,
-    ShowCall<bool, CarShowWinner?> Winner,
+    Action<Action<CarShowWinner?>, Action<SelvarinError>> Winner,
     ShowCall<CarShowEntry, (string? Guid, bool Full, bool Limit, bool New)> Enter,
     ShowCall<(string EntryGuid, int Stars), decimal> Vote,
     ShowCall<string, bool> Report,
@@ -61,13 +61,13 @@ public sealed record ShowWire(
             );
         };
 
-    public static ShowCall<bool, CarShowWinner?> Winners<TRequest, TResult>(
+    public static Action<Action<CarShowWinner?>, Action<SelvarinError>> Winners<TRequest, TResult>(
         Endpoint<TRequest, TResult> endpoint,
         Func<TResult, CarShowWinner?> read
     )
         where TRequest : SelvarinRequestCommon, new()
         where TResult : SelvarinResultCommon =>
-        (_, result, error) => endpoint.Call(new(), reply => result(read(reply)), error);
+        (result, error) => endpoint.Call(new(), reply => result(read(reply)), error);
 
     public static ShowCall<CarShowEntry, (string? Guid, bool Full, bool Limit, bool New)> Entries<TRequest, TResult>(
         Endpoint<TRequest, TResult> endpoint,

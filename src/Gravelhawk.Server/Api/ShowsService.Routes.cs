@@ -32,7 +32,7 @@ internal sealed partial class ShowsService
             request => request.Entry,
             (result, full) => result.CarShowIsFull = full
         );
-        MapWinner(api, Car, Endpoints.GravelhawkCarShowWinnerGet, winner => new() { CarShowWinner = winner });
+        api.Handle(Endpoints.GravelhawkCarShowWinnerGet, (_, _) => new() { CarShowWinner = Winner(Car) });
         MapVote(api, Endpoints.GravelhawkCarShowVote, Car);
         MapReport(api, Endpoints.GravelhawkCarShowReport, Car);
         MapRemove(api, Endpoints.GravelhawkCarShowEntryRemove, Endpoints.GravelhawkCarShowWinnerRemove, Car);
@@ -63,7 +63,7 @@ internal sealed partial class ShowsService
             request => request.Entry,
             (result, full) => result.BoatShowIsFull = full
         );
-        MapWinner(api, Boat, Endpoints.BoatShowWinnerGet, winner => new() { BoatShowWinner = AsBoat(winner) });
+        api.Handle(Endpoints.BoatShowWinnerGet, (_, _) => new() { BoatShowWinner = AsBoat(Winner(Boat)) });
         MapVote(api, Endpoints.BoatShowVote, Boat);
         MapReport(api, Endpoints.BoatShowReport, Boat);
         MapRemove(api, Endpoints.BoatShowEntryRemove, Endpoints.BoatShowWinnerRemove, Boat);
@@ -131,15 +131,6 @@ internal sealed partial class ShowsService
                 return result;
             }
         );
-
-    private void MapWinner<TRequest, TResult>(
-        ApiRoutes api,
-        ShowKind kind,
-        Endpoint<TRequest, TResult> endpoint,
-        Func<CarShowWinner?, TResult> answer
-    )
-        where TRequest : SelvarinRequestCommon
-        where TResult : SelvarinResultCommon => api.Handle(endpoint, (_, _) => answer(Winner(kind)));
 
     // The calls whose boat records are the car show's under other names: one answer for both shows.
 
