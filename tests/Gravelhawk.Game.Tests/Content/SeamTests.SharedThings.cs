@@ -167,11 +167,24 @@ public sealed partial class SeamTests
         }
     }
 
+    // The projects that run scenes. The server, the backend's records and the wire have neither a scene nor the
+    // registry, and keep what they share in their own process's objects.
+    private static readonly string[] SceneProjects =
+    [
+        "Gravelhawk",
+        "Gravelhawk.Engine",
+        "Gravelhawk.Rooms",
+        "Gravelhawk.Sdk",
+        "Gravelhawk.Game",
+    ];
+
     private static IEnumerable<(string Path, string Source)> SourceFiles()
     {
         var root = RepositoryRoot();
-        return Directory
-            .EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories)
+        return SceneProjects
+            .SelectMany(project =>
+                Directory.EnumerateFiles(Path.Combine(root, "src", project), "*.cs", SearchOption.AllDirectories)
+            )
             .Where(path => !path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .Select(path => (Path.GetRelativePath(root, path), File.ReadAllText(path)));
     }
