@@ -96,8 +96,7 @@ public sealed partial class DealershipController
         if (!AssetRegistry.Exists<Template>(path))
             return null;
         var templateName = path[(path.LastIndexOf('/') + 1)..];
-        if (!buildsByTemplate.ContainsKey(templateName))
-            RetrieveAwsVehiclesData(templateName);
+        PrefetchBuilds(templateName);
 
         if (stage is not (CarStage.Sport or CarStage.Monster))
         {

@@ -1,47 +1,30 @@
 using System.Diagnostics.CodeAnalysis;
-using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
-using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Catalogue;
-using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Dealership;
 
-// The sport and monster builds of each model, from the backend or from this device's copy of its last answer.
+// What the showroom makes of the sport and monster builds (StageBuilds) as they come.
 public sealed partial class DealershipController
 {
-    public const string BuildsDataKey = "DealershipCustomVehiclesData";
-    public const string BuildsDateKey = "DealershipCustomVehiclesDeviceDateUpdated_";
-
-    /// <summary>
-    /// By template. An answer that comes after the player has moved on fills in its own template's builds, and so
-    /// can never be shown or sold as another vehicle's.
-    /// </summary>
-    private readonly Dictionary<string, List<DealershipCustomVehicle>> buildsByTemplate = new(StringComparer.Ordinal);
-
     /// <summary>The builds of the vehicle on the turntable.</summary>
     public IReadOnlyList<DealershipCustomVehicle> awsCustomVehicles =>
-        GetDealershipPrefabNameForStageCheck() is { } name ? BuildsOf(name) : [];
+        GetDealershipPrefabNameForStageCheck() is { } name ? Builds.Of(name) : [];
+
+    public DealershipController()
+    {
+        Builds.Arrived += OnBuildsArrived;
+        Builds.Failed += OnBuildsFailed;
+    }
+
+    public StageBuilds Builds { get; } = new();
 
     public void RetrieveAwsVehiclesData(string templateName)
     {
-        buildsByTemplate[templateName] = [];
-        var deviceTicks = long.TryParse(Preferences.GetString(BuildsDateKey + templateName, "0"), out var ticks)
-            ? ticks
-            : 0L;
-        if (GameState.DealershipCustomVehiclesServerDateUpdated >= deviceTicks)
-        {
-            Endpoints.DealershipCustomVehiclesGet.Call(
-                new GravelhawkDealershipCustomVehiclesGetRequest { PrefabName = templateName },
-                result => OnBuildsArrived(templateName, result.DealershipCustomVehicles),
-                error => OnBuildsFailed(templateName, error)
-            );
+        if (!Builds.Retrieve(templateName))
             return;
-        }
-
-        buildsByTemplate[templateName] = ReadCachedBuilds(templateName);
         if (menu?.menuState == MenuState.Dealership)
             TryApplyPendingDealershipStage();
         OnAwsDataLoaded?.Invoke();
@@ -50,7 +33,7 @@ public sealed partial class DealershipController
     /// <summary>Asks for a model's builds ahead of need, once a run; an answer on its way is not asked for again.</summary>
     public void PrefetchBuilds(string templateName)
     {
-        if (!buildsByTemplate.ContainsKey(templateName))
+        if (!Builds.IsAsked(templateName))
             RetrieveAwsVehiclesData(templateName);
     }
 
@@ -74,8 +57,7 @@ public sealed partial class DealershipController
         [NotNullWhen(true)] out DealershipCustomVehicle? build
     )
     {
-        build = BuildsOf(templateName)
-            .FirstOrDefault(entry => entry.CarStageId == (int)stage && !string.IsNullOrEmpty(entry.CarSaveData));
+        build = Builds.At(templateName, stage);
         if (build is not null)
             return true;
         var type = carArrays.TryGetVehicleType(new(templateName), out var known) ? known : SelectedVehicleType;
@@ -91,32 +73,10 @@ public sealed partial class DealershipController
             : null;
     }
 
-    private IReadOnlyList<DealershipCustomVehicle> BuildsOf(string templateName) =>
-        buildsByTemplate.GetValueOrDefault(templateName) ?? (IReadOnlyList<DealershipCustomVehicle>)[];
-
-    private static List<DealershipCustomVehicle> ReadCachedBuilds(string templateName)
-    {
-        try
-        {
-            return JsonConvert.DeserializeObject<List<DealershipCustomVehicle>>(
-                    Preferences.GetString(BuildsDataKey + templateName)
-                ) ?? [];
-        }
-        catch (JsonException)
-        {
-            return [];
-        }
-    }
-
     private bool IsShowing(string templateName) => GetDealershipPrefabNameForStageCheck() == templateName;
 
-    internal void OnBuildsArrived(string templateName, List<DealershipCustomVehicle>? builds)
+    private void OnBuildsArrived(string templateName)
     {
-        if (builds is { Count: > 0 })
-            buildsByTemplate[templateName] = builds;
-        Preferences.SetString(BuildsDateKey + templateName, WallClock.UtcNow.Ticks.ToString());
-        Preferences.SetString(BuildsDataKey + templateName, JsonConvert.SerializeObject(BuildsOf(templateName)));
-
         if (IsDestroyed)
             return;
         if (menu?.menuState == MenuState.Dealership)

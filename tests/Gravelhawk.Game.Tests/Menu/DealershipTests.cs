@@ -165,7 +165,7 @@ public sealed class DealershipTests : MenuTest
             CarSaveData = DataStore.GetString("V0"),
         };
 
-        Dealership.OnBuildsArrived("Bronco", [build]);
+        Dealership.Builds.Keep("Bronco", [build]);
 
         Assert.NotEqual("Bronco", shown);
         Assert.False(Dealership.IsDealershipStageAvailable(CarStage.Sport));
