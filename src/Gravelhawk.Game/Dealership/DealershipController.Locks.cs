@@ -1,69 +1,35 @@
 using Gravelhawk.Game.Economy;
-using Gravelhawk.Game.Menu;
 
 namespace Gravelhawk.Game.Dealership;
 
-// Categories that open with experience, and drones that also want a membership at their higher stages.
+// The dealership's named doors to its locks (DealershipLocks).
 public sealed partial class DealershipController
 {
-    public const string MembershipRequiredText = "MEMBERSHIP REQUIRED";
-
-    public static bool TryGetDealershipCategoryUnlockable(VehicleType type, out UnlockableId id)
-    {
-        var ids = UnlockableId.Constants;
-        UnlockableId? found = type switch
-        {
-            VehicleType.ATV => ids.ATV,
-            VehicleType.SideBySide => ids.SideBySide,
-            VehicleType.Crawler => ids.Crawler,
-            VehicleType.Bike => ids.Bike,
-            VehicleType.Trailer => ids.Trailer,
-            VehicleType.Boat => ids.Boat,
-            VehicleType.Drone => ids.Drone,
-            _ => null,
-        };
-        id = found ?? default;
-        return found is not null;
-    }
+    public static bool TryGetDealershipCategoryUnlockable(VehicleType type, out UnlockableId id) =>
+        DealershipLocks.TryGetDealershipCategoryUnlockable(type, out id);
 
     public static bool IsDealershipCategoryUnlockedForPurchase(VehicleType type) =>
-        !TryGetDealershipCategoryUnlockable(type, out var id) || UnlockablesModule.Instance.IsUnlocked(id);
+        DealershipLocks.IsDealershipCategoryUnlockedForPurchase(type);
 
-    /// <summary>The category's name over the experience at which it opens.</summary>
-    public static string XpLockedText(UnlockableId id) =>
-        $"{("Unlockable." + id).GetLocalization().ToUpperInvariant()}\n{OpensAt(UnlockablesModule.Instance.GetUnlockData(id)?.Xp ?? 0)}";
+    public static string OpensAt(int xp) => DealershipLocks.OpensAt(xp);
 
-    public static string OpensAt(int xp) =>
-        "Unlockable.OpensAt".GetLocalization(
-            $"{IconId.Constants.XpSign.GetSpriteTag()} {Garage.Tools.GetFormattedCurrencyComma(xp)}"
-        );
-
-    public static void ShowDealershipCategoryXpLockedMessage(VehicleType type)
-    {
-        if (TryGetDealershipCategoryUnlockable(type, out var id))
-            MenuManager.Instance?.ShowMessage(XpLockedText(id));
-    }
+    public static void ShowDealershipCategoryXpLockedMessage(VehicleType type) =>
+        DealershipLocks.ShowDealershipCategoryXpLockedMessage(type);
 
     public static bool IsDroneStageSubscriptionMet(CarStage stage) =>
-        stage == CarStage.Stock || SubscriptionsModule.Instance.CurrentLevel >= SubscriptionLevel.Member;
+        DealershipLocks.IsDroneStageSubscriptionMet(stage);
 
     public static SubscriptionLevel GetRequiredDroneStageSubscription(CarStage stage) =>
-        stage == CarStage.Stock ? SubscriptionLevel.None : SubscriptionLevel.Member;
+        DealershipLocks.GetRequiredDroneStageSubscription(stage);
 
-    public static bool IsDroneStockXpLocked(int droneIndex) =>
-        SubscriptionsModule.Instance.CurrentLevel < SubscriptionLevel.Member
-        && !DroneUnlocksConfig.Instance.IsDroneStockUnlocked(droneIndex);
+    public static bool IsDroneStockXpLocked(int droneIndex) => DealershipLocks.IsDroneStockXpLocked(droneIndex);
 
     public static bool IsDronePanelLocked(int droneIndex, CarStage stage) =>
-        !DroneOwnershipStore.IsOwned(droneIndex, stage)
-        && (IsDroneStockXpLocked(droneIndex) || !IsDroneStageSubscriptionMet(stage));
-
-    public static string DroneXpLockedText(int droneIndex) =>
-        $"{"Drone".GetLocalization().ToUpperInvariant()}\n{OpensAt(DroneUnlocksConfig.Instance.GetDroneStockXpRequirement(droneIndex))}";
+        DealershipLocks.IsDronePanelLocked(droneIndex, stage);
 
     public static void ShowDroneXpLockedMessage(int droneIndex, CarStage stage) =>
-        MenuManager.Instance?.ShowMessage(DroneXpLockedText(droneIndex));
+        DealershipLocks.ShowDroneXpLockedMessage(droneIndex, stage);
 
     public static void ShowDroneMembershipRequiredMessage(CarStage stage) =>
-        MenuManager.Instance?.ShowMessage(MembershipRequiredText);
+        DealershipLocks.ShowDroneMembershipRequiredMessage(stage);
 }

@@ -220,23 +220,23 @@ public sealed partial class DealershipController
     private static string? BlockedBeforePaying(PurchaseTarget target, Currency currency)
     {
         var (_, type, stage, index) = target;
-        if (currency == Currency.Money && !IsDealershipCategoryUnlockedForPurchase(type))
+        if (currency == Currency.Money && !DealershipLocks.IsDealershipCategoryUnlockedForPurchase(type))
         {
-            ShowDealershipCategoryXpLockedMessage(type);
+            DealershipLocks.ShowDealershipCategoryXpLockedMessage(type);
             return "xpCategoryLock";
         }
         if (type != VehicleType.Drone)
             return null;
         if (DroneOwnershipStore.IsOwned(index, stage))
             return "droneAlreadyOwned";
-        if (!IsDroneStageSubscriptionMet(stage))
+        if (!DealershipLocks.IsDroneStageSubscriptionMet(stage))
         {
-            ShowDroneMembershipRequiredMessage(stage);
+            DealershipLocks.ShowDroneMembershipRequiredMessage(stage);
             return "droneMembershipLock";
         }
-        if (IsDroneStockXpLocked(index))
+        if (DealershipLocks.IsDroneStockXpLocked(index))
         {
-            ShowDroneXpLockedMessage(index, stage);
+            DealershipLocks.ShowDroneXpLockedMessage(index, stage);
             return "droneXpLock";
         }
         return null;

@@ -131,7 +131,7 @@ public sealed partial class DealershipController_UI
             Currency.Gold,
             bundle.GoldPrice
         );
-        BuyBundleButton.SetInteractable(DealershipController.IsDealershipCategoryUnlockedForPurchase(bundle.Category));
+        BuyBundleButton.SetInteractable(DealershipLocks.IsDealershipCategoryUnlockedForPurchase(bundle.Category));
         BuyBundleButton.Visible = BundleInsideButton.Visible = purchaseButtonsParent.Visible = true;
         // Bikes at their monster stage take one skin colour, chosen here for the whole bundle.
         if (LimitedDealershipController.Instance?.TryGetConfiguredColorPickerVehicle(out var bike) is true)

@@ -174,7 +174,7 @@ public sealed partial class DealershipController_UI
     /// <summary>Locks the buttons of a category that the player's level has not opened; members may open it.</summary>
     private void ShowCategoryLock(VehicleType category, bool gated)
     {
-        var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(category);
+        var unlocked = DealershipLocks.IsDealershipCategoryUnlockedForPurchase(category);
         MemberInstantUnlock.Visible =
             !gated && !unlocked && category is not (VehicleType.TurnKey or VehicleType.LimitedEdition);
         if (MemberInstantUnlock.Visible)
@@ -193,8 +193,8 @@ public sealed partial class DealershipController_UI
     {
         var (index, stage) = (dc.dealershipCarId, dc.dshipCarStage);
         var price = DroneUnlocksConfig.Instance.GetDronePrice(index, stage);
-        var xpLocked = DealershipController.IsDroneStockXpLocked(index) && !owned;
-        var membershipLocked = !owned && !DealershipController.IsDroneStageSubscriptionMet(stage);
+        var xpLocked = DealershipLocks.IsDroneStockXpLocked(index) && !owned;
+        var membershipLocked = !owned && !DealershipLocks.IsDroneStageSubscriptionMet(stage);
         BuyForGoldButton.SetPrice(price, Currency.Gold);
         // The experience it opens at goes under the price, on the plate: in place of the button's verb it left the
         // price too little room, and cut it short.
@@ -256,7 +256,7 @@ public sealed partial class DealershipController_UI
 
     public void BuyForMoney()
     {
-        if (DealershipController.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
+        if (DealershipLocks.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
             dc.BuyVehicle(Currency.Money, false, dc.SelectedVehicleType != VehicleType.Drone, null);
         else
             dc.ReportPurchaseBlocked("xpCategoryLock");
@@ -265,11 +265,11 @@ public sealed partial class DealershipController_UI
     public void BuyForGold()
     {
         var (type, index, stage) = (dc.SelectedVehicleType, dc.dealershipCarId, dc.dshipCarStage);
-        if (type == VehicleType.Drone && !DealershipController.IsDroneStageSubscriptionMet(stage))
+        if (type == VehicleType.Drone && !DealershipLocks.IsDroneStageSubscriptionMet(stage))
             dc.ReportPurchaseBlocked("droneMembershipLock");
-        else if (type == VehicleType.Drone && DealershipController.IsDroneStockXpLocked(index))
+        else if (type == VehicleType.Drone && DealershipLocks.IsDroneStockXpLocked(index))
             dc.ReportPurchaseBlocked("droneXpLock");
-        else if (type != VehicleType.Drone && !DealershipController.IsDealershipCategoryUnlockedForPurchase(type))
+        else if (type != VehicleType.Drone && !DealershipLocks.IsDealershipCategoryUnlockedForPurchase(type))
             dc.ReportPurchaseBlocked("xpCategoryLock");
         else
             dc.BuyVehicle(Currency.Gold, false, type != VehicleType.Drone, null);
@@ -285,7 +285,7 @@ public sealed partial class DealershipController_UI
 
     public void ApplyDealershipCategoryXpLockedPresentation()
     {
-        if (DealershipController.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
+        if (DealershipLocks.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
             return;
         foreach (var button in new Button[] { BuyForGoldButton, BuyForMoneyButton }.Where(button => button.Visible))
             (button.Alpha, button.Interactable) = (LockedAlpha, false);
@@ -328,7 +328,7 @@ public sealed partial class DealershipController_UI
         foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
         {
             var (currency, price) = CardPrice(null, index);
-            card.SetLock(DealershipController.IsDronePanelLocked(index, dc.dshipCarStage)).SetPrice(currency, price);
+            card.SetLock(DealershipLocks.IsDronePanelLocked(index, dc.dshipCarStage)).SetPrice(currency, price);
         }
     }
 
@@ -343,11 +343,11 @@ public sealed partial class DealershipController_UI
         // cover the cards, and over a button the gold price or the membership offer.
         _buyMoneyTooltipPlacement ??= Register(BuyMoneyTooltipPlacementId, purchaseButtonsParent, ArrowDirection.Down);
         if (
-            !DealershipController.TryGetDealershipCategoryUnlockable(dc.SelectedVehicleType, out var id)
+            !DealershipLocks.TryGetDealershipCategoryUnlockable(dc.SelectedVehicleType, out var id)
             || _xpLockTooltipActiveForId == id
         )
             return;
-        TooltipsPresenter.Instance.ShowTooltip(BuyMoneyTooltipPlacementId, DealershipController.XpLockedText(id));
+        TooltipsPresenter.Instance.ShowTooltip(BuyMoneyTooltipPlacementId, DealershipLocks.XpLockedText(id));
         _xpLockTooltipActiveForId = id;
     }
 
@@ -382,7 +382,7 @@ public sealed partial class DealershipController_UI
             );
         TooltipsPresenter.Instance.ShowTooltip(
             BuyGoldTooltipPlacementId,
-            DealershipController.DroneXpLockedText(dc.dealershipCarId)
+            DealershipLocks.DroneXpLockedText(dc.dealershipCarId)
         );
         _droneXpLockTooltipKey = key;
     }

@@ -272,7 +272,7 @@ public sealed partial class DealershipController_UI
 
     private List<CarUiPanel> VehicleCards(VehicleType type)
     {
-        var unlocked = DealershipController.IsDealershipCategoryUnlockedForPurchase(type);
+        var unlocked = DealershipLocks.IsDealershipCategoryUnlockedForPurchase(type);
         var member = SubscriptionsModule.Instance.CurrentLevel != SubscriptionLevel.None;
         return [.. (dc.dealershipCarsArray ?? []).Select((car, index) => VehicleCard(car, index, unlocked, member))];
     }
@@ -394,8 +394,8 @@ public sealed partial class DealershipController_UI
 
     private bool CardLocked(int index) =>
         dc.SelectedVehicleType == VehicleType.Drone
-            ? DealershipController.IsDronePanelLocked(index, dc.dshipCarStage)
-            : !DealershipController.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType);
+            ? DealershipLocks.IsDronePanelLocked(index, dc.dshipCarStage)
+            : !DealershipLocks.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType);
 
     private CarUiPanel VehicleCard(CarPrefab car, int index, bool unlocked, bool member)
     {
