@@ -6,15 +6,19 @@ using Npgsql;
 namespace Gravelhawk.Server.Tests;
 
 /// <summary>
-/// The store the server tests run on: SQLite's file in each server's data folder, or, when the environment's
-/// GRAVELHAWK_TEST_STORE is "postgres", PostgreSQL. Each data folder then has a schema of its own in one throwaway
+/// The store the server tests run on: SQLite's file in each server's data folder, or PostgreSQL in the tests' second
+/// build (Gravelhawk.Server.Tests.Postgres) and wherever the environment's GRAVELHAWK_TEST_STORE is "postgres". Each data folder then has a schema of its own in one throwaway
 /// cluster, so that tests keep running side by side; two servers on one folder share its schema, as two processes on
 /// one database do. The cluster is the one whose socket folder GRAVELHAWK_TEST_POSTGRES names, or one started here
 /// under /tmp for this run and stopped as it ends.
 /// </summary>
 public static class TestStore
 {
+#if ON_POSTGRES
+    public static readonly bool OnPostgres = true;
+#else
     public static readonly bool OnPostgres = Environment.GetEnvironmentVariable("GRAVELHAWK_TEST_STORE") == "postgres";
+#endif
 
     private static readonly Lazy<string> Socket = new(StartCluster);
 
@@ -89,7 +93,8 @@ public static class TestStore
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             Server(asPostgres, "pg_ctl", ["-D", data, "-m", "immediate", "stop"]);
-            Directory.Delete(folder, recursive: true);
+            // The last of the server's processes may still be closing its files.
+            Run("rm", ["-rf", folder]);
         };
         return folder;
     }
