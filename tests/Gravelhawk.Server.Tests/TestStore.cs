@@ -90,23 +90,27 @@ public static class TestStore
                 "start",
             ]
         );
+        // Left to a shell of its own, as the test host does not wait long for what runs as it ends.
+        var stop = $"{ServerPath("pg_ctl")} -D {data} -m immediate stop";
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            Server(asPostgres, "pg_ctl", ["-D", data, "-m", "immediate", "stop"]);
-            // The last of the server's processes may still be closing its files.
-            Run("rm", ["-rf", folder]);
-        };
+            Process.Start(
+                "sh",
+                ["-c", $"{(asPostgres ? "runuser -u postgres -- " : "")}{stop} >/dev/null; rm -rf {folder}"]
+            );
         return folder;
     }
 
     private static void Server(bool asPostgres, string program, string[] arguments)
     {
-        var path = Directory.GetDirectories("/usr/lib/postgresql").Order().Last() + "/bin/" + program;
+        var path = ServerPath(program);
         if (asPostgres)
             Run("runuser", ["-u", "postgres", "--", path, .. arguments]);
         else
             Run(path, arguments);
     }
+
+    private static string ServerPath(string program) =>
+        Directory.GetDirectories("/usr/lib/postgresql").Order().Last() + "/bin/" + program;
 
     private static void Run(string program, string[] arguments)
     {
