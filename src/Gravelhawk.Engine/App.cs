@@ -8,6 +8,12 @@ public sealed record AppOptions(string ProfileFolder)
     /// <summary>The root address of the game's services. By default nothing answers there.</summary>
     public Uri Server { get; init; } = new("http://127.0.0.1:9/");
 
+    /// <summary>
+    /// Other servers on the same store as <see cref="Server"/>, any of which answers any call: when the one in use
+    /// does not answer, the next is tried. See <see cref="Web.ServerChoice"/>.
+    /// </summary>
+    public IReadOnlyList<Uri> OtherServers { get; init; } = [];
+
     /// <summary>The server runs inside this process, for this player alone: nobody else can reach it.</summary>
     public bool OwnServer { get; init; }
 

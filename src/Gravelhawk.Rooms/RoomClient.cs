@@ -125,7 +125,7 @@ public static partial class RoomClient
     internal static (string Host, int Port)? RelayAddress(string text)
     {
         var colon = text.LastIndexOf(':');
-        var host = colon > 0 ? text[..colon].Trim('[', ']') : App.Options.Server.DnsSafeHost;
+        var host = colon > 0 ? text[..colon].Trim('[', ']') : ServerChoice.Current.DnsSafeHost;
         return ushort.TryParse(text[(colon + 1)..], out var port) && port > 0 && host.Length > 0 ? (host, port) : null;
     }
 

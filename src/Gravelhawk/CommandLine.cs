@@ -5,13 +5,14 @@ namespace Gravelhawk;
 public sealed record CommandLine
 {
     public const string Usage = $"""
-        usage: run [--profile DIR] [--server HOST[:PORT]] [--size WxH] [--dev] [--staff] [LINK]
+        usage: run [--profile DIR] [--server HOST[:PORT][,HOST[:PORT]...]] [--size WxH] [--dev] [--staff] [LINK]
                run --test-scenario N [--results FILE] [--test-timeout SECONDS] [--profile DIR]
                run --sdk-bench [--profile DIR]
                run serve [--listen ADDRESS[:PORT]] [--data DIR]
 
           --profile  where your garage and settings are kept
-          --server   play on a shared server instead of the built-in one
+          --server   play on a shared server instead of the built-in one; several, joined by commas, are
+                     servers on one store, each tried in turn when the one in use does not answer
           --size     the window's size at the start (Alt+Enter is full screen)
           --dev      a tester's tools: F9 records clicks, F10 stops, F11 plays them back
           --staff    open the staff screen in the menu; staff sign in on the server's staff site
@@ -39,6 +40,9 @@ public sealed record CommandLine
     public bool WantsHelp { get; private init; }
     public string Profile { get; private init; } = UserFolder;
     public Uri? Server { get; private init; }
+
+    /// <summary>The servers after the first of --server, on the same store.</summary>
+    public IReadOnlyList<Uri> OtherServers { get; private init; } = [];
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string Link { get; private init; } = "";
     public bool Developer { get; private init; }
@@ -63,7 +67,13 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => line with { WantsHelp = true },
                 "--profile" => line with { Profile = Value() },
-                "--server" => line with { Server = ParseServer(Value()) },
+                "--server" => ParseServers(Value()) is [var first, .. var others]
+                    ? line with
+                    {
+                        Server = first,
+                        OtherServers = others,
+                    }
+                    : throw new LaunchException("--server needs an address."),
                 "--size" => line with { Size = ParseSize(Value()) },
                 "--dev" => line with { Developer = true },
                 "--sdk-bench" => line with { SdkBench = true },
@@ -93,6 +103,13 @@ public sealed record CommandLine
         && height is >= 180 and <= 8192
             ? (width, height)
             : throw new LaunchException($"\"{text}\" is not a window size such as 1280x720.");
+
+    /// <summary>Server addresses joined by commas.</summary>
+    public static List<Uri> ParseServers(string text) =>
+        [
+            .. text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(ParseServer),
+        ];
 
     public static Uri ParseServer(string text)
     {

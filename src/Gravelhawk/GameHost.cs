@@ -46,6 +46,9 @@ public sealed class GameHost : IDisposable
             );
     }
 
+    /// <summary>Other servers on the shared server's store, tried in turn when it does not answer.</summary>
+    public IReadOnlyList<Uri> OtherServers { get; init; } = [];
+
     /// <summary>
     /// The logs of the last few sessions stay, as game.1.log (the one before) to game.4.log, so that the log of a
     /// session that was killed is still there after the next start. Returns the path of this session's log.
@@ -69,6 +72,7 @@ public sealed class GameHost : IDisposable
             options with
             {
                 Server = sharedServer ?? own ?? options.Server,
+                OtherServers = sharedServer is null ? [] : OtherServers,
                 OwnServer = own is not null,
                 OwnServerDataKeptAs = own is null ? null : ownServer!.Result.DamagedDatabaseKeptAs,
             }

@@ -36,7 +36,9 @@ static int Play(CommandLine command)
     AdminScreen.OpenAtLaunch = command.Staff;
     // The bench's save is its own: clearing its session must never reach the player's garage.
     var profile = command.SdkBench ? Path.Combine(command.Profile, "sdk-bench") : command.Profile;
-    using var host = LaunchNotice.ShownOnRefusal(() => new GameHost(profile, command.Server));
+    using var host = LaunchNotice.ShownOnRefusal(() =>
+        new GameHost(profile, command.Server) { OtherServers = command.OtherServers }
+    );
     using var window = new GameWindow(GameHost.Title, command.Size.Width, command.Size.Height);
     using var speakers = new SoundDevice();
     host.Initialise(command.Link);

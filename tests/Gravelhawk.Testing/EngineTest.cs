@@ -19,13 +19,14 @@ public abstract class EngineTest : IDisposable
     private readonly ConcurrentQueue<LogEntry> errors = [];
     private readonly SynchronizationContext? runnerContext = SynchronizationContext.Current;
 
-    protected EngineTest(Uri? server = null)
+    /// <param name="otherServers">Servers on the same store as <paramref name="server"/>, tried in turn.</param>
+    protected EngineTest(Uri? server = null, params Uri[] otherServers)
     {
         Log.Written += Record;
         var options = new AppOptions(Directory.CreateTempSubdirectory("gravelhawk-test-").FullName) { Seed = 1 };
         try
         {
-            Initialise(server is null ? options : options with { Server = server });
+            Initialise(server is null ? options : options with { Server = server, OtherServers = otherServers });
         }
         catch
         {

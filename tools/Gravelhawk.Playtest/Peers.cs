@@ -26,9 +26,11 @@ internal static class Peers
     /// <summary>Where the meetings are, once there is anyone to meet.</summary>
     public static string? Folder => JoinedFolder ?? ownFolder;
 
-    /// <param name="server">Where the other game finds the server, when not where this game does: a proxy, say.</param>
+    /// <param name="server">
+    /// Where the other game finds the server, when not where this game does: a proxy, say, or other servers on the store.
+    /// </param>
     /// <param name="seed">Its own random draws, for a game that must not draw what the others do: a room's name, say.</param>
-    public static void Start(string name, string script, string ownName, Uri? server = null, int? seed = null)
+    public static void Start(string name, string script, string ownName, string? server = null, int? seed = null)
     {
         if (JoinedFolder is not null)
             throw new StepFailedException("Only the game that began the journey starts others.");
@@ -52,7 +54,7 @@ internal static class Peers
             "--profile",
             profile.Path,
             "--server",
-            (server ?? App.Options.Server).ToString(),
+            server ?? App.Options.Server.ToString(),
             .. options.Verbose ? ["--verbose"] : Array.Empty<string>(),
             .. seed is { } own ? ["--seed", $"{own}"] : Array.Empty<string>(),
             Path.GetFullPath(File.Exists(script) ? script : Path.Combine(Script.JourneyFolder, script)),

@@ -39,7 +39,10 @@ internal sealed record PlaytestOptions
     public bool? Window { get; private init; }
     public (int Width, int Height) Size { get; private init; } = (1280, 720);
     public string? Profile { get; private init; }
-    public Uri? Server { get; private init; }
+    public Uri? Server { get; init; }
+
+    /// <summary>The servers after the first, on the same store, tried in turn when the one in use does not answer.</summary>
+    public IReadOnlyList<Uri> OtherServers { get; init; } = [];
     public string Output { get; private init; } = "artifacts/shots";
     public bool Verbose { get; private init; }
     public bool CountTypes { get; private init; }
@@ -80,7 +83,13 @@ internal sealed record PlaytestOptions
                 "--window" or "--no-window" => options with { Window = argument == "--window" },
                 "--size" => options with { Size = CommandLine.ParseSize(Value()) },
                 "--profile" => options with { Profile = Value() },
-                "--server" => options with { Server = CommandLine.ParseServer(Value()) },
+                "--server" => CommandLine.ParseServers(Value()) is [var first, .. var others]
+                    ? options with
+                    {
+                        Server = first,
+                        OtherServers = others,
+                    }
+                    : throw new LaunchException("--server needs an address."),
                 "--out" => options with { Output = Value() },
                 "--verbose" => options with { Verbose = true },
                 "--count-types" => options with { CountTypes = true },

@@ -1,3 +1,5 @@
+using Gravelhawk.Playtest.Rooms;
+
 namespace Gravelhawk.Playtest;
 
 internal static class ScriptRunner
@@ -45,7 +47,8 @@ internal static class ScriptRunner
         var windowed =
             steps.Any(step => step.Verb == "window")
             || (options.Window ?? steps.Any(step => Command.All[step.Verb].NeedsWindow));
-        using var session = new Session(profile, options, windowed);
+        using var servers = new StandAloneServers(steps);
+        using var session = new Session(profile, servers.Chosen(options), windowed);
         var passed = steps
             .Where(step => windowed || !Command.All[step.Verb].NeedsWindow)
             .All(step => TryStep(step, options.Verbose));

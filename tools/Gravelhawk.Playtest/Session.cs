@@ -31,7 +31,8 @@ internal sealed class Session : IDisposable
         if (windowed)
             VirtualScreen.StartIfNeeded();
         host = LaunchNotice.ShownOnRefusal(
-            () => new GameHost(profile, options.Server, typeof(Session).Assembly),
+            () =>
+                new GameHost(profile, options.Server, typeof(Session).Assembly) { OtherServers = options.OtherServers },
             windowed ? TakeAndDismiss : null
         );
         Host = host;

@@ -18,7 +18,7 @@ public sealed class WebRequest(HttpMethod method, Uri address)
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>An address under the game's server, from a path such as "flags".</summary>
-    public static Uri OnServer(string path) => new(App.Options.Server, path);
+    public static Uri OnServer(string path) => new(ServerChoice.Current, path);
 
     public static WebRequest Get(Uri address) => new(HttpMethod.Get, address);
 
@@ -33,11 +33,24 @@ public sealed class WebRequest(HttpMethod method, Uri address)
     public Task<WebResponse> Send(CancellationToken cancellation = default) =>
         BackgroundWork.Run(() => Exchange(cancellation));
 
+    /// <summary>A call to the game's server that finds it gone is made again on the next, if there is one.</summary>
     private async Task<WebResponse> Exchange(CancellationToken cancellation)
+    {
+        for (var tries = 1; ; tries++)
+        {
+            var to = ServerChoice.OnCurrent(address);
+            var (response, refused) = await Exchange(to, cancellation);
+            if (!refused || tries >= ServerChoice.Count || !ServerChoice.MoveOn(to))
+                return response;
+        }
+    }
+
+    /// <returns>The response, and whether no connection came about, so that the server heard nothing of the call.</returns>
+    private async Task<(WebResponse, bool Refused)> Exchange(Uri to, CancellationToken cancellation)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         deadline.CancelAfter(Timeout);
-        using var request = new HttpRequestMessage(method, address)
+        using var request = new HttpRequestMessage(method, to)
         {
             Content = Body is null ? null : new ByteArrayContent(Body),
         };
@@ -55,7 +68,8 @@ public sealed class WebRequest(HttpMethod method, Uri address)
                     StringComparer.OrdinalIgnoreCase
                 );
             var error = reply.IsSuccessStatusCode ? null : $"{(int)reply.StatusCode} {reply.ReasonPhrase}";
-            return new((int)reply.StatusCode, headers, await reply.Content.ReadAsByteArrayAsync(deadline.Token), error);
+            var body = await reply.Content.ReadAsByteArrayAsync(deadline.Token);
+            return (new((int)reply.StatusCode, headers, body, error), false);
         }
         catch (Exception problem)
             when (problem
@@ -66,7 +80,14 @@ public sealed class WebRequest(HttpMethod method, Uri address)
             )
         {
             var timedOut = problem is OperationCanceledException && !cancellation.IsCancellationRequested;
-            return new(0, new Dictionary<string, string>(), [], timedOut ? "Request timeout" : problem.Message);
+            var response = new WebResponse(
+                0,
+                new Dictionary<string, string>(),
+                [],
+                timedOut ? "Request timeout" : problem.Message
+            );
+            // Only a connection that never came about: a call cut on its way may have been carried out.
+            return (response, problem is HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError });
         }
     }
 }

@@ -9,14 +9,20 @@ namespace Gravelhawk.Playtest.Benchmarks;
 internal sealed class RelayProcess : IDisposable
 {
     private readonly Process process;
-    private readonly string data = Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName;
+    private readonly string data;
+    private readonly bool ownsData;
 
-    public RelayProcess()
+    /// <param name="store">A data folder that other servers share, which this one leaves behind; a new one if null.</param>
+    /// <param name="options">More of the server's options, such as --relay-only.</param>
+    public RelayProcess(string? store = null, params string[] options)
     {
+        (data, ownsData) = store is null
+            ? (Directory.CreateTempSubdirectory("gravelhawk-relay-").FullName, true)
+            : (store, false);
         var port = FreePort();
         var start = new ProcessStartInfo(
             "dotnet",
-            [typeof(GameServer).Assembly.Location, "--listen", $"127.0.0.1:{port}", "--data", data]
+            [typeof(GameServer).Assembly.Location, "--listen", $"127.0.0.1:{port}", "--data", data, .. options]
         )
         {
             RedirectStandardOutput = true,
@@ -84,7 +90,8 @@ internal sealed class RelayProcess : IDisposable
         process.Kill();
         process.WaitForExit();
         process.Dispose();
-        Directory.Delete(data, recursive: true);
+        if (ownsData)
+            Directory.Delete(data, recursive: true);
     }
 
     private static int FreePort()

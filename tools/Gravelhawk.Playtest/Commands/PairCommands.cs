@@ -19,7 +19,7 @@ internal static class PairCommands
 {
     private const float MeetingTimeout = 60f;
 
-    private static string OwnName =>
+    internal static string OwnName =>
         GameState.playerName is { Length: > 0 } name
             ? name
             : throw new StepFailedException("Give this game a name first, with 'name'.");

@@ -45,7 +45,7 @@ internal static class ProxyCommands
             lossPercent / 100.0
         );
         Running.Add(proxy);
-        Peers.Start(name, script, ownName, proxy.Address(server));
+        Peers.Start(name, script, ownName, proxy.Address(server).ToString());
     }
 
     [Command("proxy-lost", "print the share of room datagrams that the lossy proxies have dropped so far")]

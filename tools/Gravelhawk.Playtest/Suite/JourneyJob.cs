@@ -4,7 +4,7 @@ namespace Gravelhawk.Playtest.Suite;
 internal sealed class JourneyJob : SuiteJob
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
-    private static readonly string[] PeerSteps = ["peer", "lossy-peer"];
+    private static readonly string[] PeerSteps = ["peer", "lossy-peer", "peer-on", "serve"];
 
     private readonly int processes;
 
