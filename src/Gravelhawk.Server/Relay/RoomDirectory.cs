@@ -319,12 +319,15 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
             ];
     }
 
-    /// <summary>The other relays' rooms changed: every lobby is told on the next tick.</summary>
+    /// <summary>
+    /// The other relays' rooms changed: every lobby is told on the next tick, and what a version's lobby was last told
+    /// is made again, or forgotten if nobody is in it, so that a guest who comes to it later is not told of rooms gone.
+    /// </summary>
     public void OthersChanged()
     {
         lock (gate)
-            foreach (var guest in lobby)
-                Publish(guest.Version);
+            foreach (var version in published.Keys)
+                Publish(version);
     }
 
     /// <summary>A room's listing as the lobby was told it, and its bytes to compare.</summary>

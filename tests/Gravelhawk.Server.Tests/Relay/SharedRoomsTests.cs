@@ -108,6 +108,22 @@ public sealed class SharedRoomsTests : EngineTest
     }
 
     [Fact]
+    public void AGuestWhoComesToTheLobbyAfterTheOtherRelayStoppedIsNotToldOfItsRooms()
+    {
+        MakeRoomOnHolder("Camp");
+        RoomClient.Connect("1");
+        Until(() => RoomClient.Lobby.Any(room => room.Name == "Camp"));
+        RoomClient.Disconnect();
+        holder.Services.GetRequiredService<RelayService>().StopAsync(default);
+        // A few beats of the relay that stays, with nobody in its lobby.
+        Thread.Sleep(SharedRooms.BeatEvery * 3);
+
+        RoomClient.Connect("1");
+        Until(() => RoomClient.InLobby);
+        Assert.DoesNotContain(RoomClient.Lobby, room => room.Name == "Camp");
+    }
+
+    [Fact]
     public void ACreationOfANameAnotherRelayHoldsIsRefused()
     {
         MakeRoomOnHolder("Camp");
