@@ -14,7 +14,7 @@ public sealed partial class GameManager
 {
     public const string JobPointId = nameof(NavigationArrowType.JobPoint);
 
-    private const float CancelFlashSeconds = 0.15f;
+    internal const float CancelFlashSeconds = 0.15f;
     private static readonly Color JobMarkColor = new(1f, 0.46078432f, 0.007843138f, 1f);
 
     private IJobsModule jobsModule = JobsModule.Instance;
@@ -23,20 +23,28 @@ public sealed partial class GameManager
 
     public event Action? OnJobStateChanged;
     public event Action? OnJobSetupStateChanged;
-    public event Action? OnResqueMissionStateChanged;
+    public event Action? OnResqueMissionStateChanged
+    {
+        add => Rescue.StateChanged += value;
+        remove => Rescue.StateChanged -= value;
+    }
 
     public JobState jobState { get; private set; }
     public JobSetupState jobSetupState { get; private set; }
-    public ResqueMissionState resqueMissionState { get; private set; }
+    public ResqueMissionState resqueMissionState => Rescue.State;
     public JobLoadStation? currentJobLoadStation { get; set; }
-    public ResquedCar? currentResqueCar { get; set; }
+    public ResquedCar? currentResqueCar
+    {
+        get => Rescue.CurrentCar;
+        set => Rescue.CurrentCar = value;
+    }
     public int cargoToLoad { get; set; }
 
     /// <summary>In the order they registered.</summary>
     public List<JobLoadStation> jobLoadStations { get; } = [];
     public List<JobDestination> jobDestinations { get; } = [];
-    public List<ResqueGarage> resqueGarages { get; } = [];
-    public List<ResquedCar> resquedCarsPool { get; } = [];
+    public List<ResqueGarage> resqueGarages => Rescue.Garages;
+    public List<ResquedCar> resquedCarsPool => Rescue.CarsPool;
 
     /// <summary>The destination chosen for the job being set up or done.</summary>
     public JobDestination? destinationJobStation { get; private set; }
@@ -84,9 +92,9 @@ public sealed partial class GameManager
 
     public void RegisterJobDestination(JobDestination destination) => jobDestinations.Add(destination);
 
-    public void RegisterResqueGarage(ResqueGarage garage) => resqueGarages.Add(garage);
+    public void RegisterResqueGarage(ResqueGarage garage) => Rescue.Garages.Add(garage);
 
-    public void RegisterResqueCar(ResquedCar car) => resquedCarsPool.Add(car);
+    public void RegisterResqueCar(ResquedCar car) => Rescue.CarsPool.Add(car);
 
     public void OpenJobSetup()
     {
@@ -262,12 +270,14 @@ public sealed partial class GameManager
         : destination.IsLocked ? 1
         : 0;
 
-    private static string? JobMapId =>
+    internal static string? JobMapId =>
         GameState.SceneName == "CustomMap" ? GameState.customMapName : GameState.SceneName;
 
     private float SecondsSinceJobStart => (float)(WallClock.UtcNow - _jobStartTime).TotalSeconds;
 
-    private bool InRoom => GameState.GameMode == GameMode.Multiplayer;
+    internal bool InRoom => GameState.GameMode == GameMode.Multiplayer;
+
+    internal IRewardsModule Rewards => rewardsModule;
 
     /// <summary>Reads what has been delivered to each destination, and which of them that unlocks.</summary>
     private void LoadJobProgress()

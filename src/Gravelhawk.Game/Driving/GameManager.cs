@@ -233,7 +233,7 @@ public sealed partial class GameManager : Component
         GameAudioController.ApplyFromSettings();
         RouteSceneMusicSources();
         driveCamera.OnCameraChanged += OnCameraModeChanged;
-        SpawnResquedCars();
+        Rescue.SpawnCars();
         CarUIControl.Instance?.ShowModePanels(Mode);
         if (LevelBuilder.Instance == null)
             CarUIControl.Instance?.SetupJobListButton();
@@ -251,7 +251,7 @@ public sealed partial class GameManager : Component
         }
         ChangeGameplayState(GameplayState.Driving);
         ChangeJobState(JobState.None);
-        ChangeResqueMissionState(ResqueMissionState.None);
+        Rescue.ChangeState(ResqueMissionState.None);
         Log.Guard(() => Mode.Begin(this));
         if (FtueRemoteConfigData.UseLegacyFtue)
             StartStepListTutorial();

@@ -204,7 +204,7 @@ public sealed partial class NavigationMap : Component
         customMark.Visible = false;
         var game = GameManager.Instance;
         jobLoadStationLegendElement.Visible = game?.jobLoadStations.Count > 0;
-        resqueCarsLegendElement.Visible = game?.resquedCarsPool.Count > 0;
+        resqueCarsLegendElement.Visible = game?.Rescue.CarsPool.Count > 0;
     }
 
     private void Open()
@@ -245,7 +245,7 @@ public sealed partial class NavigationMap : Component
         game switch
         {
             { destinationJobStation: { } site } => site.Transform.Position,
-            { resqueMissionState: ResqueMissionState.DoingResqueing, destinationResqueGarage: { } garage } => garage
+            { Rescue: { State: ResqueMissionState.DoingResqueing, DestinationGarage: { } garage } } => garage
                 .Transform
                 .Position,
             _ => null,
@@ -274,7 +274,7 @@ public sealed partial class NavigationMap : Component
             icon.Owner.DestroyNow();
         spawnedResqueMissionIcons.Clear();
         var towed = VehicleLoader.Instance?.trailer?.loadedResqueCar;
-        foreach (var car in GameManager.Instance?.resquedCarsPool ?? [])
+        foreach (var car in GameManager.Instance?.Rescue.CarsPool ?? [])
         {
             // The car on the trailer waits nowhere: its mark would stay where it was picked up.
             if (!car.Owner.Active || car == towed)

@@ -5,5 +5,5 @@ public sealed class ResqueGarage : Component
 {
     public void Toggle(bool on) => Owner.Active = on;
 
-    protected override void OnStart() => Driving.GameManager.Instance?.RegisterResqueGarage(this);
+    protected override void OnStart() => Driving.GameManager.Instance?.Rescue.Garages.Add(this);
 }

@@ -53,7 +53,7 @@ public sealed class ResquedCar : Component
     protected override void OnStart()
     {
         (defPos, defRot, defParent) = (Transform.Position, Transform.Rotation, Transform.Parent);
-        GameManager.Instance?.RegisterResqueCar(this);
+        GameManager.Instance?.Rescue.CarsPool.Add(this);
         Owner.Active = false;
     }
 }

@@ -162,7 +162,7 @@ public sealed partial class RacingManager : Component
     {
         _trailEventController?.Dispose();
         _gameManager?.OnJobStateChanged -= UpdateRoutesVisibility;
-        _gameManager?.OnResqueMissionStateChanged -= UpdateRoutesVisibility;
+        _gameManager?.Rescue.StateChanged -= UpdateRoutesVisibility;
         if (Instance == this)
             Instance = null;
     }
@@ -195,7 +195,7 @@ public sealed partial class RacingManager : Component
         _started = true;
         _gameManager = GameManager.Instance;
         _gameManager?.OnJobStateChanged += UpdateRoutesVisibility;
-        _gameManager?.OnResqueMissionStateChanged += UpdateRoutesVisibility;
+        _gameManager?.Rescue.StateChanged += UpdateRoutesVisibility;
         StartRoutine(
             Wait.Then(
                 Wait.Frames(1),

@@ -205,8 +205,8 @@ public sealed partial class CarUIControl
                 "ResqueSetup",
                 Row(AccentBar(), Heading("Rescue.Title")).Gap(10f),
                 resqueSetupText,
-                PrimaryButton("Rescue.Start", () => Game.StartResqueMission()).Named("StartResque").Large(),
-                Button("Jobs.Leave", () => Game.CloseResqueMissionSetup()).Cancels()
+                PrimaryButton("Rescue.Start", () => Game.Rescue.Start()).Named("StartResque").Large(),
+                Button("Jobs.Leave", () => Game.Rescue.CloseSetup()).Cancels()
             )
             .Width(SetupPanelWidth);
 
@@ -231,19 +231,19 @@ public sealed partial class CarUIControl
             ),
             (_ => Game.jobState == JobState.DoingJob, Offer(Icons.Close, "Hud.CancelJob").OnClick(AskToCancelJob)),
             (
-                _ => Game.CanStartResqueMission && IsFreeOfTrails,
+                _ => Game.Rescue.CanStart && IsFreeOfTrails,
                 Offer(Icons.Utility, "Hud.StartRescue", HudKeys.Errand).OnClick(OpenResqueMissionSetupScreen)
             ),
-            (_ => Game.IsAtStrandedCar, Offer(Icons.Info, "Hud.RescueInfo").OnClick(ShowResqueMissionInfo)),
+            (_ => Game.Rescue.IsAtStrandedCar, Offer(Icons.Info, "Hud.RescueInfo").OnClick(ShowResqueMissionInfo)),
             (
-                _ => Game.CanFinishResqueMission,
+                _ => Game.Rescue.CanFinish,
                 Offer(Icons.Check, "Hud.FinishRescue", HudKeys.Errand)
                     .Looking(ButtonLook.Primary)
-                    .OnClick(() => Game.FinishResqueMission())
+                    .OnClick(() => Game.Rescue.Finish())
             ),
             (
-                _ => Game.resqueMissionState == ResqueMissionState.DoingResqueing,
-                Offer(Icons.Close, "Hud.CancelRescue").OnClick(() => Game.CancelResqueingMission())
+                _ => Game.Rescue.State == ResqueMissionState.DoingResqueing,
+                Offer(Icons.Close, "Hud.CancelRescue").OnClick(() => Game.Rescue.Cancel())
             ),
         ];
 
@@ -253,7 +253,7 @@ public sealed partial class CarUIControl
     /// </summary>
     private static bool IsFreeOfTrails => !IsRacing && TrailILobbyPopup.Instance is not { IsShowing: true };
 
-    private void OpenResqueMissionSetupScreen() => Game.OpenResqueMissionSetup();
+    private void OpenResqueMissionSetupScreen() => Game.Rescue.OpenSetup();
 
     private void AddCargo()
     {
@@ -497,7 +497,7 @@ public sealed partial class CarUIControl
 
     private void SetupResqueScreen()
     {
-        var (car, garage) = (Game.currentResqueCar, Game.destinationResqueGarage);
+        var (car, garage) = (Game.Rescue.CurrentCar, Game.Rescue.DestinationGarage);
         var pay =
             car != null && garage != null
                 ? (int)(Vector3.Distance(car.defPos, garage.Transform.Position) * Game.jobResources.moneyPerResqueMeter)

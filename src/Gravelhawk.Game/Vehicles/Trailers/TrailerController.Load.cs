@@ -73,7 +73,7 @@ public sealed partial class TrailerController
     {
         if (loadedResqueCar == null)
             return;
-        GameManager.Instance?.ReturnResqueCarToPool(loadedResqueCar);
+        GameManager.Instance?.Rescue.ReturnToPool(loadedResqueCar);
         (loadedResqueCar, rb.Mass) = (null, trailerMass);
     }
 
