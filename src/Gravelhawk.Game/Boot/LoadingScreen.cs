@@ -8,7 +8,7 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Boot;
 
 /// <summary>The overlay that covers start-up and scene changes. Whatever it was waiting for hides it.</summary>
-public sealed class LoadingScreen : Component
+public sealed class LoadingScreen : SceneHub<LoadingScreen>
 {
     private const string TemplatePath = "Screens/LoadingScreen";
     private const float FadeSpeed = 5f;
@@ -44,8 +44,6 @@ public sealed class LoadingScreen : Component
             .Stretched()
             .Background(Theme.Backdrop);
 
-    public static LoadingScreen? Instance { get; private set; }
-
     public static bool IsShown =>
         Instance != null && Instance is { Owner.Active: true, hiding: false, cover.Alpha: > 0f };
 
@@ -60,13 +58,12 @@ public sealed class LoadingScreen : Component
         Action? onCancelAction = null
     )
     {
-        if (Instance == null)
-            Instance = AssetRegistry.Instantiate(TemplatePath).Require<LoadingScreen>();
-        Instance.Show(label, secondaryLabel, onCancelAction);
+        var screen = Instance ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<LoadingScreen>());
+        screen.Show(label, secondaryLabel, onCancelAction);
         if (actionAfterFaded is null)
             return;
         Hide();
-        Instance.StartRoutine(Wait.Then(Wait.Frames(1), actionAfterFaded));
+        screen.StartRoutine(Wait.Then(Wait.Frames(1), actionAfterFaded));
     }
 
     /// <summary>Fades the overlay out; a bar that is showing fills to its end as it fades, as what it waited for is done.</summary>

@@ -18,7 +18,7 @@ namespace Gravelhawk.Game.Tutorial;
 /// After the first trail: everything but the map button is held back, and an arrow points at it. For the first moment
 /// the screen only swallows taps, so that one meant for the reward does not open the map by accident.
 /// </summary>
-public sealed class FtueMapArrowScreen : Component
+public sealed class FtueMapArrowScreen : SceneHub<FtueMapArrowScreen>
 {
     public const string TemplatePath = "Screens/FtueMapArrowScreen";
     public const string MarkerId = "FtueMapArrow";
@@ -32,8 +32,6 @@ public sealed class FtueMapArrowScreen : Component
     private Widget _pointer = null!;
     private float _delay = 0.7f;
 
-    public static FtueMapArrowScreen? Instance { get; private set; }
-
     public bool IsShown => Owner.Active;
 
     public static void Show()
@@ -44,8 +42,7 @@ public sealed class FtueMapArrowScreen : Component
                 VantorAnalyticsVehicleBridge.FromShortVehicleParameters(loader.playerCar)
             );
         GameState.FtueStep = MapStep;
-        Instance ??= AssetRegistry.Instantiate(TemplatePath).Require<FtueMapArrowScreen>();
-        var screen = Instance;
+        var screen = Instance ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<FtueMapArrowScreen>());
         screen.ActivateTutorialElements(false);
         screen.Owner.Active = true;
         DelayedFunctionCall.Add(() => Instance?.PointAtMap(), screen._delay);
@@ -126,8 +123,7 @@ public sealed class FtueMapArrowScreen : Component
     {
         if (TutorialGraphRunner.Instance.OrNull() is { } runner)
             runner.OnGraphCompleted -= OnGraphCompleted;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     [Asset(TemplatePath)]

@@ -5,23 +5,17 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Widgets;
 
 /// <summary>Blocks the screen while another player decides on a request. Whoever asked hides it when they answer.</summary>
-public sealed class WaitingForResponseScreen : Component
+public sealed class WaitingForResponseScreen : SceneHub<WaitingForResponseScreen>
 {
     private const string TemplatePath = "Screens/WaitingForResponseScreen";
 
     private readonly Label text = Heading().Wrapped().Centered();
 
-    public static WaitingForResponseScreen? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     public Action? OnCancelAction { get; private set; }
 
     public static void ShowUp(Action? onCancelAction, string customWaitingText = "")
     {
-        var screen = Instance ??= AssetRegistry.Instantiate(TemplatePath).Require<WaitingForResponseScreen>();
+        var screen = Instance ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<WaitingForResponseScreen>());
         (screen.Owner.Active, screen.OnCancelAction) = (true, onCancelAction);
         screen.text.Text = customWaitingText == "" ? "Waiting for response".GetLocalization() : customWaitingText;
     }

@@ -13,7 +13,7 @@ using Gravelhawk.Game.Widgets.Kit;
 namespace Gravelhawk.Game.Boot.FirstRun;
 
 /// <summary>Lets a new player pick one of three vehicles, writes their first save, and sends them driving.</summary>
-public sealed class FtueMenuController : Component
+public sealed class FtueMenuController : SceneHub<FtueMenuController>
 {
     public const int Slots = 3;
     public const string FtueWorldSceneName = "FtueWorld";
@@ -36,8 +36,6 @@ public sealed class FtueMenuController : Component
     private int? selectedVehicle;
     private bool introFinished;
     private bool leaving;
-
-    public static FtueMenuController? Instance { get; private set; }
 
     public required FtueMenuCameraController cam { get; init; }
     public required Placement[] VehiclePositions { get; init; }
@@ -152,7 +150,11 @@ public sealed class FtueMenuController : Component
             TutorialModule.Instance.CompleteStep(TutorialModule.RideChosenStep);
     }
 
-    protected override void OnCreate() => (Instance, GameState.isFtue, view) = (this, true, new(this));
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        (GameState.isFtue, view) = (true, new(this));
+    }
 
     protected override void OnStart()
     {

@@ -13,7 +13,7 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.Driving.Cameras;
 
 /// <summary>Frames the vehicle for a screenshot, on a map or in the yard. Its settings last as long as the scene.</summary>
-public sealed class InGamePhotoMode : Component
+public sealed class InGamePhotoMode : SceneHub<InGamePhotoMode>
 {
     private const string TemplatePath = "InGamePhotoMode";
     private const float FrozenTimeScale = 0.00001f;
@@ -46,12 +46,6 @@ public sealed class InGamePhotoMode : Component
     public static event Action? OnEnteredPhotoMode;
     public static event Action? OnLeftPhotoMode;
 
-    public static InGamePhotoMode? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     public required PhotoModeCamera photoModeCamera { get; init; }
 
     private HidingPanel panel =>
@@ -62,9 +56,9 @@ public sealed class InGamePhotoMode : Component
     /// <summary>Makes the screen if the scene has none yet, and leaves it hidden.</summary>
     public static InGamePhotoMode CheckInstance()
     {
-        Instance ??= AssetRegistry.Instantiate(TemplatePath).Require<InGamePhotoMode>();
-        Instance.Owner.Active = false;
-        return Instance;
+        var mode = Instance ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<InGamePhotoMode>());
+        mode.Owner.Active = false;
+        return mode;
     }
 
     public void ApplySettingsToCamera(bool immediately)
@@ -106,8 +100,7 @@ public sealed class InGamePhotoMode : Component
     // The scene can also end from outside, as when the room closes.
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         LetToastsBe();
         if (!Owner.Active)
             return;
