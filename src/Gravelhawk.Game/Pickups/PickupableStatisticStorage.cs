@@ -24,23 +24,16 @@ public sealed class PickupableStatisticStorage : IPickupableStatisticStorage, ID
 {
     public const string Key = "PickupableStatisticData";
 
-    private static PickupableStatisticStorage? _instance;
-
     private readonly Dictionary<PickupableType, Action<int>> _countHandlers = [];
     private readonly List<PickupableType> _countHandlerKeys = [];
     private readonly PickupableStatisticData _statisticData = DataStore.GetJson<PickupableStatisticData>(Key) ?? new();
 
-    static PickupableStatisticStorage() => StaticReset.Add(() => _instance = null);
-
-    public static PickupableStatisticStorage Instance => _instance ??= new();
+    public static PickupableStatisticStorage Instance =>
+        ServiceRegistry.GetOrMake<PickupableStatisticStorage>(static () => new());
 
     public Dictionary<PickupableType, int> PickupablesCounts => _statisticData.PickupablesCounts ??= [];
 
-    public void Dispose()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
+    public void Dispose() => ServiceRegistry.Release(this);
 
     public void IncrementPickups(PickupableType kind)
     {

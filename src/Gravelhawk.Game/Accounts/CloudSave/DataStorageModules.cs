@@ -75,9 +75,8 @@ public abstract class DataStorageModule : IDataStorageModule
 /// <summary>The cloud-save text without compression, device-local keys left out.</summary>
 public sealed class DataStorageLegacyModule : DataStorageModule
 {
-    private static DataStorageLegacyModule? _instance;
-
-    public static DataStorageLegacyModule Instance => _instance ??= new();
+    public static DataStorageLegacyModule Instance =>
+        ServiceRegistry.GetOrMake<DataStorageLegacyModule>(static () => new());
 
     public override string ExportDataStore() => DataStore.DumpData(compress: false) ?? "";
 
@@ -95,15 +94,14 @@ public sealed class DataStorageLegacyModule : DataStorageModule
     }
 
     [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => _instance = null;
+    private static void ResetStaticState() => ServiceRegistry.Set<DataStorageLegacyModule>(null);
 }
 
 /// <summary>One JSON object: each key's value as text, with its registry entry.</summary>
 public sealed class DataStorageJsonModule : DataStorageModule
 {
-    private static DataStorageJsonModule? _instance;
-
-    public static DataStorageJsonModule Instance => _instance ??= new();
+    public static DataStorageJsonModule Instance =>
+        ServiceRegistry.GetOrMake<DataStorageJsonModule>(static () => new());
 
     public override string ExportDataStore()
     {
@@ -148,7 +146,7 @@ public sealed class DataStorageJsonModule : DataStorageModule
         };
 
     [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => _instance = null;
+    private static void ResetStaticState() => ServiceRegistry.Set<DataStorageJsonModule>(null);
 
     public sealed record DataValue(string? Value, long LastRefresh, bool Uploaded, KeyType Type);
 

@@ -15,11 +15,9 @@ public interface IShopOffersModule
 /// </summary>
 public sealed class ShopOffersModule : IShopOffersModule
 {
-    private static ShopOffersModule? _instance;
-
     private ShopOffersModule() { }
 
-    public static IShopOffersModule Instance => _instance ??= new();
+    public static IShopOffersModule Instance => ServiceRegistry.GetOrMake<ShopOffersModule>(static () => new());
 
     // Nothing raises it.
     public event Action<ShopOfferData>? OnOffersChanged
@@ -33,5 +31,5 @@ public sealed class ShopOffersModule : IShopOffersModule
     public IReadOnlyList<ShopOfferData> GetCurrentOffers() => throw new NotImplementedException();
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => _instance = null;
+    private static void Reset() => ServiceRegistry.Set<ShopOffersModule>(null);
 }
