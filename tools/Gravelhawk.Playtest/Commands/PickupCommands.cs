@@ -37,13 +37,14 @@ internal static class PickupCommands
 
     [Command(
         "crates",
-        "restock every map's crates as a new day does, and lay one map's at the given positions, each KIND@ID "
-            + "(SmallCrate@1 MediumCrate@4...), in place of the draw that its next visit would make"
+        "restock every map's crates as a new day does, and lay one map's (or a remembered $NAME's) at the given positions, "
+            + "each KIND@ID (SmallCrate@1 MediumCrate@4...), in place of the draw that its next visit would make"
     )]
     private static void Crates(string map, params string[] crates)
     {
         if (crates.Length == 0)
             throw new StepFailedException("Name at least one crate, as KIND@ID.");
+        map = ValueCommands.Expand(map);
         var choice = crates.Select(ParseCrate).ToList();
         // Today's own restock first, so that the map's arrival does not restock over the choice.
         PickupableModule.Instance.TryRestock();
