@@ -51,7 +51,11 @@ internal sealed class BootCacheFill : SuiteJob
         var (code, output) = OwnProcess.Capture(
             ["--no-window", "-e", Steps],
             Limit,
-            new Dictionary<string, string>(Environment) { [BootCache.FillVariable] = "1" }
+            new Dictionary<string, string>(JourneyJob.QuickStart)
+            {
+                [BootCache.FolderVariable] = Folder,
+                [BootCache.FillVariable] = "1",
+            }
         );
         if (code == 0)
             File.WriteAllText(Filled, "");

@@ -6,6 +6,12 @@ internal sealed class JourneyJob : SuiteJob
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
     private static readonly string[] PeerSteps = ["peer", "lossy-peer", "peer-on", "serve"];
 
+    // Steps that hold the game's work in a picture, or what a frame allocates, to a limit: what they measure is the
+    // code as it ships, each method compiled once and optimised.
+    private static readonly string[] ShippedCodeSteps = ["fps-until", "allocations"];
+
+    private readonly bool measuresShippedCode;
+
     private readonly int processes;
 
     public JourneyJob(string script, BootCacheFill? bootCache)
@@ -18,6 +24,7 @@ internal sealed class JourneyJob : SuiteJob
         processes =
             1 + steps.Where(step => PeerSteps.Contains(step.Verb)).Select(step => step.Words[0]).Distinct().Count();
         Guess = GuessSeconds(steps);
+        measuresShippedCode = steps.Any(step => ShippedCodeSteps.Contains(step.Verb));
     }
 
     public string Script { get; }
@@ -33,10 +40,22 @@ internal sealed class JourneyJob : SuiteJob
 
     public override bool Run()
     {
-        var (code, output) = OwnProcess.Capture(["--no-window", Script], Limit, BootCache?.Environment);
+        var environment = new Dictionary<string, string>(BootCache?.Environment ?? new Dictionary<string, string>());
+        if (!measuresShippedCode)
+            foreach (var (name, value) in QuickStart)
+                environment[name] = value;
+        var (code, output) = OwnProcess.Capture(["--no-window", Script], Limit, environment);
         Output = output;
         return code == 0;
     }
+
+    /// <summary>
+    /// The runtime's quick first compile of each method, optimised again once it runs often: a journey's game runs
+    /// most of its code a few times only, and boots on a third less processor time so than compiling all of it
+    /// optimised as the game ships.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> QuickStart { get; } =
+        new Dictionary<string, string> { ["DOTNET_TieredCompilation"] = "1" };
 
     public void Report() =>
         Console.WriteLine(Passed ? $"ok    {Name} ({Seconds:0} s)" : $"FAIL  {Name} ({Seconds:0} s)\n{Output}");

@@ -10,12 +10,11 @@ internal static class SuiteRunner
 {
     private const int Slowest = 10;
 
-    public static int Run(bool unitTests, string[] given, bool bootCache = false)
+    public static int Run(bool unitTests, string[] given, bool bootCache)
     {
         var scripts = given.Length > 0 ? given : [.. Directory.GetFiles(Script.JourneyFolder, "*.play").Order()];
         var assemblies = unitTests ? TestAssembly.All() : [];
         assemblies.ForEach(assembly => assembly.Prepare());
-        // Off unless asked for: a couple of journeys still lean on how long a boot takes to paint.
         var fill = bootCache ? BootCacheFill.ForThisBuild() : null;
         var journeys = scripts.Select(script => new JourneyJob(script, fill)).ToList();
         var times = RunTimes.Read();

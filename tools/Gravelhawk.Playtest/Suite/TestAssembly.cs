@@ -11,7 +11,7 @@ namespace Gravelhawk.Playtest.Suite;
 internal sealed class TestAssembly
 {
     private const string TestsFolder = "tests";
-    private static readonly string ClassTimes = Path.GetFullPath(Path.Combine(RunTimes.Folder, "class-times.tsv"));
+    private static readonly string ClassTimes = Path.GetFullPath(Path.Combine(RunTimes.Folder, RunTimes.ClassesFile));
 
     private int unfinished;
 
