@@ -1,9 +1,9 @@
 namespace Gravelhawk.Engine.Storage;
 
 /// <summary>
-/// What the game paints from its content the same way every time (the grounds, the maps' pictures), kept in a folder
-/// that a test run names, so that the hundreds of short games it starts paint each once between them. A player's game
-/// names no folder, and paints everything itself as before.
+/// What the game paints from its content the same way every time (the grounds, the maps' pictures, the loading
+/// picture), kept in a folder that a test run names, so that the hundreds of short games it starts paint each once
+/// between them. A player's game names no folder, and paints everything itself as before.
 /// </summary>
 /// <remarks>
 /// The run names a folder of its own for each build and content (<see cref="FolderVariable"/>), fills it from one game

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Storage;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -35,13 +36,25 @@ public static class BrandArt
             .Named("Logo");
     }
 
-    /// <summary>Ridges under an evening sky, at the size of a window, seen whole and never from afar.</summary>
+    /// <summary>
+    /// Ridges under an evening sky, at the size of a window, seen whole and never from afar; in a test run that keeps
+    /// what it paints (<see cref="BootCache"/>), read from there.
+    /// </summary>
     public static Texture PaintDusk()
+    {
+        var picture = BootCache.IsOn
+            ? new Texture(Width, Height, BootCache.Bytes("loading picture", Width * Height * 4, () => Dusk().Pixels))
+            : Dusk();
+        (picture.Name, picture.Filter) = ("Loading picture", TextureFilter.Smooth);
+        return picture;
+    }
+
+    private static Texture Dusk()
     {
         var skylines = Ridges
             .Select((_, ridge) => Enumerable.Range(0, Width).Select(x => Skyline(ridge, (float)x / Height)).ToArray())
             .ToArray();
-        var picture = Texture.Generate(
+        return Texture.Generate(
             Width,
             Height,
             (u, v) =>
@@ -66,8 +79,6 @@ public static class BrandArt
                 return color;
             }
         );
-        (picture.Name, picture.Filter) = ("Loading picture", TextureFilter.Smooth);
-        return picture;
     }
 
     private static float Skyline(int ridge, float x)
