@@ -9,8 +9,36 @@ internal static class VirtualScreen
 {
     public static void StartIfNeeded()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Needed)
             return;
+        var display = ":" + Start().StandardOutput.ReadLine();
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        // The window library reads the C environment, which .NET does not write to.
+        setenv("DISPLAY", display, overwrite: 1);
+    }
+
+    /// <summary>
+    /// A screen for another program, ended when the answer is disposed; none where there is a display already, and
+    /// <paramref name="display"/> is then null.
+    /// </summary>
+    public static IDisposable StartPrivate(out string? display)
+    {
+        if (!Needed)
+        {
+            display = null;
+            return new Ended(null);
+        }
+        var server = Start();
+        display = ":" + server.StandardOutput.ReadLine();
+        return new Ended(server);
+    }
+
+    private static bool Needed =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    // The server picks a free display and writes its number, so that any number of them can start at once.
+    private static Process Start()
+    {
         var start = new ProcessStartInfo(
             "Xvfb",
             ["-displayfd", "1", "-screen", "0", "2560x1440x24", "-nolisten", "tcp", "-terminate", "2"]
@@ -21,14 +49,21 @@ internal static class VirtualScreen
         };
         try
         {
-            var display = ":" + Process.Start(start)!.StandardOutput.ReadLine();
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            // The window library reads the C environment, which .NET does not write to.
-            setenv("DISPLAY", display, overwrite: 1);
+            return Process.Start(start)!;
         }
         catch (Win32Exception)
         {
             throw new LaunchException("There is no display, and Xvfb is not installed to stand in for one.");
+        }
+    }
+
+    private sealed class Ended(Process? server) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (server is { HasExited: false })
+                server.Kill();
+            server?.Dispose();
         }
     }
 

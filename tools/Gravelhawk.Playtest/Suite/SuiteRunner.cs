@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Gravelhawk.Playtest.Suite;
 
 /// <summary>
-/// The unit tests and the journeys, side by side under one budget of processes, the longest first by the times of the
-/// run before. Each phase prints its time as it ends, with its ten slowest tests or journeys.
+/// The unit tests, the journeys and the test loops, side by side under one budget of processes, the longest first by
+/// the times of the run before. Each phase prints its time as it ends, with its ten slowest tests or journeys.
 /// </summary>
 internal static class SuiteRunner
 {
@@ -17,8 +17,9 @@ internal static class SuiteRunner
         assemblies.ForEach(assembly => assembly.Prepare());
         var fill = bootCache ? BootCacheFill.ForThisBuild() : null;
         var journeys = scripts.Select(script => new JourneyJob(script, fill)).ToList();
+        var loops = unitTests ? TestLoopJob.All() : [];
         var times = RunTimes.Read();
-        List<SuiteJob> jobs = [.. assemblies.SelectMany(assembly => assembly.Jobs), .. journeys];
+        List<SuiteJob> jobs = [.. assemblies.SelectMany(assembly => assembly.Jobs), .. journeys, .. loops];
         foreach (var job in jobs)
             job.Estimate = times.Of(job.Key) ?? Guess(job);
         if (fill is not null)
@@ -31,11 +32,15 @@ internal static class SuiteRunner
         var budget = new ProcessBudget(ProcessBudget.MachineProcesses);
         var testProcesses = assemblies.Sum(assembly => assembly.Jobs.Count);
         Console.WriteLine(
-            (unitTests ? $"{assemblies.Count} test assemblies in {testProcesses} processes and " : "")
+            (
+                unitTests
+                    ? $"{assemblies.Count} test assemblies in {testProcesses} processes, {loops.Count} test loops and "
+                    : ""
+            )
                 + $"{journeys.Count} journeys, {budget.Processes} processes at a time on {Environment.ProcessorCount} processors."
         );
         var clock = Stopwatch.StartNew();
-        var (unitsLeft, journeysLeft, passed) = (testProcesses, journeys.Count, true);
+        var (unitsLeft, journeysLeft, loopsLeft, passed) = (testProcesses, journeys.Count, loops.Count, true);
         budget.Run(
             jobs,
             job =>
@@ -53,6 +58,14 @@ internal static class SuiteRunner
                     if (--journeysLeft == 0)
                         ReportJourneys(journeys, clock.Elapsed);
                 }
+                else if (job is TestLoopJob loop)
+                {
+                    loop.Report();
+                    if (--loopsLeft == 0)
+                        Console.WriteLine(
+                            $"Test loops: {loops.Count(loop => loop.Passed)} of {loops.Count} passed, by {clock.Elapsed.TotalSeconds:0} s."
+                        );
+                }
                 else if (job is TestProcessJob process)
                 {
                     process.Report();
@@ -66,14 +79,23 @@ internal static class SuiteRunner
         times.Write();
         if (unitTests)
             TestAssembly.KeepClassTimes(assemblies);
-        Console.WriteLine($"Tests and journeys: {(passed ? "passed" : "FAILED")} in {clock.Elapsed.TotalSeconds:0} s.");
+        Console.WriteLine(
+            $"{(unitTests ? "Tests, journeys and test loops" : "Journeys")}: {(passed ? "passed" : "FAILED")} in {clock.Elapsed.TotalSeconds:0} s."
+        );
         return passed ? 0 : 1;
     }
 
     /// <summary>
-    /// A test process not timed before counts as long, to start among the first; a journey as a few seconds a game.
+    /// A test process not timed before counts as long, to start among the first; a journey as a few seconds a game,
+    /// and a test loop as a short journey.
     /// </summary>
-    private static double Guess(SuiteJob job) => job is JourneyJob journey ? journey.Guess : 300;
+    private static double Guess(SuiteJob job) =>
+        job switch
+        {
+            JourneyJob journey => journey.Guess,
+            TestLoopJob => 20,
+            _ => 300,
+        };
 
     private static bool ReportAssembly(TestAssembly assembly)
     {
