@@ -25,8 +25,9 @@ internal sealed record PlaytestOptions
           --out DIR               where pictures go (default artifacts/shots)
           --verbose               print each step and the whole log
           --count-types           count the types the runtime loads, for the type-loads step
-          --no-boot-cache         with --journeys or --suite: every game paints the grounds and maps' pictures itself,
-                                  where by default one game paints them for all the others
+          --boot-cache            with --journeys or --suite: one game paints the grounds and pictures for the others
+          --no-boot-cache         each game paints its own (default: the cache for the suite and for more than a
+                                  few journeys, whose painting it saves outweighs its own boot)
           --level N               benchmarks: hold graphics level N, the player's own choice, with the 3D view at the
                                   window's full size, in place of the level the game picks
 
@@ -47,7 +48,7 @@ internal sealed record PlaytestOptions
     public string Output { get; private init; } = "artifacts/shots";
     public bool Verbose { get; private init; }
     public bool CountTypes { get; private init; }
-    public bool BootCache { get; private init; } = true;
+    public bool? BootCache { get; private init; }
 
     /// <summary>The graphics level that benchmarks hold at the full view; null leaves it to the game.</summary>
     public int? Level { get; private init; }
@@ -94,7 +95,7 @@ internal sealed record PlaytestOptions
                 "--out" => options with { Output = Value() },
                 "--verbose" => options with { Verbose = true },
                 "--count-types" => options with { CountTypes = true },
-                "--no-boot-cache" => options with { BootCache = false },
+                "--boot-cache" or "--no-boot-cache" => options with { BootCache = argument == "--boot-cache" },
                 "--leg" => options with { Leg = int.Parse(Value()) },
                 "--level" => options with { Level = ParseLevel(Value()) },
                 "--seed" => options with { Seed = int.Parse(Value()) },

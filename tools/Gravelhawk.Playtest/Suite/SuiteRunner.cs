@@ -10,12 +10,18 @@ internal static class SuiteRunner
 {
     private const int Slowest = 10;
 
-    public static int Run(bool unitTests, string[] given, bool bootCache)
+    /// <summary>Journeys that a boot of their own to fill the boot cache pays for, beside the unit tests or not.</summary>
+    private const int JourneysWorthTheCache = 6;
+
+    /// <param name="bootCache">Whether one game paints the grounds and pictures for the others; null leaves it to
+    /// the run's size.</param>
+    public static int Run(bool unitTests, string[] given, bool? bootCache)
     {
         var scripts = given.Length > 0 ? given : [.. Directory.GetFiles(Script.JourneyFolder, "*.play").Order()];
         var assemblies = unitTests ? TestAssembly.All() : [];
         assemblies.ForEach(assembly => assembly.Prepare());
-        var fill = bootCache ? BootCacheFill.ForThisBuild() : null;
+        var cached = bootCache ?? (unitTests || scripts.Length >= JourneysWorthTheCache);
+        var fill = cached ? BootCacheFill.ForThisBuild() : null;
         var journeys = scripts.Select(script => new JourneyJob(script, fill)).ToList();
         var loops = unitTests ? TestLoopJob.All() : [];
         var times = RunTimes.Read();
