@@ -84,7 +84,7 @@ public sealed class CharacterCamera : Component
         PauseScreen.IsShown
         || MessageController.Showing
         || NavigationMap.Instance is { IsShown: true }
-        || GameManager.Instance?.shootTargetPlacementState == ShootTargetPlacementState.Placing
+        || GameManager.Instance?.ShootingTargets.PlacementState == ShootTargetPlacementState.Placing
         || Analytics.DebugTools.DeveloperConsole.IsShown
         || AnyScreenShowing();
 

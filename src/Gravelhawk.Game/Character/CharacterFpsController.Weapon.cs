@@ -353,7 +353,7 @@ public sealed partial class CharacterFpsController
         (bulletsInMag, weapon.bulletsAmount) = (bulletsInMag + load, weapon.bulletsAmount - load);
         if (
             wasAimingBeforeReloading
-            && GameManager.Instance?.shootTargetPlacementState is null or ShootTargetPlacementState.None
+            && GameManager.Instance?.ShootingTargets.PlacementState is null or ShootTargetPlacementState.None
         )
             ToggleAiming(true);
         Log.GuardEach(OnBulletsAmountChanged);

@@ -240,7 +240,7 @@ public sealed partial class CharacterFpsController : Component
             VirtualInput.WasPressed(OnFootControls.Aim)
             && GameTime.Now - lastAimingStateChangeTime > 0.3f
             && !isReloading
-            && GameManager.Instance?.shootTargetPlacementState is null or ShootTargetPlacementState.None
+            && GameManager.Instance?.ShootingTargets.PlacementState is null or ShootTargetPlacementState.None
         )
             ToggleAiming();
         if (VirtualInput.WasPressed(OnFootControls.Shoot) || Keyboard.WasPressed(Key.F))

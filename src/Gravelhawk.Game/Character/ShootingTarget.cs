@@ -236,7 +236,7 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
     private void LeaderboardChanged()
     {
         board.Show(leaderboardEntries);
-        GameManager.Instance?.ShootingTargetLeaderboardChanged(this);
+        GameManager.Instance?.ShootingTargets.RaiseLeaderboardChanged(this);
     }
 
     protected override void OnEnable() => Placed.Add(this);

@@ -99,8 +99,8 @@ public sealed partial class GameManager : Component
         FadeController.Flash();
         if (!TryStage(newState))
             return;
-        if (shootTargetPlacementState != ShootTargetPlacementState.None)
-            ChangeShootTargetPlacementState(ShootTargetPlacementState.None);
+        if (ShootingTargets.PlacementState != ShootTargetPlacementState.None)
+            ShootingTargets.ChangePlacementState(ShootTargetPlacementState.None);
         if (prevGameplayState is GameplayState.ResqueMissionSetup or GameplayState.JobSetup)
             driveCamera.GetCameraBack();
         ShowDrone(under == GameplayState.Drone);
@@ -174,7 +174,7 @@ public sealed partial class GameManager : Component
     protected override void OnLateFrame()
     {
         if (gameplayState == GameplayState.Walking)
-            UpdateShootingTargets();
+            ShootingTargets.Update();
     }
 
     protected override void OnDestroy()

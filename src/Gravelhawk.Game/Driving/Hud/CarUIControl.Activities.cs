@@ -62,15 +62,15 @@ public sealed partial class CarUIControl
         if (listenedGame == Game)
             return;
         listenedGame = Game;
-        Game.OnShootTargetInFrontFound += shootingTargetLeaderboard.Setup;
-        Game.OnShootTargetPlaced += () =>
+        Game.ShootingTargets.InFrontFound += shootingTargetLeaderboard.Setup;
+        Game.ShootingTargets.Placed += () =>
         {
             if (Walker is { } walker)
                 UpdateTargetsQuantityTexts(walker);
         };
-        Game.OnShootingTargetLeaderboardChanged += target =>
+        Game.ShootingTargets.LeaderboardChanged += target =>
         {
-            if (target == Game.shootingTargetInFrontOfMe || target == shootingTargetLeaderboard.lastShootingTarget)
+            if (target == Game.ShootingTargets.InFront || target == shootingTargetLeaderboard.lastShootingTarget)
                 shootingTargetLeaderboard.SortLeaderboard(target);
         };
     }
@@ -107,18 +107,20 @@ public sealed partial class CarUIControl
     /// <summary>Take down or reset the player's own target in front of them, within five metres of it.</summary>
     private void DoTargetManagement(CharacterFpsController walker, bool placing)
     {
-        var target = Game.shootingTargetInFrontOfMe;
-        var manage = !placing && Game.CanManageShootingTarget(target);
+        var target = Game.ShootingTargets.InFront;
+        var manage = !placing && Game.ShootingTargets.CanManage(target);
         removeShootingTargetButton.Visible = recoverShootingTargetButton.Visible = manage;
         shootingTargetLeaderboard.enableDisplaying =
             target is not null
             && walker.Weapon is not null
-            && (walker.aiming || Game.distToShootinTargetInFrontOfMe < LeaderboardReach);
+            && (walker.aiming || Game.ShootingTargets.DistanceToInFront < LeaderboardReach);
         distanceToTarget.Visible = !placing && walker.aiming && target is not null;
         if (!distanceToTarget.Visible)
             return;
-        distanceToTargetText.Text = Feet(Game.distToShootinTargetInFrontOfMe);
-        var tint = Game.tooCloseToShootingTarget ? distanceToTargetTextTooCloseColor : distanceToTargetTextNormalColor;
+        distanceToTargetText.Text = Feet(Game.ShootingTargets.DistanceToInFront);
+        var tint = Game.ShootingTargets.TooCloseToInFront
+            ? distanceToTargetTextTooCloseColor
+            : distanceToTargetTextNormalColor;
         (distanceToTargetText.Color, distanceToTargetIcon.Color) = (tint, tint);
         if (CharacterCamera.Instance?.cam is { } camera)
         {
@@ -141,8 +143,11 @@ public sealed partial class CarUIControl
     }
 
     private void RemoveShootingTarget() =>
-        MessageController.AddYesNoDialog("ShootingTarget.Remove".GetLocalization(), Game.RemoveShootingTarget);
+        MessageController.AddYesNoDialog("ShootingTarget.Remove".GetLocalization(), Game.ShootingTargets.RemoveInFront);
 
     private void RestoreShootingTarget() =>
-        MessageController.AddYesNoDialog("ShootingTarget.Restore".GetLocalization(), Game.RestoreShootingTarget);
+        MessageController.AddYesNoDialog(
+            "ShootingTarget.Restore".GetLocalization(),
+            Game.ShootingTargets.RestoreInFront
+        );
 }

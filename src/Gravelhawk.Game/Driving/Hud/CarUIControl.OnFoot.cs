@@ -187,12 +187,12 @@ public sealed partial class CarUIControl
             Row(
                     declineShootingTargetButton
                         .PressedBy(new(Key.Backspace))
-                        .OnClick(() => Game.DeclineShootingTarget()),
+                        .OnClick(() => Game.ShootingTargets.Decline()),
                     Column(shootingTargetMinDistSelector.Widget, shootingTargetMaxShotsSelector).Gap(4f).Width(260f),
                     applyShootingTargetButton
                         .PressedBy(new(Key.Enter))
                         .OnClick(() =>
-                            Game.ApplyShootingTarget(
+                            Game.ShootingTargets.Apply(
                                 shootingTargetMinDistSelector.Feet,
                                 TargetMaxShots[shootingTargetMaxShotsSelector.Value]
                             )
@@ -248,7 +248,7 @@ public sealed partial class CarUIControl
         jumpButton.Visible = crouchButton.Visible = !walker.floating;
         // Crouched, the walker does not jump: Ctrl stands up first.
         jumpButton.Interactable = !walker.crouch;
-        var placing = Game.shootTargetPlacementState == ShootTargetPlacementState.Placing;
+        var placing = Game.ShootingTargets.PlacementState == ShootTargetPlacementState.Placing;
         var inventory = walker.components.characterInventory.data;
         (manShootingTargetButton.Visible, bowShootingTargetButton.Visible) = (
             !placing && inventory.manTargets > 0,
@@ -257,7 +257,7 @@ public sealed partial class CarUIControl
         var carried = walker.WeaponInfo is not null && walker.Weapon is not null;
         applyShootingTargetButton.Visible = declineShootingTargetButton.Visible = placing;
         shootingTargetMinDistSelector.Widget.Visible = shootingTargetMaxShotsSelector.Visible = placing;
-        applyShootingTargetButton.Interactable = Game.shootingTargetCanBePlaced;
+        applyShootingTargetButton.Interactable = Game.ShootingTargets.CanBePlaced;
         DoTargetManagement(walker, placing);
         weaponPanel.Visible = carried;
         // A weapon put away shows only the way to take it out.
@@ -332,9 +332,9 @@ public sealed partial class CarUIControl
         bowTargetsText.Text = inventory.bowTargets.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void StartPlacingBowShootingTarget() => Game.StartPlacingShootingTarget(ShootingTargetType.AreaTarget);
+    private void StartPlacingBowShootingTarget() => Game.ShootingTargets.StartPlacing(ShootingTargetType.AreaTarget);
 
-    private void StartPlacingManTarget() => Game.StartPlacingShootingTarget(ShootingTargetType.DestroyableTarget);
+    private void StartPlacingManTarget() => Game.ShootingTargets.StartPlacing(ShootingTargetType.DestroyableTarget);
 
     /// <summary>Through the eyes, the scope's picture over the view.</summary>
     private void EnableUiScope() => uiScopeOverlay.Visible = true;

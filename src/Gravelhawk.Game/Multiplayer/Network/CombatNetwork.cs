@@ -130,7 +130,7 @@ public sealed class CombatNetwork : NetworkModule
     )
     {
         if (Enum.IsDefined((ShootingTargetType)targetType) && position.AllFinite && IsShortId(guid))
-            GameManager?.SpawnNetworkedShootingTarget(
+            GameManager?.ShootingTargets.SpawnNetworked(
                 new()
                 {
                     type = (ShootingTargetType)targetType,
@@ -147,11 +147,11 @@ public sealed class CombatNetwork : NetworkModule
 
     [RemoteCall(OwnerOnly = true)]
     public void GetDeleteShootingTargetEvent(string guid, string userId, CallInfo call) =>
-        GameManager?.RemoveNetworkedShootingTarget(guid, IdOf(call, userId), call.Sender.IsMaster);
+        GameManager?.ShootingTargets.RemoveNetworked(guid, IdOf(call, userId), call.Sender.IsMaster);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetRestoreShootingTargetEvent(string guid, string userId, CallInfo call) =>
-        GameManager?.RestoreNetworkedShootingTarget(guid, IdOf(call, userId), call.Sender.IsMaster);
+        GameManager?.ShootingTargets.RestoreNetworked(guid, IdOf(call, userId), call.Sender.IsMaster);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
@@ -184,7 +184,7 @@ public sealed class CombatNetwork : NetworkModule
             data.customMapShootingTargetInfos.RemoveAll(target =>
                 target is null || !Readable(target.leaderboardEntries)
             );
-            game.SpawnInitialShootingTargetsFromData(data);
+            game.ShootingTargets.SpawnInitialFromData(data);
         }
         catch (JsonException)
         {
