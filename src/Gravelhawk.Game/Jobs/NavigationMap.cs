@@ -18,7 +18,7 @@ namespace Gravelhawk.Game.Jobs;
 /// the job yards and rescues, and a mark that a click sets and the arrow leads to. Made on first opening; closing
 /// only hides it.
 /// </summary>
-public sealed partial class NavigationMap : Component
+public sealed partial class NavigationMap : SceneHub<NavigationMap>
 {
     public const string TemplatePath = "Screens/MapScreen";
     public const string CustomMarkId = "CustomMark";
@@ -46,12 +46,6 @@ public sealed partial class NavigationMap : Component
     private CustomMark? _customMark;
     private Landscape? _t;
 
-    public static NavigationMap? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     public bool customMarkPlaced { get; private set; }
     public ScreenDestinationMark? screenCustomMark { get; private set; }
 
@@ -71,8 +65,7 @@ public sealed partial class NavigationMap : Component
     {
         if (Instance is not { } map)
         {
-            map = AssetRegistry.Instantiate(TemplatePath).Require<NavigationMap>();
-            Instance = map;
+            map = Claim(AssetRegistry.Instantiate(TemplatePath).Require<NavigationMap>());
             map.OnFirstOpening();
         }
         map.Open();
@@ -174,8 +167,7 @@ public sealed partial class NavigationMap : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         OtherCarsToBeAddedOnMap.Clear();
         StopDrawingRecons();
         currencyBlock.Hide();
