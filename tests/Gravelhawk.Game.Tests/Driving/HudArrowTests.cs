@@ -30,7 +30,7 @@ public sealed class HudArrowTests : EngineTest
         var eyes = new SceneObject("Eyes").Transform;
         eyes.LookAt(new(lookX, lookY, lookZ));
 
-        var turn = CarUIControl.TurnToward(eyes, new(boxX, boxY, boxZ));
+        var turn = Compass.TurnToward(eyes, new(boxX, boxY, boxZ));
 
         var tip = Vector2.Transform(Vector2.UnitY, Matrix3x2.CreateRotation(turn * Scalar.DegToRad));
         Assert.Equal(tipX, tip.X, 0.01f);

@@ -199,7 +199,7 @@ public sealed partial class CarUIControl
                 .At(Anchor.BottomLeft, Inset, Inset),
             Instruments().At(Anchor.BottomRight, Inset, Inset),
             FlipButton.OnClick(FlipCar).At(Anchor.Bottom, 0f, 120f),
-            pointers.Containing(pointedAt).At(Anchor.Top, 0f, 14f)
+            compass.Face.At(Anchor.Top, 0f, 14f)
         );
         sharedTopButtonsParent.Add(
             HudButton(Icons.Pause, "Hud.Pause", ShowPause).Keyed(HudKeys.Pause).ObjectId("Hud.Pause"),

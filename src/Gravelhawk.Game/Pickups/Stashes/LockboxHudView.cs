@@ -44,7 +44,7 @@ public sealed class LockboxHudView : Component
         var timeLeft = manager!.CurrentLockboxData!.TimeLeft;
         if ((int)timeLeft != shownSeconds)
             (lockboxTimerText.Text, shownSeconds) = (TimerText(timeLeft), (int)timeLeft);
-        arrow.Rotation = CarUIControl.TurnToward(camera.Transform, manager.CurrentLockbox!.Transform.Position);
+        arrow.Rotation = Compass.TurnToward(camera.Transform, manager.CurrentLockbox!.Transform.Position);
     }
 
     /// <summary>The seconds left, cut to whole ones: 12.7 reads "12 Seconds".</summary>
