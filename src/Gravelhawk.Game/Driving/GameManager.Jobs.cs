@@ -208,10 +208,7 @@ public sealed partial class GameManager
             NavigationArrowModule.Instance.RemoveTarget(JobPointId);
         }
         else if (destinationJobStation is { } destination)
-            jobDestinationScreenMark = CarUIControl.Instance?.AddScreenDestinationMark(
-                destination.unloadPoint.Position,
-                JobMarkColor
-            );
+            jobDestinationScreenMark = CarUIControl.Instance?.Marks.Add(destination.unloadPoint.Position, JobMarkColor);
         foreach (var site in jobDestinations)
             site.ToggleUnloadHereSign(site == destinationJobStation && state == JobState.DoingJob);
         foreach (var station in jobLoadStations)

@@ -130,7 +130,7 @@ public sealed partial class NavigationMap : SceneHub<NavigationMap>
         customMark.Visible = true;
         customMarkPlaced = true;
         CustomMarkPosition = point;
-        screenCustomMark = CarUIControl.Instance?.AddScreenDestinationMark(point, CustomMarkColor);
+        screenCustomMark = CarUIControl.Instance?.Marks.Add(point, CustomMarkColor);
         _navigationArrowModule.AddTarget(CustomMarkId, NavigationArrowType.CustomMark, point);
         _customMark ??= CustomMark.Make(this);
         _customMark.Owner.Active = true;

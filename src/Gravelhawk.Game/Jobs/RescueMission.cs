@@ -119,10 +119,7 @@ public sealed class RescueMission(GameManager game)
                 SpawnCars();
         }
         if (state == ResqueMissionState.DoingResqueing && DestinationMark == null && DestinationGarage is { } garage)
-            DestinationMark = CarUIControl.Instance?.AddScreenDestinationMark(
-                garage.Transform.Position,
-                RescueMarkColor
-            );
+            DestinationMark = CarUIControl.Instance?.Marks.Add(garage.Transform.Position, RescueMarkColor);
         Log.GuardEach(StateChanged);
     }
 

@@ -213,7 +213,7 @@ public sealed partial class CarUIControl
         );
         canvasParent.Add(
             playerBadgesScreen,
-            destinationMarksScreen,
+            Marks.Layer,
             RacePanels(),
             drivingScreen,
             // Over the driving screen, so that a mode's controls are never behind its empty middle.

@@ -211,7 +211,7 @@ public sealed partial class CarUIControl : Component
         DoDrone();
         DoFlipButton(car);
         DoPointers(car);
-        DoDestinationMarks();
+        Marks.Follow();
         MoveModeBannersAside();
         UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
         UpdateSharedTopButtons();
