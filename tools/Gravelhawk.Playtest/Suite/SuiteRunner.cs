@@ -85,8 +85,9 @@ internal static class SuiteRunner
         times.Write();
         if (unitTests)
             TestAssembly.KeepClassTimes(assemblies);
+        var processors = ChildrenClock.Seconds() is { } seconds ? $", {seconds:0} s on processors" : "";
         Console.WriteLine(
-            $"{(unitTests ? "Tests, journeys and test loops" : "Journeys")}: {(passed ? "passed" : "FAILED")} in {clock.Elapsed.TotalSeconds:0} s."
+            $"{(unitTests ? "Tests, journeys and test loops" : "Journeys")}: {(passed ? "passed" : "FAILED")} in {clock.Elapsed.TotalSeconds:0} s{processors}."
         );
         return passed ? 0 : 1;
     }
