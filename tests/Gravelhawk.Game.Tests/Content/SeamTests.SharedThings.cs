@@ -43,11 +43,9 @@ public sealed partial class SeamTests
         "FadeController",
         "FirstPartyHttpClientErrorCapturePolicy",
         "FlagScreenController",
-        "FtueSettings",
         "GadsmeController",
         "GameManager",
         "GlobalGameEventRaiseRegistry",
-        "JobSystemResources",
         "LevelBuilder",
         "LevelEditor",
         "LevelEditorUI",
@@ -60,18 +58,15 @@ public sealed partial class SeamTests
         "MultiplayerManager",
         "NameOrder",
         "NativeKeyValidationService",
-        "ObjectIdCatalog",
         "OfferPopupsModule",
         "OfferPopupsModuleForwarder",
         "OffersModule",
-        "Palette",
         "PauseScreen",
         "PickupableModule",
         "PlayerRouteMultiplayerRaceCoordinator",
         "ProgressionAnalyticsTracker",
         "PropCellStreamer",
         "RacingManager",
-        "RoadResources",
         "RoutePreviewService",
         "RouteRecordNetworkedService",
         "ShopModule",
@@ -92,8 +87,10 @@ public sealed partial class SeamTests
     ];
 
     private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");
+
+    // A one-line Instance that asks the registry, or the assets by load path, holds nothing of its own.
     private static readonly Regex StaticInstance = new(
-        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*ServiceRegistry\.))"
+        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<)))"
     );
 
     [Fact]
