@@ -12,10 +12,18 @@ namespace Gravelhawk.Server.Storage;
 /// </summary>
 internal sealed partial class PostgresStore : Store
 {
+    /// <summary>Connections a server keeps to the database at most; PostgreSQL's own default allows 100 in all.</summary>
+    private const int Connections = 32;
+
     // Any number, the same in every server on the database.
     private const long TransactionLock = 7716;
 
     private readonly NpgsqlDataSource source;
+    private readonly SemaphoreSlim turn = new(1, 1);
+
+    // Calls wait for a connection here rather than in the driver's pool, whose wait, when every connection is out,
+    // needs a free pool thread to end: with a call on each, none would be left.
+    private readonly SemaphoreSlim connections = new(Connections, Connections);
     private readonly ThreadLocal<(NpgsqlConnection Connection, NpgsqlTransaction Transaction)?> held = new();
 
     public PostgresStore(string address)
@@ -63,7 +71,7 @@ internal sealed partial class PostgresStore : Store
                         $"The database address takes host, search_path and sslmode (disable, prefer, require), not \"{key}\"."
                     );
             }
-        builder.MaxPoolSize = 100;
+        builder.MaxPoolSize = Connections;
         return builder.ConnectionString;
     }
 
@@ -116,22 +124,31 @@ internal sealed partial class PostgresStore : Store
     {
         if (held.Value is not null)
             return work();
-        using var connection = source.OpenConnection();
-        using var transaction = connection.BeginTransaction();
-        held.Value = (connection, transaction);
+        // The services count on SQLite's transactions, which run one at a time: a read in one sees every write of the
+        // one before. A lock that every transaction on the database takes first, whichever server runs it, keeps that,
+        // while statements outside transactions go on side by side. Within a server they queue here first, so that
+        // those waiting hold no connection that the statements outside need.
+        turn.Wait();
         try
         {
-            // The services count on SQLite's transactions, which run one at a time: a read in one sees every write of
-            // the one before. A lock that every transaction on the database takes first, whichever server runs it,
-            // keeps that, while statements outside transactions go on side by side.
-            Execute($"SELECT pg_advisory_xact_lock({TransactionLock})");
-            var result = work();
-            transaction.Commit();
-            return result;
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            held.Value = (connection.Connection, transaction);
+            try
+            {
+                Execute($"SELECT pg_advisory_xact_lock({TransactionLock})");
+                var result = work();
+                transaction.Commit();
+                return result;
+            }
+            finally
+            {
+                held.Value = null;
+            }
         }
         finally
         {
-            held.Value = null;
+            turn.Release();
         }
     }
 
@@ -183,14 +200,44 @@ internal sealed partial class PostgresStore : Store
     {
         source.Dispose();
         held.Dispose();
+        turn.Dispose();
+        connections.Dispose();
+    }
+
+    /// <summary>A connection of the pool, given back to it, and its turn to the next caller, as it is disposed.</summary>
+    private PooledConnection Open()
+    {
+        connections.Wait();
+        try
+        {
+            return new(source.OpenConnection(), connections);
+        }
+        catch
+        {
+            connections.Release();
+            throw;
+        }
+    }
+
+    private sealed class PooledConnection(NpgsqlConnection connection, SemaphoreSlim connections) : IDisposable
+    {
+        public NpgsqlConnection Connection => connection;
+
+        public NpgsqlTransaction BeginTransaction() => connection.BeginTransaction();
+
+        public void Dispose()
+        {
+            connection.Dispose();
+            connections.Release();
+        }
     }
 
     private T Run<T>(FormattableString sql, Func<NpgsqlCommand, T> run)
     {
         if (held.Value is var (connection, transaction))
             return RunOn(connection, transaction, sql, run);
-        using var own = source.OpenConnection();
-        return RunOn(own, null, sql, run);
+        using var own = Open();
+        return RunOn(own.Connection, null, sql, run);
     }
 
     private static T RunOn<T>(

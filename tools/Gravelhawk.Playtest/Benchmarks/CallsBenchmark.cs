@@ -2,13 +2,16 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Testing;
+using Npgsql;
 
 namespace Gravelhawk.Playtest.Benchmarks;
 
 /// <summary>
 /// The game's calls against a stand-alone server in a process of its own, as many clients at once as a busy server
 /// meets: each signs in, then reads its entries, writes one and reads it back, over and over for a fixed time. A read
-/// back that does not show what the write just answered for is a lost write.
+/// back that does not show what the write just answered for is a lost write. On SQLite and on PostgreSQL (a throwaway
+/// cluster), with one server and with three that share the store.
 /// </summary>
 internal static class CallsBenchmark
 {
@@ -17,21 +20,72 @@ internal static class CallsBenchmark
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(10);
 
     [Benchmark("calls_sqlite")]
-    private static void OnSqlite()
+    private static void OnSqlite() => Measure("calls_sqlite", servers: 1, database: null);
+
+    /// <summary>Three servers on one data folder, the clients shared out among them.</summary>
+    [Benchmark("calls_sqlite_three")]
+    private static void OnSqliteThree() => Measure("calls_sqlite_three", servers: 3, database: null);
+
+    [Benchmark("calls_postgres")]
+    private static void OnPostgres() => Measure("calls_postgres", servers: 1, NewDatabase());
+
+    [Benchmark("calls_postgres_three")]
+    private static void OnPostgresThree() => Measure("calls_postgres_three", servers: 3, NewDatabase());
+
+    /// <summary>An empty database of its own on the run's throwaway cluster.</summary>
+    private static string NewDatabase()
     {
-        using var server = new RelayProcess();
-        Measure("calls_sqlite", new Uri($"http://127.0.0.1:{server.HttpPort}/"), () => server.ProcessorSeconds);
+        var name = $"calls_{Environment.ProcessId}";
+        using var connection = new NpgsqlConnection(
+            new NpgsqlConnectionStringBuilder
+            {
+                Host = ThrowawayPostgres.SocketFolder,
+                Username = ThrowawayPostgres.User,
+                Database = "postgres",
+            }.ConnectionString
+        );
+        connection.Open();
+        // The name is made here of a prefix and a number.
+        using var create = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name}; CREATE DATABASE {name}", connection);
+        create.ExecuteNonQuery();
+        return ThrowawayPostgres.Address(name);
+    }
+
+    private static void Measure(string prefix, int servers, string? database)
+    {
+        var data = Directory.CreateTempSubdirectory("gravelhawk-calls-").FullName;
+        // One at a time, so that the first sets the tables up before the others look at them.
+        var processes = Enumerable
+            .Range(0, servers)
+            .Select(_ => new RelayProcess(data, database is null ? [] : ["--database", database]))
+            .ToList();
+        try
+        {
+            Measure(
+                prefix,
+                [.. processes.Select(server => new Uri($"http://127.0.0.1:{server.HttpPort}/"))],
+                () => processes.Sum(server => server.ProcessorSeconds)
+            );
+        }
+        finally
+        {
+            // What went wrong in a server, for the errors it answered.
+            foreach (var line in processes.SelectMany(server => server.Errors).Take(20))
+                Console.Error.WriteLine(line);
+            processes.ForEach(server => server.Dispose());
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <param name="serverSeconds">The processor time the servers have had so far, in seconds.</param>
-    private static void Measure(string prefix, Uri origin, Func<double> serverSeconds)
+    private static void Measure(string prefix, Uri[] origins, Func<double> serverSeconds)
     {
         using var http = new HttpClient(
             new SocketsHttpHandler { MaxConnectionsPerServer = int.MaxValue, UseCookies = false }
         );
         foreach (var clients in ClientCounts)
         {
-            var load = Load.Run(http, origin, clients, $"{prefix}-{clients}", serverSeconds);
+            var load = Load.Run(http, origins, clients, $"{prefix}-{clients}", serverSeconds);
             BenchmarkSuite.Report($"{prefix}_{clients}_per_s", load.Calls / Measured.TotalSeconds);
             BenchmarkSuite.Report($"{prefix}_{clients}_p99_ms", load.Percentile(0.99));
             BenchmarkSuite.Report($"{prefix}_{clients}_errors", load.Errors);
@@ -59,7 +113,7 @@ internal static class CallsBenchmark
 
         public static Load Run(
             HttpClient http,
-            Uri origin,
+            Uri[] origins,
             int clients,
             string devicePrefix,
             Func<double> serverSeconds
@@ -69,7 +123,7 @@ internal static class CallsBenchmark
             var clientsDone = Task.WhenAll(
                 Enumerable
                     .Range(0, clients)
-                    .Select(i => Task.Run(() => load.Client(http, origin, $"{devicePrefix}-{i}")))
+                    .Select(i => Task.Run(() => load.Client(http, origins, i, $"{devicePrefix}-{i}")))
             );
             Thread.Sleep(WarmUp);
             var before = serverSeconds();
@@ -83,39 +137,31 @@ internal static class CallsBenchmark
 
         private bool Ended => clock.Elapsed >= WarmUp + Measured;
 
-        private async Task Client(HttpClient http, Uri origin, string device)
+        /// <summary>
+        /// One player's calls. With several servers, each call goes to the next, so that a write is read back from
+        /// another server than the one that took it.
+        /// </summary>
+        private async Task Client(HttpClient http, Uri[] origins, int index, string device)
         {
-            var ticket = (
-                await Timed(() =>
-                    ServerApi.CallAsync(
-                        http,
-                        origin,
-                        Endpoints.LoginWithAnonymous,
-                        new LoginWithAnonymousRequest { DeviceId = device },
-                        null
-                    )
-                )
-            )?.SessionTicket;
+            var calls = index;
+            Task<T?> Call<TRequest, T>(Endpoint<TRequest, T> endpoint, TRequest request, string? ticket)
+                where TRequest : SelvarinRequestCommon
+                where T : SelvarinResultCommon =>
+                Timed(() => ServerApi.CallAsync(http, origins[calls++ % origins.Length], endpoint, request, ticket));
+
+            var login = new LoginWithAnonymousRequest { DeviceId = device };
+            var ticket = (await Call(Endpoints.LoginWithAnonymous, login, null))?.SessionTicket;
             for (var written = 0; ticket is not null && !Ended; written++)
             {
-                await Timed(() =>
-                    ServerApi.CallAsync(http, origin, Endpoints.GetUserData, new GetUserDataRequest(), ticket)
-                );
+                await Call(Endpoints.GetUserData, new GetUserDataRequest(), ticket);
                 var value = $"{written}";
                 var write = new UpdateUserDataRequest { Data = new() { ["Odometer"] = value } };
-                if (
-                    await Timed(() => ServerApi.CallAsync(http, origin, Endpoints.UpdateUserData, write, ticket))
-                    is null
-                )
+                if (await Call(Endpoints.UpdateUserData, write, ticket) is null)
                     continue;
-                var readBack = await Timed(() =>
-                    ServerApi.CallAsync(
-                        http,
-                        origin,
-                        Endpoints.GetUserData,
-                        new GetUserDataRequest { Keys = ["Odometer"] },
-                        ticket
-                    )
+                var readBack = await Call(
+                    Endpoints.GetUserData,
+                    new GetUserDataRequest { Keys = ["Odometer"] },
+                    ticket
                 );
                 if (readBack is not null && readBack.Data?.GetValueOrDefault("Odometer")?.Value != value)
                     Interlocked.Increment(ref lostWrites);

@@ -40,6 +40,7 @@ internal static class ServerApi
         if (ticket is not null)
             message.Headers.TryAddWithoutValidation("X-Authorization", ticket);
         using var reply = await http.SendAsync(message);
+        reply.EnsureSuccessStatusCode();
         var envelope = BackendJson.Read<HttpResponseObject>(await reply.Content.ReadAsStringAsync());
         return envelope.code == 200
             ? BackendJson.Read<TResult>(envelope.data!)
