@@ -72,12 +72,27 @@ internal static class RelayBenchmark
         }
     }
 
-    private delegate void Counted(ReadOnlySpan<byte> message);
+    internal delegate void Counted(ReadOnlySpan<byte> message);
 
     // The relay takes a few dozen players from one address, so each room's players come from addresses of their own.
     private static IPAddress AddressOf(int player) => new([127, 0, 1, (byte)(1 + player / RoomSize)]);
 
     private static (RelayLink Link, int View) Join(int port, string room, Counted received, IPAddress from)
+    {
+        var (link, number) = Enter(port, room, RoomSize, received, from);
+        var view = number * Message.ViewsPerPlayer + 1;
+        link.Send(new(Op.Spawn, view, "Truck", Vector3.Zero, Quaternion.Identity, Array.Empty<object>(), false));
+        return (link, view);
+    }
+
+    /// <summary>A bench guest let into a room, once the relay has said hello: its link and its number in the room.</summary>
+    internal static (RelayLink Link, int Number) Enter(
+        int port,
+        string room,
+        int roomSize,
+        Counted received,
+        IPAddress from
+    )
     {
         BlockingCollection<Message> answers = [];
         var link = new RelayLink(
@@ -100,15 +115,13 @@ internal static class RelayBenchmark
                 Op.Enter,
                 (byte)EntryMode.JoinOrCreate,
                 room,
-                RoomSize,
+                roomSize,
                 true,
                 new PropertyTable(),
                 Array.Empty<object>(),
                 new PropertyTable()
             )
         );
-        var view = (int)answers.Take().Fields[0]! * Message.ViewsPerPlayer + 1;
-        link.Send(new(Op.Spawn, view, "Truck", Vector3.Zero, Quaternion.Identity, Array.Empty<object>(), false));
-        return (link, view);
+        return (link, (int)answers.Take().Fields[0]!);
     }
 }

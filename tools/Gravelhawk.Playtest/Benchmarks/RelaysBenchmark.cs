@@ -92,39 +92,18 @@ internal static class RelaysBenchmark
     }
 
     // A relay takes a few dozen players from one address, so each room's guests come from an address of their own.
-    private static RelayLink Join(int port, string room, Action<Message> received, int guest)
-    {
-        BlockingCollection<Message> answers = [];
-        var link = new RelayLink(
-            "127.0.0.1",
-            port,
-            new(Op.Hello, "bench", $"Guest{guest}"),
-            (_, bytes) =>
-            {
-                if (!MessageCodec.TryDecode(bytes, out var message))
-                    return;
-                if (message.Op is Op.Hello or Op.Enter)
-                    answers.Add(message);
-                else
-                    received(message);
-            },
-            _ => { },
-            new IPAddress([127, 0, 1, (byte)(1 + guest / RoomSize)])
-        );
-        answers.Take();
-        link.Send(
-            new(
-                Op.Enter,
-                (byte)EntryMode.JoinOrCreate,
+    private static RelayLink Join(int port, string room, Action<Message> received, int guest) =>
+        RelayBenchmark
+            .Enter(
+                port,
                 room,
                 RoomSize,
-                true,
-                new PropertyTable(),
-                Array.Empty<object>(),
-                new PropertyTable()
+                bytes =>
+                {
+                    if (MessageCodec.TryDecode(bytes, out var message))
+                        received(message);
+                },
+                new IPAddress([127, 0, 1, (byte)(1 + guest / RoomSize)])
             )
-        );
-        answers.Take();
-        return link;
-    }
+            .Link;
 }
