@@ -28,7 +28,7 @@ public sealed partial class GameManager
         && character?.characterFpsController is not null;
 
     /// <summary>A trail's card shown at its start is no race yet.</summary>
-    private static bool RaceUnderWay(RaceState? state) =>
+    internal static bool RaceUnderWay(RaceState? state) =>
         state is not (null or RaceState.None or RaceState.ShowingEventInfo);
 
     /// <summary>Out by the driver's door, onto the ground found there, facing along the vehicle.</summary>
@@ -79,7 +79,7 @@ public sealed partial class GameManager
     {
         if (gameplayState == GameplayState.Drone)
         {
-            ExitDrone();
+            Drone.Exit();
             return;
         }
         if (character?.characterFpsController is { aiming: true } walker)

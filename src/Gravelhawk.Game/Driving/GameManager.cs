@@ -80,7 +80,7 @@ public sealed partial class GameManager : Component
 
     public void Inject(ICurrencyModule currencyModule) => _currencyModule = currencyModule;
 
-    public Camera GetActiveGameplayCamera() => ActiveSimCamera ?? driveCamera.cam;
+    public Camera GetActiveGameplayCamera() => Drone.ActiveSimCamera ?? driveCamera.cam;
 
     /// <summary>Any state may follow any other, itself included.</summary>
     public void ChangeGameplayState(GameplayState newState)
@@ -103,9 +103,9 @@ public sealed partial class GameManager : Component
             ShootingTargets.ChangePlacementState(ShootTargetPlacementState.None);
         if (prevGameplayState is GameplayState.ResqueMissionSetup or GameplayState.JobSetup)
             driveCamera.GetCameraBack();
-        ShowDrone(under == GameplayState.Drone);
-        if (under != GameplayState.Drone && UsingDroneSim)
-            ResetDroneSimState();
+        Drone.Show(under == GameplayState.Drone);
+        if (under != GameplayState.Drone && Drone.UsingSim)
+            Drone.ResetSim();
         if (under != GameplayState.Drone)
             loader?.playerDrone?.winch?.Detach();
         Car?.engineController?.Enabled = isDriving;

@@ -67,5 +67,5 @@ public sealed class JobSystemTutorialController : Component
     // The drone simulator hides the Jobs button, and with it the note that points at it.
     private void Show() =>
         checkOutAvailableJobsWindow.Visible =
-            pending && game is not { gameplayState: GameplayState.Drone, UsingDroneSim: true };
+            pending && game is not { gameplayState: GameplayState.Drone, Drone.UsingSim: true };
 }

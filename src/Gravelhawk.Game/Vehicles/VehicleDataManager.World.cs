@@ -139,14 +139,14 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
     private void OfferToFollow()
     {
         if (
-            GameManager.Instance is not { gameplayState: GameplayState.Drone, UsingDroneSim: false } game
+            GameManager.Instance is not { gameplayState: GameplayState.Drone, Drone.UsingSim: false } game
             || carComponents.photonView is not { IsMine: false } view
         )
             return;
-        game.carToFollow = carComponents;
+        game.Drone.CarToFollow = carComponents;
         MessageController.AddYesNoDialog(
             "start following".GetLocalization(view.Player?.Name),
-            game.StartFollowingObject,
+            game.Drone.StartFollowing,
             null
         );
     }

@@ -5,6 +5,7 @@ using Gravelhawk.Game.CustomMaps.Editor;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
@@ -110,13 +111,13 @@ public sealed partial class PauseScreen : Component
 
     public void EnterDroneMode()
     {
-        GameManager.Instance?.LaunchDrone();
+        GameManager.Instance?.Drone.Launch();
         Hide();
     }
 
     public void LeaveDroneMode()
     {
-        GameManager.Instance?.ExitDrone();
+        GameManager.Instance?.Drone.Exit();
         Hide();
     }
 
@@ -202,9 +203,9 @@ public sealed partial class PauseScreen : Component
         // A play test's way out is its "Back to the editor": leaving goes there, not to the yard.
         exitButton.Visible = free && DrivingModes.Current is not LevelEditorMode;
         skipTutorialButton.Visible = !free && FtueRemoteConfigData.Current.allowSkip;
-        exitDroneModeButton.Visible = GameManager.DronesFly && free && state == GameplayState.Drone;
+        exitDroneModeButton.Visible = DroneFlight.DronesFly && free && state == GameplayState.Drone;
         enterDroneModeButton.Visible =
-            GameManager.DronesFly
+            DroneFlight.DronesFly
             && free
             && state != GameplayState.Drone
             && GameManager.Instance is not { LevelEditor: true };

@@ -126,7 +126,7 @@ public sealed class DroneFlightTests : EngineTest
     {
         var vehicle = new SceneObject("Vehicle").Transform;
         vehicle.SetPose(new(10f, 2f, -4f), Quaternion.Euler(-20f, 90f, 8f));
-        var (position, rotation) = GameManager.DroneLaunchPose(vehicle);
+        var (position, rotation) = DroneFlight.LaunchPose(vehicle);
         Assert.Equal(new Vector3(10f, 5f, -4f), position);
         var ahead = rotation * Vector3.Forward;
         Assert.Equal(0f, ahead.Y, 4);

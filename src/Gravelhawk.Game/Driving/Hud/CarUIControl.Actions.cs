@@ -66,7 +66,7 @@ public sealed partial class CarUIControl
 
     public void DetachWinch() => GameManager.winchManager?.DetachWinch();
 
-    public void StopFollowingVehicle() => Game.StopFollowingObject();
+    public void StopFollowingVehicle() => Game.Drone.StopFollowing();
 
     public void OpenRateMapScreen() => InGameMapMenu.ShowUp();
 
@@ -165,7 +165,7 @@ public sealed partial class CarUIControl
         cornerButtons.Add(
             (
                 Offer(Icons.Drone, "Hud.StopFollowing").OnClick(StopFollowingVehicle),
-                _ => droneScreen.Visible && Game.droneState == DroneState.FollowingVehicle
+                _ => droneScreen.Visible && Game.Drone.State == DroneState.FollowingVehicle
             )
         );
         return cornerButtons.Select(entry => entry.Button);

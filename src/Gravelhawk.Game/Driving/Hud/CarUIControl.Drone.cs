@@ -31,7 +31,7 @@ public sealed partial class CarUIControl
         droneScreen.Containing(
             Ui.Row(
                     droneWinchVehicleButton.OnClick(ToggleDroneWinch),
-                    Ui.HudButton(Icons.Truck, "Hud.DroneBack", () => Game.ExitDrone()).Keyed(HudKeys.DroneBack)
+                    Ui.HudButton(Icons.Truck, "Hud.DroneBack", () => Game.Drone.Exit()).Keyed(HudKeys.DroneBack)
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
@@ -80,7 +80,7 @@ public sealed partial class CarUIControl
 
     private void DoDrone()
     {
-        launchDroneButton.Visible = Game.CanLaunchDrone();
+        launchDroneButton.Visible = Game.Drone.CanLaunch();
         droneStick.Visible = Character.OnFootControls.TouchInput;
         DoDroneHeight();
     }

@@ -189,7 +189,7 @@ public sealed partial class CarUIControl
                     hornButton,
                     lightsButton.Holding("ToggleLights"),
                     getOutButton.OnClick(() => Game.GetOutOfCar()),
-                    launchDroneButton.OnClick(() => Game.LaunchDrone())
+                    launchDroneButton.OnClick(() => Game.Drone.Launch())
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),

@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -58,7 +59,7 @@ public sealed partial class CarUIControl
 
     // Only a player without a drone is told where one is sold; one who has it here simply cannot fly it now.
     private static string? DroneHint() =>
-        GameManager.DronesFly || DroneOwnershipStore.HasAnyOwned() ? null
+        DroneFlight.DronesFly || DroneOwnershipStore.HasAnyOwned() ? null
         : UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.Drone) ? "Hud.Needs.Drone"
         : "Hud.Needs.Drone.Locked";
 

@@ -29,7 +29,7 @@ public sealed partial class CarUIControl : Component
     private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
     private static WinchState Winch => GameManager.winchManager?.winchState ?? WinchState.None;
     private static bool IsMultiplayer => GameState.GameMode == GameMode.Multiplayer;
-    private static bool IsInDroneSim => Game is { gameplayState: GameplayState.Drone, UsingDroneSim: true };
+    private static bool IsInDroneSim => Game is { gameplayState: GameplayState.Drone, Drone.UsingSim: true };
 
     public static CarUIControl Create() =>
         SceneObject.Build("Hud", static root => root.Add<CarUIControl>().Layout(root)).Require<CarUIControl>();
@@ -99,9 +99,9 @@ public sealed partial class CarUIControl : Component
 
     public void RespawnCar()
     {
-        if (Game.UsingDroneSim)
+        if (Game.Drone.UsingSim)
         {
-            Game.RespawnDrone();
+            Game.Drone.Respawn();
             return;
         }
         if (
@@ -150,7 +150,7 @@ public sealed partial class CarUIControl : Component
             && Car != null
             && Winch == WinchState.None
             && !IsRacing;
-        respawnButton.Interactable = isFree || Game.UsingDroneSim;
+        respawnButton.Interactable = isFree || Game.Drone.UsingSim;
         SayWhyNoReset(
             respawnButton.Interactable ? null
             : IsRacing ? "Hud.Respawn.OffOnTrail"
@@ -273,7 +273,7 @@ public sealed partial class CarUIControl : Component
     {
         var state = Game.gameplayState;
         drivingScreen.Visible = state == GameplayState.Driving;
-        droneScreen.Visible = state == GameplayState.Drone && !Game.UsingDroneSim;
+        droneScreen.Visible = state == GameplayState.Drone && !Game.Drone.UsingSim;
         walkingScreen.Visible = state == GameplayState.Walking;
         sharedTopButtonsParent.Visible = state is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup);
         // The rear view turns only the chase camera round: anywhere else it would be toggled unseen and kept.

@@ -53,7 +53,7 @@ internal static class DroneSimHudLayout
                 Row(
                         recover,
                         mode,
-                        HudButton(Icons.Truck, "DroneSim.Back", () => GameManager.Instance?.ExitDrone())
+                        HudButton(Icons.Truck, "DroneSim.Back", () => GameManager.Instance?.Drone.Exit())
                             .PressedByKey(Key.Tab)
                     )
                     .Gap(8f)

@@ -64,7 +64,7 @@ public sealed class StateSyncNetwork : NetworkModule
             (data.trailerPos, data.trailerRot) = (trailer.Transform.Position, trailer.Transform.Rotation);
             data.trailerDropHitchOffset = (int)((car.bodyPartsSwitcher?.data.dropHitchOffset ?? 0f) * 100f);
         }
-        if (data.hasDrone && game?.ActiveDroneTransform is { } drone)
+        if (data.hasDrone && game?.Drone.ActiveTransform is { } drone)
             (data.dronePos, data.droneAngle) = (drone.Position, drone.EulerAngles.Y);
         if (loader?.playerCharacter is { } character)
         {
