@@ -12,8 +12,6 @@ namespace Gravelhawk.Game.Driving.Hud;
 // vehicle says how to carry on.
 public sealed partial class CarUIControl
 {
-    private const float HintSeconds = 4f;
-
     /// <param name="Detail">What the hint's text is filled with, such as the experience a lock opens at.</param>
     private readonly record struct MissingPart(
         HudKey Key,

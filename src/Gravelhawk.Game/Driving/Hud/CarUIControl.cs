@@ -6,6 +6,7 @@ using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Boats;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
@@ -16,6 +17,13 @@ namespace Gravelhawk.Game.Driving.Hud;
 public sealed partial class CarUIControl : Component
 {
     private const float ToggleVolume = 0.35f;
+
+    /// <summary>How long a hint of what to do next stays up.</summary>
+    public const float HintSeconds = 4f;
+
+    private readonly BoatLaunchHints launchHints;
+
+    public CarUIControl() => launchHints = new(this);
 
     /// <summary>Null outside driving scenes.</summary>
     public static CarUIControl? Instance
@@ -47,6 +55,13 @@ public sealed partial class CarUIControl : Component
     /// <summary>One line, already localised, that fades out over its last second.</summary>
     public void ShowNotification(string text, float seconds = 1f) =>
         (NotificationText.Text, notificationLife) = (text, seconds);
+
+    /// <summary>Cuts the line short to fade out within so many seconds, if it is still the one shown.</summary>
+    public void FadeOutNotification(string text, float seconds)
+    {
+        if (NotificationText.Text == text)
+            notificationLife = MathF.Min(notificationLife, seconds);
+    }
 
     /// <summary>-1 is neutral and -2 reverse.</summary>
     public void SetCurrentGear(int gear) => MainGauge.Gear = gear;
@@ -200,7 +215,7 @@ public sealed partial class CarUIControl : Component
         // Eased, so that it can be read for most of its last second.
         NotificationText.Alpha = 1f - MathF.Pow(1f - MathF.Min(notificationLife, 1f), 3f);
         ExplainMissingParts(car);
-        ExplainLaunching(car);
+        launchHints.Explain(car, quiet: IsRacing || Game.gameplayState != GameplayState.Driving);
         MainGauge.Show(car);
         DoActivityPanels();
         if (IsRacing)

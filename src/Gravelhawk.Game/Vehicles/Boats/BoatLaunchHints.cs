@@ -1,11 +1,14 @@
-using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Boats;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud;
 
-namespace Gravelhawk.Game.Driving.Hud;
+namespace Gravelhawk.Game.Vehicles.Boats;
 
-// Launching takes steps that no button names: a boat whose motor is out of the water goes nowhere, and a boat on a
-// trailer backed into the water waits for the trailer to be unhitched and for the swap. Each says what comes next.
-public sealed partial class CarUIControl
+/// <summary>
+/// Launching takes steps that no button names: a boat whose motor is out of the water goes nowhere, and a boat on a
+/// trailer backed into the water waits for the trailer to be unhitched and for the swap. Each says on the HUD what
+/// comes next.
+/// </summary>
+public sealed class BoatLaunchHints(CarUIControl hud)
 {
     /// <summary>Seconds that a boat, or a trailer in the water, stands still before it says so unasked.</summary>
     private const float LaunchHintWait = 1f;
@@ -22,7 +25,8 @@ public sealed partial class CarUIControl
     private bool wasSteeringBoat;
     private bool trailerCameFromDryLand;
 
-    private void ExplainLaunching(CarComponents car)
+    /// <param name="quiet">Nothing is to be told now, as in a race or off the driving seat.</param>
+    public void Explain(CarComponents car, bool quiet)
     {
         var isSteering = car.boatController is { } steered && (steered.xInput != 0f || steered.yInput != 0f);
         var pressedAgain = isSteering && !wasSteeringBoat;
@@ -30,7 +34,7 @@ public sealed partial class CarUIControl
         if (GameTime.Scale == 0f)
             return;
         WithdrawOutdatedLaunchHint(car);
-        if (IsRacing || Game.gameplayState != GameplayState.Driving || LaunchHint(car) is not { } hint)
+        if (quiet || LaunchHint(car) is not { } hint)
         {
             (launchHintSeconds, launchHintTold) = (0f, null);
             return;
@@ -40,7 +44,7 @@ public sealed partial class CarUIControl
             return;
         launchHintTold = hint;
         launchHintShown = (car, hint.GetLocalization());
-        ShowNotification(launchHintShown.Value.Text, HintSeconds);
+        hud.ShowNotification(launchHintShown.Value.Text, CarUIControl.HintSeconds);
     }
 
     // Told to swap into the boat, the player has: the truck's hint is out of date over the boat. Once the boat is
@@ -52,8 +56,7 @@ public sealed partial class CarUIControl
             || (told == car && !(car.boatController is { } boat && IsAfloat(boat)))
         )
             return;
-        if (NotificationText.Text == text)
-            notificationLife = MathF.Min(notificationLife, WithdrawSeconds);
+        hud.FadeOutNotification(text, WithdrawSeconds);
         launchHintShown = null;
     }
 
@@ -63,7 +66,7 @@ public sealed partial class CarUIControl
         if (car.boatController is { } boat)
             return IsAfloat(boat) || boat.Transform.IsCapsized() || boat.speed > StandingStill ? null : Stranded(boat);
         var carried = VehicleLoader.Instance?.trailer?.loadedVehicle?.boatController;
-        if (Game.trailerState != TrailerState.TowingMyTrailer || carried is null)
+        if (GameManager.Instance?.trailerState != TrailerState.TowingMyTrailer || carried is null)
         {
             trailerCameFromDryLand = false;
             return null;
