@@ -54,12 +54,13 @@ public static class FrameTasks
     [OnLoad(LoadPhase.Reset)]
     private static void Reset() => Waiting.Clear();
 
-    private sealed class Pump : Component
+    private sealed class Pump : SceneHub<Pump>
     {
-        private static Pump? instance;
-
-        public static void Ensure() =>
-            instance = instance.OrNull() ?? new SceneObject("FrameTasks") { Persistent = true }.Add<Pump>();
+        public static void Ensure()
+        {
+            if (Instance is null)
+                Claim(new SceneObject("FrameTasks") { Persistent = true }.Add<Pump>());
+        }
 
         protected override void OnFrame() => Release();
     }

@@ -34,7 +34,6 @@ public sealed partial class SeamTests
         "CharacterCustomizationResources",
         "ServiceLocator",
         "ShopGoldModule",
-        "Pump",
         "UiRenderer",
         "CustomizationController",
         "DecalPaintCore",
