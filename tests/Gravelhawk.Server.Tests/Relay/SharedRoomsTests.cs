@@ -24,14 +24,7 @@ public sealed class SharedRoomsTests : EngineTest
 
     private static GameServer Start(string folder, ServerRole role) =>
         GameServer
-            .StartAsync(
-                new(folder)
-                {
-                    Report = _ => { },
-                    Role = role,
-                    SharesRooms = true,
-                }
-            )
+            .StartAsync(TestStore.Options(folder) with { Report = _ => { }, Role = role, SharesRooms = true })
             .Result;
 
     public override void Dispose()
@@ -140,7 +133,7 @@ public sealed class SharedRoomsTests : EngineTest
     public void ARelayWhoseLeaseRunsOutLeavesTheListingAndIsNoLongerPicked()
     {
         var clock = new ShiftedClock();
-        using var database = new Database(new(App.Options.ProfileFolder));
+        using var database = new Database(TestStore.Options(App.Options.ProfileFolder));
         var gone = new SharedRooms(database, clock, "relay-a.example", 7720);
         var staying = new SharedRooms(database, clock, "relay-b.example", 7721);
         var listing = MessageCodec.Encode(new(Op.Find, new RoomListing("Camp", 1, 4, []).ToWire()));
