@@ -42,7 +42,6 @@ public sealed partial class SeamTests
         "FadeController",
         "FirstPartyHttpClientErrorCapturePolicy",
         "FlagScreenController",
-        "GadsmeController",
         "GameManager",
         "GlobalGameEventRaiseRegistry",
         "LevelBuilder",

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Shop.Billboards;
 /// Starts the yard's billboards once, when the remote switch allows them, and hands them the menu camera. Billboards
 /// stand only in the yard: in every other scene they are switched off.
 /// </summary>
-public sealed class GadsmeController : Component
+public sealed class GadsmeController : SceneHub<GadsmeController>
 {
     public const string YardSceneName = "Menu";
 
@@ -16,7 +16,6 @@ public sealed class GadsmeController : Component
     private Camera? cam;
     private bool _warnedNoCamera;
 
-    public static GadsmeController? Instance { get; private set; }
     public static bool Initialized => initialized;
     public static event Action? OnInitialized;
 
@@ -27,17 +26,16 @@ public sealed class GadsmeController : Component
     public static void EnsureCreated()
     {
         if (Instance is null)
-            new SceneObject("Billboards") { Persistent = true }.Add<GadsmeController>();
+            Claim(new SceneObject("Billboards") { Persistent = true }.Add<GadsmeController>());
     }
+
+    protected override bool FirstStays => true;
 
     protected override void OnCreate()
     {
-        if (Instance is not null)
-        {
-            Owner.DestroyNow();
+        base.OnCreate();
+        if (!IsInstance)
             return;
-        }
-        Instance = this;
         Owner.Persistent = true;
         GadsmePlacementRegistry.SetReadinessCheck(IsPlacementAllowed);
         SceneLoader.Loaded += OnSceneLoaded;
@@ -93,10 +91,10 @@ public sealed class GadsmeController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (!IsInstance)
             return;
+        base.OnDestroy();
         SceneLoader.Loaded -= OnSceneLoaded;
-        Instance = null;
         cam = null;
         initialized = false;
     }
