@@ -51,8 +51,8 @@ internal sealed class JourneyJob : SuiteJob
 
     /// <summary>
     /// The runtime's quick first compile of each method, optimised again once it runs often: a journey's game runs
-    /// most of its code a few times only, and boots on a third less processor time so than compiling all of it
-    /// optimised as the game ships.
+    /// most of its code only a few times, and boots on a third less processor time than when all of it is compiled
+    /// optimised, as the game ships.
     /// </summary>
     public static IReadOnlyDictionary<string, string> QuickStart { get; } =
         new Dictionary<string, string> { ["DOTNET_TieredCompilation"] = "1" };
