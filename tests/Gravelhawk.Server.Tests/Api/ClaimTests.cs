@@ -6,7 +6,10 @@ namespace Gravelhawk.Server.Tests.Api;
 
 public sealed class ClaimTests : IDisposable
 {
-    private readonly ApiServer server = new();
+    private readonly ShiftedClock clock = new();
+    private readonly ApiServer server;
+
+    public ClaimTests() => server = new(clock);
 
     public void Dispose() => server.Dispose();
 
@@ -49,6 +52,8 @@ public sealed class ClaimTests : IDisposable
     [Fact]
     public void NewAccountsFromOneAddressDoNotGuessAfresh()
     {
+        // However long the burst takes, no half minute passes in it to forgive a miss.
+        clock.Stop();
         var answers = Enumerable
             .Range(0, GuessThrottle.FreeMissesPerAddress / GuessThrottle.FreeMisses + 1)
             .Select(account => server.Anonymous($"guesser-{account}").SessionTicket)
@@ -58,12 +63,7 @@ public sealed class ClaimTests : IDisposable
                     .Select(i => server.Post(Endpoints.PINClaim, new PINClaimRequest { Code = $"9{i:000}" }, ticket))
             )
             .ToList();
-        Assert.InRange(
-            answers.Count(answer => answer.code == 200),
-            GuessThrottle.FreeMissesPerAddress,
-            // Half a minute forgives one miss, which a slow run may see.
-            GuessThrottle.FreeMissesPerAddress + 1
-        );
+        Assert.Equal(GuessThrottle.FreeMissesPerAddress, answers.Count(answer => answer.code == 200));
         Assert.Equal(429, answers[^1].code);
     }
 

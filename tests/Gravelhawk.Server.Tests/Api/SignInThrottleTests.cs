@@ -11,8 +11,9 @@ public sealed class SignInThrottleTests : IDisposable
 {
     private const string Right = "correct horse battery";
 
-    // The wrong tries that are checked before a name must wait: the free ones and the one that ends them. The first
-    // wait is two seconds, which a loaded machine may let pass once or twice while a test runs.
+    // The wrong tries that are checked before a name must wait: the free ones and the one that ends them. The clock
+    // stands still here unless a test moves it on, so that no wait runs out however slowly a loaded machine answers;
+    // guessers in parallel may still be looked at once or twice more before the first wait is noted.
     private const int Free = SignInThrottle.FreePerName + 1;
     private const int Slack = 2;
 
@@ -21,7 +22,11 @@ public sealed class SignInThrottleTests : IDisposable
 
     private readonly ITestOutputHelper output;
 
-    public SignInThrottleTests(ITestOutputHelper output) => (server, this.output) = (new(clock), output);
+    public SignInThrottleTests(ITestOutputHelper output)
+    {
+        (server, this.output) = (new(clock), output);
+        clock.Stop();
+    }
 
     public void Dispose() => server.Dispose();
 
