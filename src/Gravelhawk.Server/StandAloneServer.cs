@@ -22,7 +22,8 @@ public static class StandAloneServer
           --public   the host name players reach this relay at, if not the address it listens on
           --database postgres://NAME:PASSWORD@HOST:PORT/DATABASE, or postgres://NAME@/DATABASE?host=SOCKET-FOLDER:
                      keep the tables in PostgreSQL, which several servers may share; an empty database is set up
-                     at the first start (default: the environment's GRAVELHAWK_DATABASE, else SQLite in --data)
+                     at the first start (default: the environment's GRAVELHAWK_DATABASE, else SQLite in --data);
+                     a password is better kept in GRAVELHAWK_DATABASE or ~/.pgpass, which other users cannot list
           --certificate, --key
                      a PEM certificate and its PEM private key: the server then speaks HTTPS only, and players join
                      it with --server https://HOST:PORT
@@ -116,7 +117,6 @@ public static class StandAloneServer
         var stopping = new TaskCompletionSource();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        KeepThreadsReady();
         await using var server = await GameServer.StartAsync(options);
         var what = options.Role switch
         {
@@ -142,19 +142,6 @@ public static class StandAloneServer
             stopping.TrySetResult();
         }
     }
-
-    /// <summary>
-    /// A call is answered on a pool thread that waits for the database while it reads or writes. The pool keeps a
-    /// thread a processor ready and adds about one a second beyond that, so a burst of hundreds of players' calls
-    /// would queue for threads rather than for the database; a shared server keeps enough for them at once.
-    /// </summary>
-    private static void KeepThreadsReady()
-    {
-        ThreadPool.GetMinThreads(out var workers, out var completions);
-        ThreadPool.SetMinThreads(Math.Max(workers, CallsAtOnce), completions);
-    }
-
-    private const int CallsAtOnce = 256;
 
     private static int PortNumber(string text) =>
         int.TryParse(text, out var port) && port is > 0 and <= ushort.MaxValue

@@ -29,7 +29,22 @@ internal sealed partial class PostgresStore : Store
     public PostgresStore(string address)
     {
         source = NpgsqlDataSource.Create(ConnectionString(address));
+        KeepThreadsReady();
     }
+
+    /// <summary>
+    /// The driver's waits for the database end on a pool thread, while each call that waits holds one of its own; the
+    /// pool adds threads about one a second beyond one a processor, so with a few dozen calls at once every thread
+    /// would wait for a thread. The server keeps enough ready for the calls it may meet at once. (SQLite's store
+    /// needs none: more threads only queue for its one writer.)
+    /// </summary>
+    private static void KeepThreadsReady()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, CallsAtOnce), completions);
+    }
+
+    private const int CallsAtOnce = 512;
 
     /// <summary>
     /// The settings of an address such as postgres://NAME:PASSWORD@HOST:PORT/DATABASE, or
