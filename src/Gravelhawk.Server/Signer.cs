@@ -9,7 +9,8 @@ namespace Gravelhawk.Server;
 /// processes that share a store must share the key as well, since a token one of them signs is shown to the others:
 /// the store keeps a proof of the key (a signature of a fixed text, which gives the key away no more than any token
 /// does), and a process whose key file does not match it refuses to start. A process that found no key file makes a
-/// new key, which becomes the store's: that is a server whose file was lost, and its players sign in again.
+/// new key: beside its own SQLite file that is a server whose key was lost, and the new one becomes the store's (its
+/// players sign in again); on a shared database it is a server that was not given the others' key, and it refuses.
 /// </summary>
 internal sealed class Signer : IService
 {
@@ -25,17 +26,20 @@ internal sealed class Signer : IService
         (key, var isNew) = LoadOrCreate(file);
         database.Execute($"CREATE TABLE IF NOT EXISTS server_keys (name TEXT PRIMARY KEY, proof TEXT)");
         var proof = Sign(ProofText);
-        if (isNew)
+        if (isNew && options.Database is null)
             database.Execute(
                 $"INSERT INTO server_keys VALUES ('signing', {proof}) ON CONFLICT (name) DO UPDATE SET proof = excluded.proof"
             );
         else
             database.Execute($"INSERT INTO server_keys VALUES ('signing', {proof}) ON CONFLICT (name) DO NOTHING");
-        if (database.Text($"SELECT proof FROM server_keys WHERE name = 'signing'") != proof)
-            throw new FormatException(
-                $"The signing key {file} is not the one the other servers on this database use, and their players' "
-                    + $"sign-ins would not hold here. Copy {KeyFileName} from the data folder of one of them."
-            );
+        if (database.Text($"SELECT proof FROM server_keys WHERE name = 'signing'") == proof)
+            return;
+        if (isNew)
+            File.Delete(file);
+        throw new FormatException(
+            $"The signing key {file} is not the one the other servers on this database use, and their players' "
+                + $"sign-ins would not hold here. Copy {KeyFileName} from the data folder of one of them."
+        );
     }
 
     public static string NewSecret() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(KeyBytes));

@@ -76,21 +76,33 @@ public sealed class SharedStoreTests : IDisposable
         Assert.Equal(HttpStatusCode.TooManyRequests, second.ProfileSignIn("rider", "correct horse battery").Status);
     }
 
-    [Fact]
-    public void AServerWhoseKeyIsNotTheStoresRefusesToStart()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AServerWithAnotherKeyRefusesToStartAndOneWithNoneToOnlyAStoreItShares(bool hasKeyFile)
     {
         var other = Directory.CreateTempSubdirectory("gravelhawk-api-").FullName;
+        var key = Path.Combine(other, Signer.KeyFileName);
         try
         {
             // The store as it stands, its log of recent writes included; a PostgreSQL one is shared instead.
             foreach (var file in Directory.GetFiles(first.DataFolder, "server.db*"))
                 File.Copy(file, Path.Combine(other, Path.GetFileName(file)));
-            File.WriteAllBytes(Path.Combine(other, Signer.KeyFileName), new byte[32]);
-            var refusal = Assert
-                .Throws<AggregateException>(() => new ApiServer(other, clock, storeOf: first.DataFolder))
-                .InnerException;
+            if (hasKeyFile)
+                File.WriteAllBytes(key, new byte[32]);
+            ApiServer Start() => new(other, clock, storeOf: first.DataFolder);
+            if (!hasKeyFile && !TestStore.OnPostgres)
+            {
+                // Beside its own SQLite file, a server without its key has lost it: a new one takes over.
+                Start().Dispose();
+                Assert.True(File.Exists(key));
+                return;
+            }
+            var refusal = Assert.Throws<AggregateException>(() => Start()).InnerException;
             Assert.IsType<FormatException>(refusal);
             Assert.Contains("signing key", refusal.Message);
+            // A key made only to be refused is not left to be taken for the right one at the next start.
+            Assert.Equal(hasKeyFile, File.Exists(key));
         }
         finally
         {
