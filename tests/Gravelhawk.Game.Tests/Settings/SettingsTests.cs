@@ -146,15 +146,18 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
     [InlineData(2, 30f, 40.0, 1f, 0)]
     [InlineData(2, 30f, 46.0, 1f, 1)] // aiming at the least goal, it would keep up with the usual one
+    [InlineData(0, 30f, 50.0, 0.625f, 1, 0.625f)] // a pick drawn smaller than the window climbs from its own view
+    [InlineData(0, 30f, 50.0, 0.5f, 0, 0.625f)]
     public void ADriveThatMissesOrBeatsItsGoalHasThePickLookedAtAgain(
         int level,
         float goal,
         double rate,
         float view,
-        int expected
+        int expected,
+        float pickView = 1f
     )
     {
-        Assert.Equal(expected, QualityReview.Judge(new(level, 1f, goal), rate, view));
+        Assert.Equal(expected, QualityReview.Judge(new(level, pickView, goal), rate, view));
     }
 
     [Theory]

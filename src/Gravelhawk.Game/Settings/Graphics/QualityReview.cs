@@ -30,8 +30,9 @@ public static class QualityReview
     private const float ShortShare = 0.8f;
     private const float AheadShare = 1.25f;
 
-    // The view's mean size over a window at or above which it counts as drawn at the full size throughout.
-    private const float FullView = 0.99f;
+    // The share of the pick's own view that the view's mean size over a window must reach to count as drawn at it
+    // throughout.
+    private const float ViewHeld = 0.99f;
 
     // A picture slower than this is a scene loading or the window held still.
     private const double LongestGap = 0.5;
@@ -80,7 +81,7 @@ public static class QualityReview
             return -1;
         // Aiming at the least goal, it is far ahead once it would keep up with the usual one.
         var ahead = pick.Goal < GraphicsPick.UsualGoal ? GraphicsPick.UsualGoal * 0.9f : pick.Goal * AheadShare;
-        return view >= FullView && rate >= ahead ? 1 : 0;
+        return view >= pick.View * ViewHeld && rate >= ahead ? 1 : 0;
     }
 
     [RunEvery(LoopStage.Presentation)]
