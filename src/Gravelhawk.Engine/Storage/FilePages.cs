@@ -111,13 +111,17 @@ public static partial class FilePages
             candidate = null;
             return;
         }
-        if (line.IsEmpty || !char.IsAsciiHexDigit((char)line[0]))
+        var (dash, space) = (line.IndexOf((byte)'-'), line.IndexOf((byte)' '));
+        // A figure's line ("AnonHugePages:") is no mapping's, though it may start with a hex digit.
+        if (
+            dash <= 0
+            || space < dash
+            || !Utf8Parser.TryParse(line[..dash], out ulong start, out var startDigits, 'x')
+            || startDigits != dash
+            || !Utf8Parser.TryParse(line[(dash + 1)..space], out ulong end, out _, 'x')
+        )
             return;
         candidate = null;
-        var dash = line.IndexOf((byte)'-');
-        var space = line.IndexOf((byte)' ');
-        if (dash < 0 || space < dash)
-            return;
         var rest = line[(space + 1)..];
         if (rest.Length < 4 || rest[1] == (byte)'w' || library is not null && !rest.StartsWith("r-xp"u8))
             return;
@@ -131,14 +135,8 @@ public static partial class FilePages
             rest = rest[next..];
         }
         var path = rest.Trim((byte)' ');
-        if (!IsOnDisk(path) || library is not null && !IsLibrary(path, library))
-            return;
-        if (
-            !Utf8Parser.TryParse(line[..dash], out ulong start, out _, 'x')
-            || !Utf8Parser.TryParse(line[(dash + 1)..space], out ulong end, out _, 'x')
-        )
-            return;
-        candidate = ((nint)start, (nuint)(end - start));
+        if (IsOnDisk(path) && (library is null || IsLibrary(path, library)))
+            candidate = ((nint)start, (nuint)(end - start));
     }
 
     private static bool IsOnDisk(ReadOnlySpan<byte> path) =>

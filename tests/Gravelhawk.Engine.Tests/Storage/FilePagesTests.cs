@@ -19,6 +19,9 @@ public sealed class FilePagesTests
         "7f0006600000-7f0006700000 rw-p 06600000 08:01 42 /usr/lib/libLLVM-15.so.1",
         "Anonymous:             0 kB",
         "7f0007000000-7f0007100000 r-xp 00000000 08:01 43 /usr/lib/dri/swrast_dri.so",
+        // Figures whose names start with a hex digit are no mapping's lines.
+        "FilePmdMapped:         0 kB",
+        "AnonHugePages:         0 kB",
         "Anonymous:             0 kB",
         "7f0007100000-7f0007200000 r--s 00000000 08:01 44 /opt/game folder/Gravelhawk.Game.dll",
         "Anonymous:             0 kB",
