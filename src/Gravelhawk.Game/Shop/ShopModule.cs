@@ -19,7 +19,6 @@ public interface IShopModule
 /// <summary>Whether each section of the shop has anything to show.</summary>
 public sealed class ShopModule : IShopModule
 {
-    private static IShopModule? _instance;
     private readonly IShopGoldModule _shopGoldModule;
     private readonly IShopOffersModule _shopOffersModule;
     private readonly ISubscriptionModule _shopSubscriptionModule;
@@ -57,7 +56,9 @@ public sealed class ShopModule : IShopModule
     }
 
     public static IShopModule Instance =>
-        _instance ??= new ShopModule(ShopGoldModule.Instance, ShopOffersModule.Instance, SubscriptionsModule.Instance);
+        ServiceRegistry.GetOrMake<ShopModule>(static () =>
+            new(ShopGoldModule.Instance, ShopOffersModule.Instance, SubscriptionsModule.Instance)
+        );
 
     public bool ShopGoldEnabled
     {
@@ -75,7 +76,7 @@ public sealed class ShopModule : IShopModule
     public bool ShopSubscriptionsEnabled => false;
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => _instance = null;
+    private static void Reset() => ServiceRegistry.Set<ShopModule>(null);
 
     private void CheckShopGoldEnabled() => ShopGoldEnabled = _shopGoldModule.GetBlockDatas() is { Length: > 0 };
 

@@ -48,7 +48,6 @@ public sealed class ShopGoldModule : IShopGoldModule
 {
     private const string Surface = "shopGold";
 
-    private static ShopGoldModule? _instance;
     private readonly IRewardedVideoModule? _rewardedVideoModule;
     private readonly ShopGoldConfigProvider _shopGoldConfigProvider;
     private BlockData[]? _blockDataCurrent;
@@ -76,10 +75,12 @@ public sealed class ShopGoldModule : IShopGoldModule
     }
 
     public static ShopGoldModule Instance =>
-        _instance ??= new(RewardedVideoModuleRegistry.Active, ShopGoldConfigProvider.Instance);
+        ServiceRegistry.GetOrMake<ShopGoldModule>(static () =>
+            new(RewardedVideoModuleRegistry.Active, ShopGoldConfigProvider.Instance)
+        );
 
     [OnLoad(LoadPhase.Reset)]
-    private static void Reset() => _instance = null;
+    private static void Reset() => ServiceRegistry.Set<ShopGoldModule>(null);
 
     private GoldBlockConfig[] Blocks => _shopGoldConfigProvider.GetConfig() ?? [];
 
