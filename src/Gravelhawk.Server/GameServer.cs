@@ -87,7 +87,9 @@ public sealed class GameServer : IAsyncDisposable
         var host = builder.Build();
         foreach (var service in services)
             ((IService)host.Services.GetRequiredService(service)).Map(host);
-        host.Services.GetRequiredService<Database>().Migrate();
+        // A relay alone has made only its own tables: the steps that change the others' are a server of calls' to run.
+        if (options.Role != ServerRole.RelayOnly)
+            host.Services.GetRequiredService<Database>().Migrate();
         return host;
     }
 
