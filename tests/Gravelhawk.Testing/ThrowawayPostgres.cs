@@ -38,11 +38,10 @@ public static class ThrowawayPostgres
         Server(asPostgres, "pg_ctl", ["-D", data, "-o", settings, "-l", log, "-w", "start"]);
         // Left to a shell of its own, as a test host does not wait long for what runs as it ends.
         var stop = $"{ServerPath("pg_ctl")} -D {data} -m immediate stop";
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-            Process.Start(
-                "sh",
-                ["-c", $"{(asPostgres ? "runuser -u postgres -- " : "")}{stop} >/dev/null; rm -rf {folder}"]
-            );
+        var shell = $"{(asPostgres ? "runuser -u postgres -- " : "")}{stop} >/dev/null; rm -rf {folder}";
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Process.Start("sh", ["-c", shell]);
+        // A process that dies of an exception ends without its exit handlers.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => Process.Start("sh", ["-c", shell]);
         return folder;
     }
 
