@@ -170,7 +170,7 @@ public sealed class TrailRaceManager : Component
             else
             {
                 WaitedSeconds += GameTime.Delta;
-                Hud?.ShowRivalWait((int)WaitedSeconds, rivalJoining: PlayersInRoom > 1);
+                Hud?.OneToOne.ShowRivalWait((int)WaitedSeconds, rivalJoining: PlayersInRoom > 1);
             }
             SetVehicleControl(false);
         }
@@ -242,13 +242,13 @@ public sealed class TrailRaceManager : Component
     {
         if (Hud is not { } hud)
             return;
-        hud.HideShoTrailRaceFinishWindow(false);
-        hud.HideShowRestartOffering(false);
-        hud.HideShowOfferRestartButton(false);
-        hud.HideShowSpectateButton(false);
-        hud.HideShowWaitForOtherPlayerButton(false);
+        hud.OneToOne.HideShoTrailRaceFinishWindow(false);
+        hud.OneToOne.HideShowRestartOffering(false);
+        hud.OneToOne.HideShowOfferRestartButton(false);
+        hud.OneToOne.HideShowSpectateButton(false);
+        hud.OneToOne.HideShowWaitForOtherPlayerButton(false);
         hud.HideShowOtherPlayerDisconnectedWindow(false);
-        hud.HideShowReadyToRaceWindow(false);
+        hud.OneToOne.HideShowReadyToRaceWindow(false);
     }
 
     public void ImTotallyLoaded() => Car?.photonTransformView?.ImTotallyLoaded();
@@ -262,10 +262,10 @@ public sealed class TrailRaceManager : Component
         if (opponentLightSet is null)
             SetupLightTree();
         opponentLightSet?.SetLightState(LightState.PreStage);
-        Hud?.HideShowRestartOffering(false);
-        Hud?.HideShowOfferRestartButton(true);
-        Hud?.HideShowWaitForOtherPlayerButton(false);
-        Hud?.HideShowSpectateButton(true);
+        Hud?.OneToOne.HideShowRestartOffering(false);
+        Hud?.OneToOne.HideShowOfferRestartButton(true);
+        Hud?.OneToOne.HideShowWaitForOtherPlayerButton(false);
+        Hud?.OneToOne.HideShowSpectateButton(true);
     }
 
     public void PlayerIsReady()
@@ -273,7 +273,7 @@ public sealed class TrailRaceManager : Component
         if (trailRaceState != TrailRaceState.WaitingForReadiness || ImReady)
             return;
         Log.Info("PlayerIsReady");
-        Hud?.HideShowReadyToRaceWindow(false);
+        Hud?.OneToOne.HideShowReadyToRaceWindow(false);
         ImReady = true;
         Car?.photonTransformView?.ImReadyToRace();
         myLightSet?.SetLightState(LightState.Stage);
@@ -308,7 +308,7 @@ public sealed class TrailRaceManager : Component
         (OpponentTime, OpponentFinished) = (time, true);
         if (iFinished && competitionState == CompetitionState.None)
             competitionState = ResultAtFinish(raceTimer, true, time, PlayersInRoom);
-        Hud?.HideShowSpectateButton(false);
+        Hud?.OneToOne.HideShowSpectateButton(false);
         if (iFinished)
             ShowFinishWindow(raceTimer);
         else if (competitionState != CompetitionState.Disqualified)
@@ -316,8 +316,8 @@ public sealed class TrailRaceManager : Component
             StopTimer();
             Timer = StartRoutine(LosingPlayerTimer());
         }
-        Hud?.HideShowOfferRestartButton(iFinished);
-        Hud?.HideShowRestartOffering(false);
+        Hud?.OneToOne.HideShowOfferRestartButton(iFinished);
+        Hud?.OneToOne.HideShowRestartOffering(false);
     }
 
     public void OnOtherPlayerDisconnected()
@@ -325,10 +325,10 @@ public sealed class TrailRaceManager : Component
         // Every map has a manager, but outside a one-to-one race it sleeps, and a player leaving a room ends nothing.
         if (!Enabled)
             return;
-        Hud?.HideShowRestartOffering(false);
-        Hud?.HideShowOfferRestartButton(false);
-        Hud?.HideShowWaitForOtherPlayerButton(true);
-        Hud?.HideShowSpectateButton(false);
+        Hud?.OneToOne.HideShowRestartOffering(false);
+        Hud?.OneToOne.HideShowOfferRestartButton(false);
+        Hud?.OneToOne.HideShowWaitForOtherPlayerButton(true);
+        Hud?.OneToOne.HideShowSpectateButton(false);
         if (GameManager.Instance?.driveCamera is { } camera)
             (camera.forcedTarget, camera.cameraMode) = (null, CameraMode.Follow);
         OtherPlayerTotallyLoaded = false;
@@ -346,8 +346,8 @@ public sealed class TrailRaceManager : Component
             if (OpponentTime == 0f)
                 OpponentTime = -1f;
             ShowFinishWindow(raceTimer);
-            Hud?.HideShowSpectateButton(false);
-            Hud?.HideShowOfferRestartButton(false);
+            Hud?.OneToOne.HideShowSpectateButton(false);
+            Hud?.OneToOne.HideShowOfferRestartButton(false);
         }
         else if (trailRaceState != TrailRaceState.WaitingForOtherPlayer)
         {
@@ -359,15 +359,15 @@ public sealed class TrailRaceManager : Component
 
     public void OnRestartOfferingReceived()
     {
-        Hud?.HideShowRestartOffering(true);
-        Hud?.HideShowOfferRestartButton(false);
+        Hud?.OneToOne.HideShowRestartOffering(true);
+        Hud?.OneToOne.HideShowOfferRestartButton(false);
     }
 
     public void OnRestartAccepted() => InitializeRace();
 
     public void OfferRestart()
     {
-        Hud?.HideShowOfferRestartButton(false);
+        Hud?.OneToOne.HideShowOfferRestartButton(false);
         Car?.photonTransformView?.SendRestartOffering();
     }
 
@@ -387,7 +387,7 @@ public sealed class TrailRaceManager : Component
         );
         if (GameManager.Instance?.driveCamera is { } camera && rival is not null)
             (camera.forcedTarget, camera.cameraMode) = (rival.Owner.Transform, CameraMode.Free);
-        Hud?.HideShoTrailRaceFinishWindow(false);
+        Hud?.OneToOne.HideShoTrailRaceFinishWindow(false);
     }
 
     public void BackToGarage() => GameManager.Instance?.LeaveToMenu();
@@ -396,7 +396,7 @@ public sealed class TrailRaceManager : Component
     {
         Hud?.HideShowOtherPlayerDisconnectedWindow(false);
         // The rival's rematch offer is turned down with the same button.
-        Hud?.HideShowRestartOffering(false);
+        Hud?.OneToOne.HideShowRestartOffering(false);
         SetVehicleControl(true);
     }
 
@@ -404,7 +404,7 @@ public sealed class TrailRaceManager : Component
     {
         trailRaceState = state;
         ShowMessageContiniously = false;
-        Hud?.HideShowRivalWaitWindow(state == TrailRaceState.WaitingForOtherPlayer);
+        Hud?.OneToOne.HideShowRivalWaitWindow(state == TrailRaceState.WaitingForOtherPlayer);
         switch (state)
         {
             case TrailRaceState.WaitingForOtherPlayer:
@@ -414,7 +414,7 @@ public sealed class TrailRaceManager : Component
                 SetVehicleControl(false);
                 break;
             case TrailRaceState.WaitingForReadiness:
-                Hud?.HideShowReadyToRaceWindow(true);
+                Hud?.OneToOne.HideShowReadyToRaceWindow(true);
                 break;
             case TrailRaceState.Countdown:
                 countdownRoutine?.Stop();
@@ -487,10 +487,10 @@ public sealed class TrailRaceManager : Component
         if (OpponentFinished && competitionState == CompetitionState.Won && GameState.TrailRaceBet > 0)
             GameState.AddCurrency(2 * GameState.TrailRaceBet, Currency.Money, "trail_race_won");
         ShowFinishWindow(raceTimer);
-        Hud?.HideShowOfferRestartButton(OpponentFinished && PlayersInRoom == 2);
+        Hud?.OneToOne.HideShowOfferRestartButton(OpponentFinished && PlayersInRoom == 2);
         // A rival who left the room has nothing to watch.
-        Hud?.HideShowSpectateButton(!OpponentFinished && PlayersInRoom == 2);
-        Hud?.HideShowRestartOffering(false);
+        Hud?.OneToOne.HideShowSpectateButton(!OpponentFinished && PlayersInRoom == 2);
+        Hud?.OneToOne.HideShowRestartOffering(false);
         Car?.photonTransformView?.iFinishedTrailRace(raceTimer);
         VantorAnalyticsController.SendTrailCompletedEvent(
             currentRoute?.RouteName,
@@ -526,15 +526,15 @@ public sealed class TrailRaceManager : Component
         (RaceStarted, iFinished, competitionState) = (false, true, CompetitionState.Disqualified);
         _progress.Clear();
         ShowFinishWindow(-1f);
-        Hud?.HideShowOfferRestartButton(OpponentFinished);
-        Hud?.HideShowSpectateButton(false);
+        Hud?.OneToOne.HideShowOfferRestartButton(OpponentFinished);
+        Hud?.OneToOne.HideShowSpectateButton(false);
         raceTimer = -1f;
         Car?.photonTransformView?.iFinishedTrailRace(-1f);
         Timer = null;
     }
 
     private void ShowFinishWindow(float myTime) =>
-        Hud?.HideShoTrailRaceFinishWindow(
+        Hud?.OneToOne.HideShoTrailRaceFinishWindow(
             true,
             ResultKey(competitionState, waiting: true) is { Length: > 0 } key ? key.GetLocalization() : "",
             myTime,

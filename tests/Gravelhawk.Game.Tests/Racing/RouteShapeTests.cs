@@ -144,5 +144,5 @@ public sealed class RouteShapeTests
     [InlineData(-1f, "Disqualified")]
     [InlineData(75.5f, "01:15.50")]
     public void AnOpponentsTimeSaysWhenThereIsNone(float seconds, string text) =>
-        Assert.Equal(text, CarUIControl.OpponentTimeText(seconds));
+        Assert.Equal(text, OneToOneRacePanels.OpponentTimeText(seconds));
 }

@@ -110,7 +110,7 @@ public sealed class TrailRaceTests : EngineTest
         bool ownServer,
         string status,
         string hint
-    ) => Assert.Equal((status, hint), CarUIControl.RivalWaitKeys(seconds, joining, ownServer));
+    ) => Assert.Equal((status, hint), OneToOneRacePanels.RivalWaitKeys(seconds, joining, ownServer));
 
     [Fact]
     public void TheWaitCountsOnlyWhileNobodyIsThereAndStartsAgainWithEachWait()

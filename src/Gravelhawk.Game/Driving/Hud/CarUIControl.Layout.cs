@@ -238,7 +238,7 @@ public sealed partial class CarUIControl
             OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );
         // Above the driving controls, and outside the race panels' layer, which lets clicks through to the world.
-        canvasParent.Add(OneToOnePanels());
+        canvasParent.Add(OneToOne.Panels(UnderButtons));
         LayoutJobs();
         Canvas("HudCanvas", CanvasOrder.Hud, canvasParent).Under(root);
     }

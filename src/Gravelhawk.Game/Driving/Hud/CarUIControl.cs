@@ -197,7 +197,7 @@ public sealed partial class CarUIControl : Component
         InGamePhotoMode.OnEnteredPhotoMode += OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode += OnLeftPhotoMode;
         ListenToRaces();
-        HideShoTrailRaceFinishWindow(false, "", 0f, 0f, "", "");
+        OneToOne.HideShoTrailRaceFinishWindow(false, "", 0f, 0f, "", "");
         ListenToJobs();
         UpdateSwapButtonText(0);
         ShowRoomDetails();

@@ -87,7 +87,7 @@ public sealed class RammingChecker : VehiclePart, IContactListener
         // the next hit after that asks it.
         if (
             GameManager.Instance is not { gameplayState: GameplayState.Driving }
-            || CarUIControl.Instance is { ShowingTrailRaceFinish: true }
+            || CarUIControl.Instance is { OneToOne.ShowingTrailRaceFinish: true }
         )
             return;
         ShowingRammingMessage = true;
