@@ -168,7 +168,7 @@ public sealed partial class GameManager : Component
     protected override void OnFrame()
     {
         if (gameplayState == GameplayState.Driving)
-            DoTrailersLogic();
+            Trailering.Update();
     }
 
     protected override void OnLateFrame()

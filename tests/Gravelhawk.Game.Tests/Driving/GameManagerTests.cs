@@ -101,16 +101,16 @@ public sealed class GameManagerTests : SessionTest
         Game.TowCar();
 
         Game.OnTowingSuggestionAgreed(stranger.photonView);
-        Assert.False(Game.MayCarry(stranger.photonView));
+        Assert.False(Game.Trailering.MayCarry(stranger.photonView));
         Assert.Equal(TrailerState.WaitingForLoadResponse, Game.trailerState);
 
         Game.OnTowingSuggestionAgreed(asked.photonView);
-        Assert.True(Game.MayCarry(asked.photonView));
-        Assert.False(Game.MayCarry(stranger.photonView));
+        Assert.True(Game.Trailering.MayCarry(asked.photonView));
+        Assert.False(Game.Trailering.MayCarry(stranger.photonView));
 
         // Getting off ends it: the next ride is asked for again.
-        Game.OnPassengerLeft(asked.photonView);
-        Assert.False(Game.MayCarry(asked.photonView));
+        Game.Trailering.OnPassengerLeft(asked.photonView);
+        Assert.False(Game.Trailering.MayCarry(asked.photonView));
     }
 
     [Fact]

@@ -132,7 +132,7 @@ public sealed partial class CarUIControl
             Offer(Icons.Utility, "Hud.Tow", HudKeys.Tow).OnClick(TowCar)
         );
         When(
-            _ => Game.HasPassenger,
+            _ => Game.Trailering.HasPassenger,
             Offer(Icons.Exit, "Hud.UnloadOther", HudKeys.Tow).OnClick(UnloadOtherTraileredCar)
         );
         When(

@@ -160,7 +160,7 @@ public sealed partial class CarUIControl : Component
     public void UpdateSharedTopButtons()
     {
         var isFree =
-            Game is { gameplayState: GameplayState.Driving, HasPassenger: false, IsOnAnErrand: false }
+            Game is { gameplayState: GameplayState.Driving, Trailering.HasPassenger: false, IsOnAnErrand: false }
             && Game.trailerState is not (TrailerState.OnOtherTrailer or TrailerState.TowingOtherCarOnTowTrailer)
             && Car != null
             && Winch == WinchState.None

@@ -201,7 +201,7 @@ public sealed class StateSyncNetwork : NetworkModule
             // Nobody gets on the player's own trailer or rig without the player's yes.
             if (
                 RoomObjects.Find(data.otherTrailerId) is not { } carrier
-                || carrier.IsMine && GameManager?.MayCarry(NetView) != true
+                || carrier.IsMine && GameManager?.Trailering.MayCarry(NetView) != true
             )
                 return;
             var trailer = carrier.IsMine ? Loader?.trailer : carrier.Get<PhotonTransformView>()?.networkedTrailer;
@@ -224,7 +224,7 @@ public sealed class StateSyncNetwork : NetworkModule
             left.rb.Mass = left.trailerMass;
             left.VehicleLeftMe(car);
             if (left == Loader?.trailer)
-                GameManager?.OnPassengerLeft(NetView);
+                GameManager?.Trailering.OnPassengerLeft(NetView);
             view.networkedTrailerImOn = null;
             Owner.Active = true;
             Transform.SetParent(null);

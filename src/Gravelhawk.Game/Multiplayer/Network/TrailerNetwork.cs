@@ -20,7 +20,7 @@ public sealed class TrailerNetwork : NetworkModule
 
     public void SendAcceptTraileringRequest()
     {
-        GameManager?.AgreeToCarry(RoomObjects.Find(Manager?.traileringRequesterViewID ?? -1));
+        GameManager?.Trailering.AgreeToCarry(RoomObjects.Find(Manager?.traileringRequesterViewID ?? -1));
         AnswerCarry(nameof(GetAcceptTraileringRequestRPC));
     }
 

@@ -1,19 +1,126 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Multiplayer;
-using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 
-namespace Gravelhawk.Game.Driving;
+namespace Gravelhawk.Game.Vehicles.Trailers;
 
-// Riding on another player's trailer, and carrying another player on a tow truck. Whatever arrives from the room comes
-// with the vehicle of its real sender, and counts only if that is the player concerned.
-public sealed partial class GameManager
+/// <summary>
+/// The player's own trailer on a drive and what is on offer with it; riding on another player's trailer, and carrying
+/// another player on a tow truck. Whatever arrives from the room comes with the vehicle of its real sender, and counts
+/// only if that is the player concerned.
+/// </summary>
+public sealed class Trailering(GameManager game)
 {
+    private static VehicleLoader? loader => VehicleLoader.Instance;
+
+    private const float SwapVehiclesRadius = 12f;
+    private const float HitchReach = 2f;
+    private const float OwnTrailerReach = 5f;
+
+    public event Action? StateChanged;
+
+    public TrailerState State { get; private set; }
+
+    // Worked out afresh in each frame of driving.
+    public bool canGrabTrailer { get; private set; }
+    public bool canSwapVehicles { get; private set; }
+    public bool canLoadOnMyTrailer { get; private set; }
+    public bool canLoadOnOtherTrailer { get; private set; }
+    public bool canTowCar { get; private set; }
+
+    /// <summary>Another player's vehicle rides on the player's trailer or tow truck.</summary>
+    public bool HasPassenger => Passenger != null;
+
+    private static bool IsWinchIdle => GameManager.winchManager is { winchState: WinchState.None };
+
+    private static CarComponents? Passenger =>
+        loader?.trailer?.loadedVehicle is { photonTransformView.isNetworked: true } carried ? carried : null;
+
+    public void ChangeState(TrailerState state)
+    {
+        State = state;
+        if (game.Car is { rb: { } body } car)
+            body.Interpolates =
+                car.vehicleDataManager.vehicleType != VehicleType.Bike && state != TrailerState.OnOtherTrailer;
+        Log.GuardEach(StateChanged);
+    }
+
+    public void AttachTrailer()
+    {
+        if (loader?.trailer is not { } trailer)
+            return;
+        ChangeState(TrailerState.TowingMyTrailer);
+        trailer.Attach();
+    }
+
+    public void DetachTrailer()
+    {
+        if (loader?.trailer is not { } trailer)
+        {
+            Log.Error(loader == null ? "[TRAILER] VehicleLoader is null" : "[TRAILER] TrailerController is null");
+            return;
+        }
+        ChangeState(TrailerState.None);
+        trailer.Detach();
+    }
+
+    public void GetOnTrailer()
+    {
+        if (canLoadOnOtherTrailer)
+            SendLoadOnTrailerRequest();
+        else if (canLoadOnMyTrailer)
+            LoadOnMyTrailer();
+    }
+
+    public void LoadOnMyTrailer() => loader?.LoadActiveCarOnTrailer();
+
+    private static bool IsWithin(float reach, Component one, Component other) =>
+        Vector3.DistanceSquared(one.Transform.Position, other.Transform.Position) < reach * reach;
+
+    private static bool CanHitch(CarComponents car, TrailerController trailer) =>
+        car is { bodyPartsSwitcher: { towTruck: false } body, vehicleDataManager: { cantTowTrailer: false } identity }
+        && identity.vehicleType is not (VehicleType.Bike or VehicleType.ATV)
+        && !trailer.compound
+        && trailer.Transform.Up.Y >= 0f
+        && (!trailer.gooseneck || body.gooseneckMount != null)
+        && Vector3.Distance(body.TrailerMountPos(trailer.gooseneck), trailer.Coupler) <= HitchReach;
+
+    /// <summary>A frame of driving: what is on offer now with the trailers and tow rigs about.</summary>
+    public void Update()
+    {
+        if (game.Car is not { bodyPartsSwitcher: { } body } car)
+            return;
+        canGrabTrailer = canSwapVehicles = canLoadOnMyTrailer = canLoadOnOtherTrailer = canTowCar = false;
+        if (State == TrailerState.None && IsWinchIdle && RoomClient.InRoom)
+            FindOffersInRoom(car, body.towTruck);
+        if (loader is { trailer: { } trailer })
+        {
+            if (State == TrailerState.None)
+                FindOffersOf(trailer, car, loader.secondaryCar);
+            if (body.towTruck && RoomClient.InRoom)
+                WorkTowRig(trailer);
+        }
+        FollowUpOnOtherPlayer(car);
+    }
+
+    private void FindOffersOf(TrailerController trailer, CarComponents car, CarComponents? secondCar)
+    {
+        canGrabTrailer = CanHitch(car, trailer);
+        if (secondCar == null || !IsWinchIdle)
+            return;
+        canLoadOnMyTrailer =
+            !canLoadOnOtherTrailer && trailer.loadedVehicle == null && IsWithin(OwnTrailerReach, car, trailer);
+        canSwapVehicles =
+            car.vehicleDataManager.vehicleType != VehicleType.Boat
+            && !HasPassenger
+            && IsWithin(SwapVehiclesRadius, car, secondCar);
+    }
+
     private const float OtherTrailerReach = 8f;
     private const float TowReach = 7f;
     private const float TowAngle = 45f;
@@ -52,12 +159,12 @@ public sealed partial class GameManager
     public void SendLoadOnTrailerRequest()
     {
         if (StartWaitingFor(ownerOfOtherTrailer) is { } owner)
-            Car?.photonTransformView?.SendTraileringRequest(owner);
+            game.Car?.photonTransformView?.SendTraileringRequest(owner);
     }
 
     public void CancelTrailerLoadWaiting()
     {
-        if (trailerState == TrailerState.WaitingForLoadResponse)
+        if (State == TrailerState.WaitingForLoadResponse)
             StopWaiting();
     }
 
@@ -67,12 +174,12 @@ public sealed partial class GameManager
             return;
         StopWaiting();
         if (
-            Car is not { } car
+            game.Car is not { } car
             || ownerOfOtherTrailer?.photonTransformView?.networkedTrailer.OrNull() is not { } trailer
         )
             return;
         car.vehicleDataManager.LoadOnTrailer(trailer, turnToDummy: false);
-        ChangeTrailerState(TrailerState.OnOtherTrailer);
+        ChangeState(TrailerState.OnOtherTrailer);
     }
 
     public void OnLoadOnTrailerResponseDeclined(RoomView? sender)
@@ -81,11 +188,9 @@ public sealed partial class GameManager
             StopWaiting();
     }
 
-    public void GetOffTrailer() => UnloadFromOtherTrailer();
-
     public void UnloadFromOtherTrailer()
     {
-        if (Car is { } car)
+        if (game.Car is { } car)
         {
             car.Owner.Active = true;
             car.vehicleDataManager.joint.OrNull()?.DestroyNow();
@@ -94,30 +199,28 @@ public sealed partial class GameManager
             car.motorcycleAssistant?.Enabled = true;
         }
         ownerOfTowTruck = ownerOfOtherTrailer = null;
-        ChangeTrailerState(TrailerState.None);
+        ChangeState(TrailerState.None);
     }
 
     /// <summary>Tells the player who rides with us to get off.</summary>
     public void SendStopTraileringEvent()
     {
         if (Passenger?.photonView is { } passenger)
-            Car?.photonTransformView?.SendStopTraileringEvent(passenger);
+            game.Car?.photonTransformView?.SendStopTraileringEvent(passenger);
     }
 
     public void StopTrailering(RoomView? sender)
     {
-        if (trailerState == TrailerState.OnOtherTrailer && IsViewOf(ownerOfTowTruck ?? ownerOfOtherTrailer, sender))
+        if (State == TrailerState.OnOtherTrailer && IsViewOf(ownerOfTowTruck ?? ownerOfOtherTrailer, sender))
             UnloadFromOtherTrailer();
     }
-
-    public void TowCar() => SendTowingSuggestion();
 
     public void SendTowingSuggestion()
     {
         if (StartWaitingFor(carToTow) is not { } owner)
             return;
         Log.Info("Sending towing suggestion..");
-        Car?.photonTransformView?.SendTowingSuggestion(owner);
+        game.Car?.photonTransformView?.SendTowingSuggestion(owner);
     }
 
     public void SendAcceptTowingSuggestion()
@@ -129,23 +232,23 @@ public sealed partial class GameManager
         )
             return;
         // A vehicle that has been hitched or loaded since the question was put cannot be in two places.
-        if (trailerState != TrailerState.None || Car is not { } car)
+        if (State != TrailerState.None || game.Car is not { } car)
         {
-            Car?.photonTransformView?.SendDeclineTowingSuggestion();
+            game.Car?.photonTransformView?.SendDeclineTowingSuggestion();
             return;
         }
         car.photonTransformView?.SendAcceptTowingSuggestion();
         (ownerOfTowTruck, ownerOfOtherTrailer, didLoadOnTowTruck) = (towTruck, null, false);
         towAcceptedAt = GameTime.Now;
         car.vehicleDataManager.trailerImOn = theirs.networkedTrailer;
-        ChangeTrailerState(TrailerState.OnOtherTrailer);
+        ChangeState(TrailerState.OnOtherTrailer);
     }
 
     public void SendDeclineTowingSuggestion()
     {
-        if (trailerState != TrailerState.OnOtherTrailer)
+        if (State != TrailerState.OnOtherTrailer)
             ownerOfTowTruck = null;
-        Car?.photonTransformView?.SendDeclineTowingSuggestion();
+        game.Car?.photonTransformView?.SendDeclineTowingSuggestion();
     }
 
     /// <summary>The rig comes out by itself once the other vehicle lies on it.</summary>
@@ -200,14 +303,14 @@ public sealed partial class GameManager
         && Vector3.Angle(towTruck.Transform.Forward, other.Transform.Forward) < TowAngle;
 
     private bool IsAwaited(RoomView? sender, CarComponents? expected) =>
-        trailerState == TrailerState.WaitingForLoadResponse && asked == expected && IsViewOf(expected, sender);
+        State == TrailerState.WaitingForLoadResponse && asked == expected && IsViewOf(expected, sender);
 
     private RoomView? StartWaitingFor(CarComponents? other)
     {
         if (other?.photonView is not { } view)
             return null;
         asked = other;
-        ChangeTrailerState(TrailerState.WaitingForLoadResponse);
+        ChangeState(TrailerState.WaitingForLoadResponse);
         WaitingForResponseScreen.ShowUp(CancelTrailerLoadWaiting);
         return view;
     }
@@ -215,7 +318,7 @@ public sealed partial class GameManager
     private void StopWaiting()
     {
         WaitingForResponseScreen.Hide();
-        ChangeTrailerState(TrailerState.None);
+        ChangeState(TrailerState.None);
     }
 
     private void FindOffersInRoom(CarComponents car, bool isTowTruck)
@@ -239,14 +342,14 @@ public sealed partial class GameManager
     private void WorkTowRig(TrailerController rig)
     {
         var isLoaded = rig.loadedVehicle != null;
-        if (isLoaded == (trailerState == TrailerState.TowingOtherCarOnTowTrailer))
+        if (isLoaded == (State == TrailerState.TowingOtherCarOnTowTrailer))
             return;
-        ChangeTrailerState(isLoaded ? TrailerState.TowingOtherCarOnTowTrailer : TrailerState.None);
+        ChangeState(isLoaded ? TrailerState.TowingOtherCarOnTowTrailer : TrailerState.None);
         if (isLoaded)
         {
             // As with a trailer: from close behind, the camera would sit inside the vehicle on the rig.
-            if (driveCamera.cameraMode == CameraMode.Follow)
-                driveCamera.cameraMode = CameraMode.FollowFar;
+            if (game.driveCamera.cameraMode == CameraMode.Follow)
+                game.driveCamera.cameraMode = CameraMode.FollowFar;
             rig.Owner.Active = true;
             rig.Attach();
             rig.Require<RigidBody>().Mass = LoadedTowRigMass;
@@ -261,12 +364,12 @@ public sealed partial class GameManager
     private void FollowUpOnOtherPlayer(CarComponents car)
     {
         // The player asked has left the room with their vehicle, as a winch's would: no answer will ever come.
-        if (trailerState == TrailerState.WaitingForLoadResponse && asked == null)
+        if (State == TrailerState.WaitingForLoadResponse && asked == null)
         {
             StopWaiting();
             CarUIControl.Instance?.ShowNotification("Winch.AskedLeft".GetLocalization(), WinchManager.AskedLeftSeconds);
         }
-        if (trailerState != TrailerState.OnOtherTrailer)
+        if (State != TrailerState.OnOtherTrailer)
             return;
         // The carrier has left the room, trailer or rig and all: the player is set down where they are, and told.
         if (ownerOfOtherTrailer == null && ownerOfTowTruck == null)
