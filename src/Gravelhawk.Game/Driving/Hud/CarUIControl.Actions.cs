@@ -111,7 +111,7 @@ public sealed partial class CarUIControl
     {
         dropHitchPanel.OnChangeEvent += DropHitchValueChanged;
         dropHitchWindow.Add(dropHitchPanel);
-        When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(AskToGiveUp));
+        When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(givingUp.AskToGiveUp));
         When(
             _ => PlayerRouteMultiplayerRaceLobbyPopup.IsOffered,
             Offer(Icons.Flag, "Hud.InviteRace").Named("InviteRace").OnClick(OpenInviteRaceLobby)

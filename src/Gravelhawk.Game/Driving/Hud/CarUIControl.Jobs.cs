@@ -229,7 +229,10 @@ public sealed partial class CarUIControl
                     .Looking(ButtonLook.Primary)
                     .OnClick(() => Game.FinishJob())
             ),
-            (_ => Game.jobState == JobState.DoingJob, Offer(Icons.Close, "Hud.CancelJob").OnClick(AskToCancelJob)),
+            (
+                _ => Game.jobState == JobState.DoingJob,
+                Offer(Icons.Close, "Hud.CancelJob").OnClick(givingUp.AskToCancelJob)
+            ),
             (
                 _ => Game.Rescue.CanStart && IsFreeOfTrails,
                 Offer(Icons.Utility, "Hud.StartRescue", HudKeys.Errand).OnClick(OpenResqueMissionSetupScreen)

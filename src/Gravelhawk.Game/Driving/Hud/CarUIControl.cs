@@ -22,8 +22,9 @@ public sealed partial class CarUIControl : Component
     public const float HintSeconds = 4f;
 
     private readonly BoatLaunchHints launchHints;
+    private readonly GivingUp givingUp;
 
-    public CarUIControl() => launchHints = new(this);
+    public CarUIControl() => (launchHints, givingUp) = (new(this), new(this));
 
     /// <summary>Null outside driving scenes.</summary>
     public static CarUIControl? Instance

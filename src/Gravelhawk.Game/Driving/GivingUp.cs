@@ -1,12 +1,15 @@
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tournaments.Runs;
 using Gravelhawk.Game.Widgets;
 
-namespace Gravelhawk.Game.Driving.Hud;
+namespace Gravelhawk.Game.Driving;
 
-// Giving up a trail or a job loses what was done, so either is asked first. A run keeps the vehicle where it is, with
-// no reset, so a trail given up is offered again at once from its start: the way out of a truck wedged on a rock.
-public sealed partial class CarUIControl
+/// <summary>
+/// Giving up a trail or a job loses what was done, so either is asked first. A run keeps the vehicle where it is, with
+/// no reset, so a trail given up is offered again at once from its start: the way out of a truck wedged on a rock.
+/// </summary>
+public sealed class GivingUp(CarUIControl hud)
 {
     public void AskToGiveUp() =>
         MessageController.AddYesNoDialog(
@@ -23,17 +26,17 @@ public sealed partial class CarUIControl
     public void AskToCancelJob() =>
         MessageController.AddYesNoDialog(
             "CancelJob.Question".GetLocalization(),
-            () => Game.CancelJob(),
+            () => GameManager.Instance?.CancelJob(),
             yesCaption: "Hud.CancelJob".GetLocalization(),
             noCaption: "KeepGoing".GetLocalization()
         );
 
     private void GiveUp()
     {
-        if (!IsRacing)
+        if (!CarUIControl.TrailSessionLocksCornerActions(RacingManager.Instance, PlayerRouteRacingManager.Instance))
             return;
         var again = RouteToOfferAgain();
-        CancelRace();
+        hud.CancelRace();
         if (again is null)
             return;
         MessageController.AddYesNoDialog(
@@ -62,7 +65,7 @@ public sealed partial class CarUIControl
     {
         if (RacingManager.Instance is not { raceState: RaceState.None or RaceState.ShowingEventInfo } racing)
             return;
-        TryDetachTrailer();
+        hud.TryDetachTrailer();
         racing.ActiveRoute = route;
         racing.StartRace();
     }
