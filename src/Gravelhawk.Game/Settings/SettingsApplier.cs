@@ -37,11 +37,7 @@ public static class SettingsApplier
     public static void ApplyFpsLock(bool locked)
     {
         Screen.PictureRateLimit = locked ? LockedPictureRate : FreePictureRate;
-        // Where a smaller view was seen to draw hardly any quicker, shrinking it in the heavier places would only blur.
-        AdaptiveResolution.Goal =
-            locked ? LockedPictureRate
-            : GraphicsPick.Stored.HasNothingLeft ? 0f
-            : GraphicsPick.StoredGoal;
+        AdaptiveResolution.Goal = locked ? LockedPictureRate : GraphicsPick.StoredGoal;
     }
 
     public static void ApplyPostFx(bool enabled) => Camera.Main?.Effects.Enabled = enabled;
