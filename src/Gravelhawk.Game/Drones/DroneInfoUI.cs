@@ -55,7 +55,7 @@ public sealed class DroneInfoUI : Widget
             distance,
             point.Z,
             myCar?.photonTransformView?.lastWebData?.gameplayState == GameplayState.Drone,
-            CarUIControl.Instance?.ShowMultiplayerLabels ?? true
+            CarUIControl.Instance?.Room.ShowMultiplayerLabels ?? true
         );
         Alpha = MathF.Sqrt(a);
         Scale = 0.1f + (0.5f - 0.1f) * MathF.Min(a * a, 1f);

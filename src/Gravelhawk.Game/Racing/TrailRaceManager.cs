@@ -247,7 +247,7 @@ public sealed class TrailRaceManager : Component
         hud.OneToOne.HideShowOfferRestartButton(false);
         hud.OneToOne.HideShowSpectateButton(false);
         hud.OneToOne.HideShowWaitForOtherPlayerButton(false);
-        hud.HideShowOtherPlayerDisconnectedWindow(false);
+        hud.Room.HideShowOtherPlayerDisconnectedWindow(false);
         hud.OneToOne.HideShowReadyToRaceWindow(false);
     }
 
@@ -351,7 +351,7 @@ public sealed class TrailRaceManager : Component
         }
         else if (trailRaceState != TrailRaceState.WaitingForOtherPlayer)
         {
-            Hud?.HideShowOtherPlayerDisconnectedWindow(true);
+            Hud?.Room.HideShowOtherPlayerDisconnectedWindow(true);
             SetVehicleControl(false);
         }
         StopTimer();
@@ -394,7 +394,7 @@ public sealed class TrailRaceManager : Component
 
     public void ContinueRaceAlone()
     {
-        Hud?.HideShowOtherPlayerDisconnectedWindow(false);
+        Hud?.Room.HideShowOtherPlayerDisconnectedWindow(false);
         // The rival's rematch offer is turned down with the same button.
         Hud?.OneToOne.HideShowRestartOffering(false);
         SetVehicleControl(true);

@@ -181,7 +181,7 @@ public sealed class HudTests : SessionTest
     {
         Begin();
         var visitor = Visitor(2);
-        var badge = Hud.CreatePlayerInfoBox(visitor);
+        var badge = Hud.Room.CreatePlayerInfoBox(visitor);
         Assert.Equal("-------", badge.Owner.GetInChildren<Label>()!.Text);
 
         visitor.Owner.DestroyNow();

@@ -19,7 +19,7 @@ public sealed class EmotionBubbleTests : SessionTest
         var sender = Visitor(7);
         sender.Transform.Position = camera.Position + camera.Forward * ahead + camera.Right * right;
         var bubble = new EmojiBubble(new EmotionsData { bubbleVerticalOffset_car = above }, Icons.Heart);
-        Hud.PlayerBadges.Add(bubble);
+        Hud.Room.PlayerBadges.Add(bubble);
         bubble.Setup(sender);
         RunFrames(4);
 

@@ -100,7 +100,7 @@ public sealed partial class CarUIControl
         return key is { } bound ? button.PressedBy(bound).Containing(KeyCap(bound.Key)) : button;
     }
 
-    private static Widget Banner(params IEnumerable<Widget?> content) =>
+    internal static Widget Banner(params IEnumerable<Widget?> content) =>
         Row(content).AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(10f).ClickThrough().Hidden();
 
     private static bool CanBoardTrailer(CarComponents car) =>

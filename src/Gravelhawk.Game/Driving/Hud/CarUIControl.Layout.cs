@@ -12,7 +12,7 @@ namespace Gravelhawk.Game.Driving.Hud;
 public sealed partial class CarUIControl
 {
     private const float Inset = 20f;
-    private const float ButtonGap = 10f;
+    internal const float ButtonGap = 10f;
 
     /// <summary>From the top of the screen to what hangs under the rows of buttons.</summary>
     private const float UnderButtons = 96f;
@@ -208,11 +208,11 @@ public sealed partial class CarUIControl
             // The tip sits on a holder round the button: a greyed button hears no pointer, and the tip is for then.
             Stack(respawnButton.OnClick(RespawnCar)).Named("RespawnHolder").With(respawnTip),
             mapButton.OnClick(OpenMap),
-            MultiplayerLabelsButton.OnClick(ToggleMultiplayerLabels),
-            emotionsButton
+            Room.MultiplayerLabelsButton.OnClick(Room.ToggleMultiplayerLabels),
+            Room.emotionsButton
         );
         canvasParent.Add(
-            playerBadgesScreen,
+            Room.PlayerBadges,
             Marks.Layer,
             RacePanels(),
             drivingScreen,
@@ -223,9 +223,9 @@ public sealed partial class CarUIControl
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             // In a room the chat's tab sits under the buttons, and the jobs hint beside it instead of over it.
             Column(
-                    PasswordPanel,
-                    RaceBetText,
-                    Row(ChatBox.Hidden(!IsMultiplayer), JobsHintPlace).Align(Align.Start).Gap(ButtonGap)
+                    Room.PasswordPanel,
+                    Room.RaceBetText,
+                    Row(Room.ChatBox.Hidden(!IsMultiplayer), JobsHintPlace).Align(Align.Start).Gap(ButtonGap)
                 )
                 .Align(Align.Start)
                 .At(Anchor.TopLeft, Inset, UnderButtons),
@@ -234,8 +234,8 @@ public sealed partial class CarUIControl
             // Under the toasts, which drop in below the top row of buttons.
             NotificationText.At(Anchor.Top, 0f, NoticeTop),
             // How a capture-the-flag match ended, under its row of flags.
-            CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 50f),
-            OtherPlayerDisconnectedWindow.At(Anchor.Center)
+            Room.CaptureTheFlagGameOverMessage.At(Anchor.Top, 0f, UnderButtons + 50f),
+            Room.OtherPlayerDisconnectedWindow.At(Anchor.Center)
         );
         // Above the driving controls, and outside the race panels' layer, which lets clicks through to the world.
         canvasParent.Add(OneToOne.Panels(UnderButtons));

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
@@ -24,7 +25,7 @@ public sealed partial class CarUIControl : Component
     private readonly BoatLaunchHints launchHints;
     private readonly GivingUp givingUp;
 
-    public CarUIControl() => (launchHints, givingUp) = (new(this), new(this));
+    public CarUIControl() => (launchHints, givingUp, Room) = (new(this), new(this), new(this));
 
     /// <summary>Null outside driving scenes.</summary>
     public static CarUIControl? Instance
@@ -201,8 +202,8 @@ public sealed partial class CarUIControl : Component
         OneToOne.HideShoTrailRaceFinishWindow(false, "", 0f, 0f, "", "");
         ListenToJobs();
         UpdateSwapButtonText(0);
-        ShowRoomDetails();
-        NameCopiesAlreadyHere();
+        Room.ShowRoomDetails();
+        RoomHud.NameCopiesAlreadyHere();
         UpdateDroneSimTopButtons();
         NotificationViewManager.DrivingBannerBottom = TopBannerBottom;
         MessageBoxView.CoveredAtTop = NoticeBottom;
@@ -304,7 +305,7 @@ public sealed partial class CarUIControl : Component
 
     private void UpdateDroneSimTopButtons()
     {
-        emotionsButton.Visible = MultiplayerLabelsButton.Visible = IsMultiplayer && !IsInDroneSim;
+        Room.emotionsButton.Visible = Room.MultiplayerLabelsButton.Visible = IsMultiplayer && !IsInDroneSim;
         cameraButton.Visible = !IsInDroneSim;
         mapButton.Visible = !IsInDroneSim && MapInfo.Instance != null;
         jobListButton.Visible = !IsInDroneSim && Game.jobLoadStations.Count > 0;

@@ -59,7 +59,7 @@ public sealed class CaptureTheFlagManager : SceneHub<CaptureTheFlagManager>
         if (photonView is null || GameInProgress || MultiplayerManager.Instance is not { TotallyReady: true })
             return;
         playersWaitingMessage.Visible = false;
-        carUIControl?.GameOn();
+        carUIControl?.Room.GameOn();
         GameInProgress = true;
         RoomClient.Room?.SetAccess(isOpen: false, isVisible: false);
     }
@@ -137,7 +137,7 @@ public sealed class CaptureTheFlagManager : SceneHub<CaptureTheFlagManager>
         {
             Log.Info("GAME IS OVER!");
             (GameOver, GameInProgress) = (true, false);
-            carUIControl?.CaptureTheFlagGameOver(winningTeam);
+            carUIControl?.Room.CaptureTheFlagGameOver(winningTeam);
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class CaptureTheFlagManager : SceneHub<CaptureTheFlagManager>
         (photonView, transformView, carUIControl) = (view, car.photonTransformView, CarUIControl.Instance);
         myTeam = Teams.Local;
         car.vehicleDataManager.Team = myTeam;
-        carUIControl?.ShowTeam(myTeam);
+        carUIControl?.Room.ShowTeam(myTeam);
         PlayerTeamIndicator.Color = OnPanel(myTeam);
         foreach (var indicator in FlagIndicators)
             indicator.Color = FlagPoint.Neutral;

@@ -190,7 +190,7 @@ public sealed class ChatBox : SceneHub<ChatBox>
         toggleButton.OnClick(ToggleChat);
         toggleButton.Add(ChatTabArrow);
         arrowColor = ChatTabArrow.Color;
-        if (CarUIControl.Instance?.ChatBox is { } place)
+        if (CarUIControl.Instance?.Room.ChatBox is { } place)
             place.Add(Row(ChatBoxHolder, toggleButton).Align(Align.Start).Gap(4f));
     }
 

@@ -67,9 +67,9 @@ public sealed class EmotionsController_UI : SceneHub<EmotionsController_UI>
         if (CarUIControl.Instance is not { } hud || GameState.GameMode != GameMode.Multiplayer)
             return;
         // The mark of muted emotes takes room only while they are muted: an empty slot reads as a missing button.
-        hud.emotionsButton.Add(openButton, mutedIcon);
+        hud.Room.emotionsButton.Add(openButton, mutedIcon);
         UpdateMuteButtons();
-        hud.PlayerBadges.Add(emotionBubblesParent);
+        hud.Room.PlayerBadges.Add(emotionBubblesParent);
         // Over the HUD, whose layer of marks lets every touch through.
         Canvas("Emotes", CanvasOrder.Hud + 1, emotionsListWindow.At(Anchor.TopLeft, 244f, 96f)).Under(Owner);
     }

@@ -176,7 +176,7 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
     {
         if (!wantsInfoBox || myInfoUi.OrNull() is not null || CarUIControl.Instance is not { } hud)
             return;
-        myInfoUi = hud.CreatePlayerInfoBox(Components);
+        myInfoUi = hud.Room.CreatePlayerInfoBox(Components);
         if (networkedCharacter != null)
             myInfoUi.myCharacter = networkedCharacter.Transform;
     }

@@ -86,7 +86,7 @@ public sealed class SpawnNetwork : NetworkModule
         view.networkedDrone = drone;
         drone.Initialize((CarStage)stage);
         drone.MakeMultiplayer(sender);
-        CarUIControl.Instance?.CreateDroneInfoBox(drone, sender);
+        CarUIControl.Instance?.Room.CreateDroneInfoBox(drone, sender);
     }
 
     [RemoteCall(OwnerOnly = true)]

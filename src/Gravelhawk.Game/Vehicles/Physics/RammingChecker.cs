@@ -91,7 +91,7 @@ public sealed class RammingChecker : VehiclePart, IContactListener
         )
             return;
         ShowingRammingMessage = true;
-        CarUIControl.Instance?.ShowRammingWindow(offender.playerName);
+        CarUIControl.Instance?.Room.ShowRammingWindow(offender.playerName);
     }
 
     private sealed record RammingVehicle(RoomView pView, string playerName)
