@@ -28,6 +28,57 @@ public sealed class StoreTests
         }
     }
 
+    [Fact]
+    public void ATransactionOfOneCommunityDoesNotWaitForAnothersOnTheSameDatabase()
+    {
+        // On PostgreSQL both stores are schemas of one database, as the tests' and several communities' are.
+        var (one, other) = (
+            Directory.CreateTempSubdirectory("gravelhawk-store-").FullName,
+            Directory.CreateTempSubdirectory("gravelhawk-store-").FullName
+        );
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        try
+        {
+            using var first = new Database(TestStore.Options(one));
+            using var second = new Database(TestStore.Options(other));
+            var holder = new Thread(() =>
+                first.InTransaction(() =>
+                {
+                    entered.Set();
+                    return release.Wait(TimeSpan.FromSeconds(30));
+                })
+            );
+            var waiter = new Thread(() => second.InTransaction(() => second.Execute($"SELECT 1")));
+            try
+            {
+                holder.Start();
+                Assert.True(entered.Wait(TimeSpan.FromSeconds(30)));
+                waiter.Start();
+                Assert.True(
+                    waiter.Join(TimeSpan.FromSeconds(10)),
+                    "the second community waited for the first one's transaction"
+                );
+            }
+            finally
+            {
+                // Both stores stay open until neither thread can touch them.
+                release.Set();
+                foreach (var thread in new[] { holder, waiter })
+                    if (thread.ThreadState != ThreadState.Unstarted)
+                        thread.Join();
+            }
+        }
+        finally
+        {
+            foreach (var folder in new[] { one, other })
+            {
+                TestStore.Forget(folder);
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(
         "CREATE TABLE IF NOT EXISTS laps (id INTEGER PRIMARY KEY, user TEXT REFERENCES api_users, seconds REAL)",

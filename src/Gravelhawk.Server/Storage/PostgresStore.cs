@@ -15,8 +15,8 @@ internal sealed partial class PostgresStore : Store
     /// <summary>Connections a server keeps to the database at most; PostgreSQL's own default allows 100 in all.</summary>
     private const int Connections = 32;
 
-    // Any number, the same in every server on the database.
-    private const long TransactionLock = 7716;
+    // Any number, the same in every server on the database; the lock is taken once for each schema (see InTransaction).
+    private const int TransactionLock = 7716;
 
     private readonly NpgsqlDataSource source;
     private readonly SemaphoreSlim turn = new(1, 1);
@@ -141,8 +141,9 @@ internal sealed partial class PostgresStore : Store
             return work();
         // The services count on SQLite's transactions, which run one at a time: a read in one sees every write of the
         // one before. A lock that every transaction on the database takes first, whichever server runs it, keeps that,
-        // while statements outside transactions go on side by side. Within a server they queue here first, so that
-        // those waiting hold no connection that the statements outside need.
+        // while statements outside transactions go on side by side. The lock is the schema's own: communities kept in
+        // schemas of one database share nothing, so none waits on another's. Within a server they queue here first,
+        // so that those waiting hold no connection that the statements outside need.
         turn.Wait();
         try
         {
@@ -151,7 +152,7 @@ internal sealed partial class PostgresStore : Store
             held.Value = (connection.Connection, transaction);
             try
             {
-                Execute($"SELECT pg_advisory_xact_lock({TransactionLock})");
+                Execute($"SELECT pg_advisory_xact_lock(CAST({TransactionLock} AS int4), hashtext(current_schema()))");
                 var result = work();
                 transaction.Commit();
                 return result;
