@@ -24,8 +24,22 @@ public sealed partial class CarUIControl : Component
 
     private readonly BoatLaunchHints launchHints;
     private readonly GivingUp givingUp;
+    private readonly MissingPartHints missingParts;
 
-    public CarUIControl() => (launchHints, givingUp, Room) = (new(this), new(this), new(this));
+    public CarUIControl()
+    {
+        (launchHints, givingUp, Room) = (new(this), new(this), new(this));
+        missingParts = new(
+            this,
+            drivingScreen,
+            RepairButton,
+            winchToggleButton,
+            NOSButton,
+            EbrakeButton,
+            GearShifters,
+            launchDroneButton
+        );
+    }
 
     /// <summary>Null outside driving scenes.</summary>
     public static CarUIControl? Instance
@@ -216,7 +230,7 @@ public sealed partial class CarUIControl : Component
         notificationLife = MathF.Max(notificationLife - GameTime.Delta, 0f);
         // Eased, so that it can be read for most of its last second.
         NotificationText.Alpha = 1f - MathF.Pow(1f - MathF.Min(notificationLife, 1f), 3f);
-        ExplainMissingParts(car);
+        missingParts.Explain(car);
         launchHints.Explain(car, quiet: IsRacing || Game.gameplayState != GameplayState.Driving);
         MainGauge.Show(car);
         DoActivityPanels();
@@ -283,7 +297,7 @@ public sealed partial class CarUIControl : Component
         controller.OnLowGearChanged += OnLowGearChanged;
         controller.OnDiffLockChanged += OnDiffLockChanged;
         controller.OnNosChanged += OnNosChanged;
-        controller.OnFullyDamaged += OfferWayOutOfWreck;
+        controller.OnFullyDamaged += MissingPartHints.OfferWayOutOfWreck;
     }
 
     private void OnGameplayStateChanged()

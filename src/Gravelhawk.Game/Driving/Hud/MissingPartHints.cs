@@ -1,0 +1,103 @@
+using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Widgets;
+
+namespace Gravelhawk.Game.Driving.Hud;
+
+/// <summary>
+/// A key whose control is hidden because the vehicle lacks the part says so, and where the part is sold; a wrecked
+/// vehicle says how to carry on.
+/// </summary>
+public sealed class MissingPartHints
+{
+    private readonly CarUIControl hud;
+    private readonly MissingPart[] parts;
+
+    /// <param name="Detail">What the hint's text is filled with, such as the experience a lock opens at.</param>
+    private readonly record struct MissingPart(
+        HudKey Key,
+        Func<Widget> Control,
+        Func<CarComponents, string?> Hint,
+        Func<object?>? Detail = null
+    );
+
+    /// <param name="drivingScreen">The HUD's screen for driving, off which no key is explained.</param>
+    public MissingPartHints(
+        CarUIControl hud,
+        Widget drivingScreen,
+        Widget repair,
+        Widget winch,
+        Widget nitrous,
+        Widget handbrake,
+        Widget shifters,
+        Widget launchDrone
+    )
+    {
+        (this.hud, DrivingScreen) = (hud, drivingScreen);
+        parts =
+        [
+            new(HudKeys.Repair, () => repair, car => BodyPartHint(car, PartType.RepairPack, "Hud.Needs.Repair")),
+            new(HudKeys.Winch, () => winch, car => BodyPartHint(car, PartType.Winch, "Hud.Needs.Winch")),
+            new(HudKeys.Nitrous, () => nitrous, car => UpgradeHint(car, "Hud.Needs.Nitrous")),
+            new(HudKeys.Handbrake, () => handbrake, car => UpgradeHint(car, "Hud.Needs.Handbrake")),
+            new(HudKeys.ShiftUp, () => shifters, car => UpgradeHint(car, "Hud.Needs.Manual")),
+            new(HudKeys.ShiftDown, () => shifters, car => UpgradeHint(car, "Hud.Needs.Manual")),
+            new(HudKeys.LaunchDrone, () => launchDrone, _ => DroneHint(), DroneOpensAt),
+        ];
+    }
+
+    private Widget DrivingScreen { get; }
+
+    private static GameManager? Game => GameManager.Instance;
+
+    public void Explain(CarComponents car)
+    {
+        if (GameTime.Scale == 0f || !DrivingScreen.Visible || Game?.gameplayState != GameplayState.Driving)
+            return;
+        foreach (var part in parts)
+            if (Keyboard.WasPressedForGame(part.Key.Key) && !part.Control().Visible && part.Hint(car) is { } hint)
+            {
+                hud.ShowNotification(hint.GetLocalization(part.Detail?.Invoke()), CarUIControl.HintSeconds);
+                return;
+            }
+        // The hitch's key with no trailer on the map says where trailers are sold and how one comes along.
+        if (
+            Keyboard.WasPressedForGame(HudKeys.Hitch.Key)
+            && Game?.canGrabTrailer != true
+            && VehicleLoader.Instance?.trailer is null
+        )
+            hud.ShowNotification("Hud.Needs.Trailer".GetLocalization(), CarUIControl.HintSeconds);
+    }
+
+    private static string? BodyPartHint(CarComponents car, PartType part, string key) =>
+        car.bodyPartsSwitcher?.partGroups.Any(group => group.partType == part) == true ? key : key + ".Never";
+
+    private static string? UpgradeHint(CarComponents car, string key) => car.carController is null ? null : key;
+
+    // Only a player without a drone is told where one is sold; one who has it here simply cannot fly it now.
+    private static string? DroneHint() =>
+        DroneFlight.DronesFly || DroneOwnershipStore.HasAnyOwned() ? null
+        : UnlockablesModule.Instance.IsUnlocked(UnlockableId.Constants.Drone) ? "Hud.Needs.Drone"
+        : "Hud.Needs.Drone.Locked";
+
+    private static object? DroneOpensAt() =>
+        UnlockablesModule.Instance.GetUnlockData(UnlockableId.Constants.Drone)?.Xp.ToString("N0", GameCultures.English);
+
+    public static void OfferWayOutOfWreck()
+    {
+        if (GameState.CustomPhysicsNoVehicleDamageEnabled || Game is not { } game)
+            return;
+        var cost = $"{game.RepairCost:N0}";
+        // Reset is held while a job or a rescue runs, so the way out named is the one that is open.
+        MessageController.AddYesNoDialog(
+            (game.IsOnAnErrand ? "Vehicle.Wrecked.OnAnErrand" : "Vehicle.Wrecked").GetLocalization(cost),
+            game.RepairVehicle,
+            yesCaption: "Vehicle.Wrecked.Repair".GetLocalization(cost),
+            noCaption: "Vehicle.Wrecked.DriveOn".GetLocalization()
+        );
+    }
+}
