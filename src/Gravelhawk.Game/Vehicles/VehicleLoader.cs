@@ -185,7 +185,7 @@ public sealed partial class VehicleLoader : Component
             After(0.1f, SetupTeam);
         AttachBreakablePropDetectors();
         Log.GuardEach(OnCarLoaded);
-        CarUIControl.Instance?.BindDroneWinchCallbacksIfNeeded();
+        CarUIControl.Instance?.Drone.BindDroneWinchCallbacksIfNeeded();
     }
 
     private void LoadDrone(CarComponents car)

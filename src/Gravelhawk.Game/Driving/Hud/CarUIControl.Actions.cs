@@ -183,7 +183,7 @@ public sealed partial class CarUIControl
         dropHitchWindow.Owner.SetActiveSafe(toggleDropHitchPanelButton.Selected = isTowing && dropHitchWindow.Visible);
         winchToggleButton.Interactable = IsDriving && Winch is WinchState.None or WinchState.PickingTarget;
         winchToggleButton.Selected = Winch == WinchState.PickingTarget;
-        UpdateDroneWinchUi();
+        Drone.UpdateDroneWinchUi();
     }
 
     private void DoFlipButton(CarComponents car) =>

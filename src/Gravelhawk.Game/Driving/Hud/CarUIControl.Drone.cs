@@ -1,117 +1,14 @@
-using Gravelhawk.Engine.Input;
-using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Drones;
-using Gravelhawk.Game.Vehicles;
-using Gravelhawk.Game.Vehicles.Winch;
-using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Game.Driving.Hud;
 
-// Launching the drone and bringing it back, and the button of its own winch, whose colour tells its state.
+// The HUD's named doors to the drone's controls (Drones/DroneHud).
 public sealed partial class CarUIControl
 {
-    private readonly Button launchDroneButton = Ui.HudButton(Icons.Drone, "Hud.LaunchDrone")
-        .Keyed(HudKeys.LaunchDrone)
-        .Hidden();
+    public DroneHud Drone { get; }
 
-    private static readonly Color DroneWinchIdleColor = new(0.45f, 0.45f, 0.45f, 0.9f);
-    private static readonly Color DroneWinchAttachedColor = new(0.2f, 0.78f, 0.28f, 0.95f);
-    private static readonly Color DroneWinchWaitingColor = new(0.95f, 0.7f, 0.15f, 0.95f);
-
-    private readonly Button droneWinchVehicleButton = Ui.HudButton(Icons.Winch, "Hud.Winch").Keyed(HudKeys.Winch);
-
-    private readonly Widget dronePickTargetScreen = Banner(
-            Ui.Icon(Icons.Target).Colored(Theme.Accent),
-            Ui.Label("Hud.DronePickVehicle")
-        )
-        .Named("DronePickTarget")
-        .Hidden();
-
-    private Widget DroneScreen() =>
-        droneScreen.Containing(
-            Ui.Row(
-                    droneWinchVehicleButton.OnClick(ToggleDroneWinch),
-                    Ui.HudButton(Icons.Truck, "Hud.DroneBack", () => Game.Drone.Exit()).Keyed(HudKeys.DroneBack)
-                )
-                .Gap(ButtonGap)
-                .At(Anchor.TopRight, Inset, Inset),
-            dronePickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
-            Ui.Caption("Hud.DroneKeys").AsGlass().Pad(12f, 4f).ClickThrough().At(Anchor.Bottom, 0f, 84f),
-            droneStick.At(Anchor.BottomLeft, Inset + 20f, Inset + 20f),
-            Ui.Column(droneUpButton, droneDownButton).Gap(ButtonGap).At(Anchor.BottomRight, Inset, Inset)
-        );
-
-    private readonly Button droneUpButton = Ui.HudButton(Icons.ChevronUp, "Hud.DroneUp");
-    private readonly Button droneDownButton = Ui.HudButton(Icons.ChevronDown, "Hud.DroneDown");
-
-    // As on foot, the stick is for a touch screen; at a desk the keys' line says how to fly.
-    private readonly Widget droneStick = DroneStick().Hidden();
-
-    /// <summary>A ring with a knob that the finger drags; it writes the axes the drone flies on.</summary>
-    private static Widget DroneStick()
-    {
-        var knob = new Widget { Background = Color.Hex(0xFFFFFF, 0.6f), Radius = 30f }
-            .Named("DroneStickKnob")
-            .Size(60f)
-            .Centered();
-        knob.Owner.Add<DroneJoystick>();
-        var ring = new Widget
-        {
-            Background = Color.Hex(0x000000, 0.28f),
-            Radius = 80f,
-            BorderColor = Color.Hex(0xFFFFFF, 0.35f),
-            BorderWidth = 2f,
-        }
-            .Named("DroneStick")
-            .Size(160f);
-        ring.Add(knob);
-        return ring;
-    }
-
-    /// <summary>The climb and descend buttons hold the drone's height axis while pressed.</summary>
-    private void DoDroneHeight()
-    {
-        if (droneScreen.Visible)
-            VirtualInput.SetAxis(
-                DroneController.DroneHeightAxis,
-                (droneUpButton.IsPressed ? 1f : 0f) - (droneDownButton.IsPressed ? 1f : 0f)
-            );
-    }
-
-    private void DoDrone()
-    {
-        launchDroneButton.Visible = Game.Drone.CanLaunch();
-        droneStick.Visible = Character.OnFootControls.TouchInput;
-        DoDroneHeight();
-    }
-
-    private static DroneWinchController? DroneWinch => VehicleLoader.Instance?.playerDrone?.winch;
-
-    public void ToggleDroneWinch()
-    {
-        DroneWinch?.Toggle();
-        UpdateDroneWinchUi();
-    }
+    public void ToggleDroneWinch() => Drone.ToggleDroneWinch();
 
     /// <summary>However often it is called, the HUD listens once.</summary>
-    public void BindDroneWinchCallbacksIfNeeded()
-    {
-        DroneWinch?.OnStateChanged -= UpdateDroneWinchUi;
-        DroneWinch?.OnStateChanged += UpdateDroneWinchUi;
-    }
-
-    private void UpdateDroneWinchUi()
-    {
-        var state = DroneWinch?.State;
-        var color = state switch
-        {
-            DroneWinchState.Attached => DroneWinchAttachedColor,
-            DroneWinchState.WaitingForResponse => DroneWinchWaitingColor,
-            _ => DroneWinchIdleColor,
-        };
-        droneWinchVehicleButton.Look = ButtonLook.Glass with { Top = color, Bottom = color };
-        droneWinchVehicleButton.Owner.SetActiveSafe(state is not null);
-        winchPickTargetScreen.Owner.SetActiveSafe(Winch == WinchState.PickingTarget);
-        dronePickTargetScreen.Owner.SetActiveSafe(state == DroneWinchState.PickingTarget);
-    }
+    public void BindDroneWinchCallbacksIfNeeded() => Drone.BindDroneWinchCallbacksIfNeeded();
 }

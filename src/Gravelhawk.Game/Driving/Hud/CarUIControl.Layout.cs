@@ -11,14 +11,14 @@ namespace Gravelhawk.Game.Driving.Hud;
 // Everything keeps to the corners and the edges: the middle belongs to the vehicle.
 public sealed partial class CarUIControl
 {
-    private const float Inset = 20f;
+    internal const float Inset = 20f;
     internal const float ButtonGap = 10f;
 
     /// <summary>From the top of the screen to what hangs under the rows of buttons.</summary>
-    private const float UnderButtons = 96f;
+    internal const float UnderButtons = 96f;
 
     // The banners that hang in the middle under the rows of buttons, where toasts drop in too.
-    private Widget[] TopBanners => field ??= [winchPickTargetScreen, dronePickTargetScreen, _raceTimeView];
+    private Widget[] TopBanners => field ??= [winchPickTargetScreen, Drone.PickTargetBanner, _raceTimeView];
 
     // A mode's banners in the same place, a lockbox's fuse: they step aside while one of the HUD's own shows.
     private readonly List<Widget> modeBanners = [];
@@ -53,7 +53,7 @@ public sealed partial class CarUIControl
             ? UnderButtons + _raceTimeView.Frame.Height + ButtonGap
             : UnderButtons;
         HangAt(winchPickTargetScreen, top);
-        HangAt(dronePickTargetScreen, top);
+        HangAt(Drone.PickTargetBanner, top);
     }
 
     private static void HangAt(Widget banner, float top)
@@ -189,7 +189,7 @@ public sealed partial class CarUIControl
                     hornButton,
                     lightsButton.Holding("ToggleLights"),
                     getOutButton.OnClick(() => Game.GetOutOfCar()),
-                    launchDroneButton.OnClick(() => Game.Drone.Launch())
+                    Drone.LaunchButton.OnClick(() => Game.Drone.Launch())
                 )
                 .Gap(ButtonGap)
                 .At(Anchor.TopRight, Inset, Inset),
@@ -218,7 +218,7 @@ public sealed partial class CarUIControl
             drivingScreen,
             // Over the driving screen, so that a mode's controls are never behind its empty middle.
             modePanelsScreen,
-            DroneScreen(),
+            Drone.Fill(droneScreen),
             OnFootScreen(),
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             // In a room the chat's tab sits under the buttons, and the jobs hint beside it instead of over it.

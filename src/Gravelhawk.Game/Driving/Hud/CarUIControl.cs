@@ -2,6 +2,7 @@ using Gravelhawk.Engine.Audio;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Popups.Toasts;
@@ -28,7 +29,7 @@ public sealed partial class CarUIControl : Component
 
     public CarUIControl()
     {
-        (launchHints, givingUp, Room) = (new(this), new(this), new(this));
+        (launchHints, givingUp, Room, Drone) = (new(this), new(this), new(this), new(winchPickTargetScreen));
         missingParts = new(
             this,
             drivingScreen,
@@ -37,7 +38,7 @@ public sealed partial class CarUIControl : Component
             NOSButton,
             EbrakeButton,
             GearShifters,
-            launchDroneButton
+            Drone.LaunchButton
         );
     }
 
@@ -239,7 +240,7 @@ public sealed partial class CarUIControl : Component
         DoInJobUI();
         DoCornerButtons(car);
         DoOnFoot();
-        DoDrone();
+        Drone.Follow();
         DoFlipButton(car);
         DoPointers(car);
         Marks.Follow();
@@ -279,7 +280,7 @@ public sealed partial class CarUIControl : Component
     {
         if (Car is not { } car)
             return;
-        BindDroneWinchCallbacksIfNeeded();
+        Drone.BindDroneWinchCallbacksIfNeeded();
         LoadingScreen.Hide();
         RefreshInputLayout();
         var controller = car.carController;
@@ -312,7 +313,7 @@ public sealed partial class CarUIControl : Component
         ShowActivityScreen(state);
         ShowJobScreens(state);
         if (droneScreen.Visible)
-            BindDroneWinchCallbacksIfNeeded();
+            Drone.BindDroneWinchCallbacksIfNeeded();
         UpdateDroneSimTopButtons();
         UpdateSharedTopButtons();
     }
