@@ -8,7 +8,8 @@ namespace Gravelhawk.Engine.Scenes;
 /// </summary>
 /// <remarks>
 /// An override of <see cref="OnCreate"/> calls the base first and goes on only if it is then <see cref="Instance"/>;
-/// one of <see cref="OnDestroy"/> calls the base.
+/// one of <see cref="OnDestroy"/> calls the base. A hub that waits for its turn rather than taking over as it is made
+/// calls only <see cref="Claim"/> there, and <see cref="TakeOver"/> when its turn comes.
 /// </remarks>
 public abstract class SceneHub<T> : Component
     where T : SceneHub<T>
@@ -33,6 +34,9 @@ public abstract class SceneHub<T> : Component
             current = made;
         return made;
     }
+
+    /// <summary>Makes this the instance again, as when it is switched on or starts after a later one was made.</summary>
+    protected void TakeOver() => current = (T)this;
 
     /// <summary>Makes an effect from its template, under this object.</summary>
     protected TPart Load<TPart>(string path)

@@ -16,7 +16,7 @@ namespace Gravelhawk.Game.Character;
 /// The view of a walker, from over its right shoulder; aiming brings it in close. It moves the driving camera's rig
 /// while the rig's own controller rests, so the scene keeps one camera and one listener.
 /// </summary>
-public sealed class CharacterCamera : Component
+public sealed class CharacterCamera : SceneHub<CharacterCamera>
 {
     /// <summary>Metres behind the eyes, and to the right of them, standing and aiming.</summary>
     private const float Distance = 3.3f;
@@ -55,12 +55,6 @@ public sealed class CharacterCamera : Component
     );
 
     private static readonly List<Collider> NearVehicles = [];
-
-    public static CharacterCamera? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public required Camera cam { get; init; }
 
@@ -239,11 +233,12 @@ public sealed class CharacterCamera : Component
         cam.Subject = walker.Transform.Position + Vector3.Up;
     }
 
-    protected override void OnCreate() => Instance ??= this;
+    // The one switched on last is the player's, though a later one was made.
+    protected override void OnCreate() => Claim(this);
 
     protected override void OnEnable()
     {
-        Instance = this;
+        TakeOver();
         OnFootControls.Active = true;
         shoulder = 1f;
     }
@@ -256,8 +251,7 @@ public sealed class CharacterCamera : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
         Mouse.Captured = false;
     }
 

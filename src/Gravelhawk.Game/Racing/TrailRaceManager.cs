@@ -37,7 +37,7 @@ public delegate void DelegateRaceState(RaceState state);
 /// timing its own run. The times are exchanged and the lower one wins; whoever is still driving when the other
 /// finishes has 30 s left.
 /// </summary>
-public sealed class TrailRaceManager : Component
+public sealed class TrailRaceManager : SceneHub<TrailRaceManager>
 {
     public const float FinishDistance = 10f;
     public const int LosingPlayerSeconds = 30;
@@ -55,12 +55,6 @@ public sealed class TrailRaceManager : Component
         "WaitForAnotherPlayer",
         "ContinueRaceAlone",
     ];
-
-    public static TrailRaceManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public TrailRaceState trailRaceState { get; private set; }
     public CompetitionState competitionState { get; private set; }
@@ -95,7 +89,7 @@ public sealed class TrailRaceManager : Component
     private readonly RacerProgressPublisher _progress = new();
     private Routine? countdownRoutine;
 
-    public TrailRaceManager() => Instance ??= this;
+    public TrailRaceManager() => Claim(this);
 
     private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
     private static CarUIControl? Hud => CarUIControl.Instance;
@@ -133,11 +127,9 @@ public sealed class TrailRaceManager : Component
             _ => waiting ? "Competition.Waiting" : "",
         };
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
-        Instance = this;
+        TakeOver();
         if (!DrivingModes.Current.Rules.HeadToHead)
         {
             Enabled = false;
@@ -146,12 +138,6 @@ public sealed class TrailRaceManager : Component
         trailRaceState = TrailRaceState.Connected;
         if (PlayersInRoom < 2)
             IAmHost = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     protected override void OnFrame()
@@ -628,7 +614,4 @@ public sealed class TrailRaceManager : Component
     /// race is set up. Only the room's master is heard, and a guest who becomes master inherits the room as it is.
     /// </summary>
     private static void LetNewcomersIn(bool open) => RoomClient.Room?.SetAccess(isOpen: open, isVisible: open);
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void ResetStatics() => Instance = null;
 }

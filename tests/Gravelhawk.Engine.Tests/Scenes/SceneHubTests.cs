@@ -16,6 +16,30 @@ public sealed class SceneHubTests : EngineTest
         protected override bool OutlivesScenes => true;
     }
 
+    // Is the instance only while none is, until it is switched on.
+    private sealed class Waiting : SceneHub<Waiting>
+    {
+        protected override void OnCreate() => Claim(this);
+
+        protected override void OnEnable() => TakeOver();
+    }
+
+    [Fact]
+    public void A_waiting_hub_fills_only_an_empty_slot_and_takes_over_when_switched_on()
+    {
+        var first = new SceneObject("First").Add<Waiting>();
+        var parked = new SceneObject("Parked").Add(new Waiting { Enabled = false });
+        Assert.Same(first, Waiting.Instance);
+
+        parked.Enabled = true;
+        Assert.Same(parked, Waiting.Instance);
+        first.Enabled = false;
+        first.Enabled = true;
+        Assert.Same(first, Waiting.Instance);
+        first.Owner.DestroyNow();
+        Assert.Null(Waiting.Instance);
+    }
+
     [Fact]
     public void A_later_hub_takes_over_unless_the_first_stays()
     {

@@ -7,7 +7,7 @@ namespace Gravelhawk.Game.Dealership.Bundles;
 /// vehicles of a bundle. The vehicles are kept by index and hidden, not destroyed, while the player looks at one of
 /// them alone, and destroyed when the dealership is left or another category opens.
 /// </summary>
-public sealed partial class LimitedDealershipController : Component
+public sealed partial class LimitedDealershipController : SceneHub<LimitedDealershipController>
 {
     /// <summary>At most this many stand at once: the centre and two on each side.</summary>
     public const int AnchorCount = 5;
@@ -23,8 +23,6 @@ public sealed partial class LimitedDealershipController : Component
     private bool configuredBundleLoaded;
     private DealershipBundlePresentation? loadedBundle;
 
-    public static LimitedDealershipController? Instance { get; private set; }
-
     public IReadOnlyDictionary<int, CarComponents> LimitedVehicles => limitedVehiclesCache;
     public bool IsLimitedBundleLoaded => limitedBundleLoaded;
     public bool IsConfiguredBundleLoaded => configuredBundleLoaded;
@@ -34,8 +32,6 @@ public sealed partial class LimitedDealershipController : Component
     /// <summary>How many vehicles of the group stand now.</summary>
     public int StagedCount =>
         (limitedBundleLoaded ? limitedVehiclesCache : configuredVehiclesCache).Values.Count(car => car.Owner.Active);
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnStart()
     {
@@ -50,8 +46,7 @@ public sealed partial class LimitedDealershipController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        base.OnDestroy();
         if (dealershipController is null)
             return;
         dealershipController.OnVehicleTypeChanged -= OnVehicleTypeChanged;
