@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.CustomMaps;
 /// and the 3 x 3 cells round each guarded object, the player's vehicle. The view is measured in cells and in bins of
 /// direction, so a frame whose camera stayed in its cell, bins and lens does no cell work at all.
 /// </summary>
-public sealed class PropCellStreamer : Component
+public sealed class PropCellStreamer : SceneHub<PropCellStreamer>
 {
     private const int CarGuardRadius = 1;
     private const int YawBins = 16;
@@ -16,8 +16,6 @@ public sealed class PropCellStreamer : Component
     private const int PitchBins = 8;
     private const float PitchBinsOver2 = PitchBins / 2f;
     private const float MaxWidenedFovDeg = 170f;
-
-    private static PropCellStreamer? _instance;
 
     private int _cellCount;
     private int[] _cellIds = [];
@@ -47,8 +45,6 @@ public sealed class PropCellStreamer : Component
     private int _markedGuardCount;
     private Camera? _cachedCam;
 
-    public static PropCellStreamer? Instance => _instance.OrNull();
-
     /// <summary>Cells switched on now.</summary>
     public int ActiveCells => _currentLen;
 
@@ -56,17 +52,6 @@ public sealed class PropCellStreamer : Component
 
     public static PropCellStreamer EnsureInstance() =>
         Instance ?? new SceneObject("PropCellStreamer").Add<PropCellStreamer>();
-
-    [OnLoad(LoadPhase.Reset)]
-    public static void ResetStatics() => _instance = null;
-
-    protected override void OnCreate() => _instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-            _instance = null;
-    }
 
     /// <summary>Takes the cells, switches them all off, then on again those wanted from the anchor.</summary>
     public void Initialize(

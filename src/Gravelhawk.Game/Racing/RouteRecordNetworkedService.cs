@@ -31,7 +31,7 @@ public interface IRouteRecordService
 /// </summary>
 public sealed class RouteRecordNetworkedService : IRouteRecordService
 {
-    public static RouteRecordNetworkedService Instance { get; } = new();
+    public static RouteRecordNetworkedService Instance => ServiceRegistry.GetOrMake<RouteRecordNetworkedService>();
 
     private static Route? ActiveRoute => RacingManager.Instance?.ActiveRoute;
 
