@@ -27,16 +27,19 @@ public abstract class SceneHub<T> : Component
 
     protected virtual bool OutlivesScenes => false;
 
+    /// <summary>Whether it is let go as the scene is left, though its object may stay, so nothing holds the old scene.</summary>
+    protected virtual bool GoesWithTheScene => false;
+
     /// <summary>Makes a newly made one the instance at once, though its object may wake later.</summary>
     protected static T Claim(T made)
     {
         if (Instance is null)
-            current = made;
+            Hold(made);
         return made;
     }
 
     /// <summary>Makes this the instance again, as when it is switched on or starts after a later one was made.</summary>
-    protected void TakeOver() => current = (T)this;
+    protected void TakeOver() => Hold((T)this);
 
     /// <summary>Makes an effect from its template, under this object.</summary>
     protected TPart Load<TPart>(string path)
@@ -50,12 +53,23 @@ public abstract class SceneHub<T> : Component
             Owner.Destroy();
             return;
         }
-        current = (T)this;
+        Hold((T)this);
         if (!OutlivesScenes)
             return;
         Transform.SetParent(null);
         Owner.Persistent = true;
     }
+
+    private static void Hold(T hub)
+    {
+        current = hub;
+        if (!hub.GoesWithTheScene)
+            return;
+        SceneLoader.Leaving -= Forget;
+        SceneLoader.Leaving += Forget;
+    }
+
+    private static void Forget() => current = null;
 
     protected override void OnDestroy()
     {

@@ -18,7 +18,7 @@ public enum MenuCameraMode
 /// The menu's camera rig. Screens only say what to look at, and it eases there. The camera itself is a child, which
 /// carries the roll.
 /// </summary>
-public sealed partial class MenuCamera : Component, ICharacterScreenCameraHost
+public sealed partial class MenuCamera : SceneHub<MenuCamera>, ICharacterScreenCameraHost
 {
     /// <summary>As a yaw amplitude: no limit.</summary>
     public const float FullCircle = 360f;
@@ -35,15 +35,8 @@ public sealed partial class MenuCamera : Component, ICharacterScreenCameraHost
 
     private float tilt;
 
-    public static MenuCamera? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    protected override bool GoesWithTheScene => true;
 
     public required Camera cam { get; init; }
     public CameraSettings CameraSettings { get; init; } = new();
@@ -86,13 +79,17 @@ public sealed partial class MenuCamera : Component, ICharacterScreenCameraHost
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         CharacterScreenCameraHostRegistry.Active = this;
         CameraResolutionScaler.Create(cam);
         SetFieldOfView(CameraSettings.defFov);
     }
 
-    protected override void OnDestroy() => CharacterScreenCameraHostRegistry.Release(this);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        CharacterScreenCameraHostRegistry.Release(this);
+    }
 
     protected override void OnFrame()
     {

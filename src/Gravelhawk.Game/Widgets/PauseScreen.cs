@@ -18,11 +18,9 @@ using Gravelhawk.Rooms;
 namespace Gravelhawk.Game.Widgets;
 
 /// <summary>Stops the drive, except in a room, where the world goes on behind it.</summary>
-public sealed partial class PauseScreen : Component
+public sealed partial class PauseScreen : SceneHub<PauseScreen>
 {
     private const string TemplatePath = "Screens/PauseScreen";
-
-    private static PauseScreen? instance;
 
     private bool holdsGame;
 
@@ -36,17 +34,18 @@ public sealed partial class PauseScreen : Component
     private static Color Shade => new(0.3f, 0.3f, 0.3f);
 
     /// <summary>Made, hidden, on first use.</summary>
-    public static PauseScreen Instance =>
-        instance = instance.OrNull() ?? AssetRegistry.Instantiate(TemplatePath).Require<PauseScreen>();
+    public static new PauseScreen Instance =>
+        Made ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<PauseScreen>());
 
-    public static bool IsShown => instance != null && instance.Owner.Active;
+    public static bool IsShown => Made is { Owner.Active: true };
 
     /// <summary>Open and standing the world still, as everywhere but in a room.</summary>
     public static bool HoldsWorld => IsShown && !RoomClient.InRoom;
 
     // It goes with the map's scene: held here, its widgets would stay alive in the yard.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => instance = null;
+    protected override bool GoesWithTheScene => true;
+
+    private static PauseScreen? Made => SceneHub<PauseScreen>.Instance;
 
     /// <summary>As for the HUD's drone button: a trail's card shown at its start is no race yet.</summary>
     private static bool IsRaceRunning =>
@@ -151,6 +150,7 @@ public sealed partial class PauseScreen : Component
     // The scene can also end from outside, as when the room closes.
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (holdsGame)
             Resume();
     }

@@ -67,6 +67,25 @@ public sealed class SceneHubTests : EngineTest
         Assert.Null(Kept.Instance);
     }
 
+    private sealed class Parting : SceneHub<Parting>
+    {
+        protected override bool GoesWithTheScene => true;
+    }
+
+    [Fact]
+    public void A_hub_that_goes_with_the_scene_is_let_go_as_it_is_left_though_its_object_stays()
+    {
+        var hub = new SceneObject("Kept") { Persistent = true }.Add<Parting>();
+        AssetRegistry.AddScene("Next", new(() => { }));
+        var load = SceneLoader.Load("Next");
+        RunUntil(() => load.IsDone);
+
+        Assert.False(hub.IsDestroyed);
+        Assert.Null(Parting.Instance);
+        var next = new SceneObject("Next").Add<Parting>();
+        Assert.Same(next, Parting.Instance);
+    }
+
     [Fact]
     public void A_lasting_hub_leaves_its_parent_and_outlives_a_scene_change()
     {

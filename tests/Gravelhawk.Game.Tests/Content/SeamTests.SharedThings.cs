@@ -47,7 +47,6 @@ public sealed partial class SeamTests
         "LevelEditorUI",
         "LimitedBundlePhotoScheduler",
         "LimitedBundlePopupPresentation",
-        "MenuCamera",
         "MenuManager",
         "MessageController",
         "MultiplayerManager",
@@ -56,7 +55,6 @@ public sealed partial class SeamTests
         "OfferPopupsModule",
         "OfferPopupsModuleForwarder",
         "OffersModule",
-        "PauseScreen",
         "PickupableModule",
         "PlayerRouteMultiplayerRaceCoordinator",
         "ProgressionAnalyticsTracker",
@@ -79,9 +77,10 @@ public sealed partial class SeamTests
 
     private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");
 
-    // A one-line Instance that asks the registry, or the assets by load path, holds nothing of its own.
+    // A one-line Instance that asks the registry, or the assets by load path, or a hub's that makes its one through the
+    // hub's Claim when there is none, holds nothing of its own.
     private static readonly Regex StaticInstance = new(
-        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<)))"
+        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<|\w+\s*\?\?\s*Claim\()))"
     );
 
     [Fact]
@@ -110,13 +109,15 @@ public sealed partial class SeamTests
     [InlineData("public abstract class Single<T> where T : class { protected static T? Current { get; set; } }")]
     public void A_new_way_in_is_found(string source) => Assert.NotEmpty(StaticMembersOfOwnKind(source));
 
-    [Fact]
-    public void A_door_onto_the_registry_is_no_way_of_its_own() =>
-        Assert.Empty(
-            StaticMembersOfOwnKind(
-                "sealed class Radio { public static Radio Instance => ServiceRegistry.GetOrMake<Radio>(static () => new(1)); }"
-            )
-        );
+    [Theory]
+    [InlineData(
+        "sealed class Radio { public static Radio Instance => ServiceRegistry.GetOrMake<Radio>(static () => new(1)); }"
+    )]
+    [InlineData(
+        "sealed class Radio : SceneHub<Radio> { public static new Radio Instance => Made ?? Claim(new SceneObject(\"Radio\").Add<Radio>()); }"
+    )]
+    public void A_door_onto_the_registry_or_a_hub_is_no_way_of_its_own(string source) =>
+        Assert.Empty(StaticMembersOfOwnKind(source));
 
     // A static of a type's own type, or of its type parameter: the shape of every singleton.
     private static IEnumerable<(string Type, string[] Parameters, string Member)> StaticMembersOfOwnKind(string source)
