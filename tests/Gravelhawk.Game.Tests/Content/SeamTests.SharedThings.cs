@@ -53,7 +53,6 @@ public sealed partial class SeamTests
         "NameOrder",
         "NativeKeyValidationService",
         "OfferPopupsModule",
-        "OfferPopupsModuleForwarder",
         "OffersModule",
         "PickupableModule",
         "PlayerRouteMultiplayerRaceCoordinator",

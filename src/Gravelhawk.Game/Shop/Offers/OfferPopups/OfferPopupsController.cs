@@ -83,7 +83,7 @@ public sealed class OfferPopupsController : IPopup, IOnScreenPopup, IDisposable
     [OnLoad(LoadPhase.Registration)]
     private static void RegisterWithMenu()
     {
-        OfferPopupsModuleRegistry.Offer(OfferPopupsModuleForwarder.Instance);
+        OfferPopupsModuleRegistry.Offer(new OfferPopupsModuleForwarder());
         OfferPopupsRegistrationRegistry.Register = () =>
         {
             OffersModuleRegistry.Offer(OffersModule.Instance);
@@ -133,8 +133,6 @@ public sealed class OfferPopupsController : IPopup, IOnScreenPopup, IDisposable
 /// <summary>The offer popups module as lower layers see it, always the live one.</summary>
 internal sealed class OfferPopupsModuleForwarder : IOfferPopupsModule
 {
-    public static readonly OfferPopupsModuleForwarder Instance = new();
-
     public event Action? OnShownAll
     {
         add => OfferPopupsModule.Instance.OnShownAll += value;
