@@ -4,7 +4,7 @@ using Gravelhawk.Engine.UI;
 namespace Gravelhawk.Game.Widgets;
 
 /// <summary>Darkens the whole screen over a change of view. It runs on unscaled time and dies with its scene.</summary>
-public sealed partial class FadeController : Component
+public sealed partial class FadeController : SceneHub<FadeController>
 {
     public const float DefaultDuration = 0.15f;
     public const int HoldFrames = 2;
@@ -16,17 +16,11 @@ public sealed partial class FadeController : Component
     private Routine? labelRoutine;
     private int coverCount;
 
-    public static FadeController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     public required Widget Curtain { get; init; }
     public required Widget LoadingLabel { get; init; }
 
     public static FadeController GetInstance() =>
-        Instance ??= AssetRegistry.Instantiate(TemplatePath).Require<FadeController>();
+        Instance ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<FadeController>());
 
     /// <summary>Takes one cover, to be released by <see cref="FadeOut"/>. Yield it: it ends once the screen is dark.</summary>
     public static IEnumerator FadeIn(float duration = DefaultDuration)
@@ -103,13 +97,17 @@ public sealed partial class FadeController : Component
         fade.Play(fade.Blackout(allowFadeOutCondition, actionOnFaded, smooth, step));
     }
 
-    protected override void OnCreate() => Uncover();
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Uncover();
+    }
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (!IsInstance)
             return;
-        Instance = null;
+        base.OnDestroy();
         InputFeed.HoldsPresses = false;
     }
 

@@ -37,7 +37,6 @@ public sealed partial class SeamTests
         "DecalPaintCore",
         "DecalsController",
         "DynoRoomController",
-        "FadeController",
         "FirstPartyHttpClientErrorCapturePolicy",
         "FlagScreenController",
         "GameManager",
