@@ -16,7 +16,7 @@ namespace Gravelhawk.Game.Shows;
 /// Takes the limited editions' photos while the main menu is idle: once a day for an unchanged line-up, and again
 /// whenever the line-up changes. When they are all on disk the popup that shows them may come.
 /// </summary>
-public sealed class LimitedBundlePhotoScheduler : Component
+public sealed class LimitedBundlePhotoScheduler : SceneHub<LimitedBundlePhotoScheduler>
 {
     public const string PrefabResourcesPath = "LimitedBundlePhotoScheduler";
     private const int SettleFrames = 5;
@@ -25,7 +25,6 @@ public sealed class LimitedBundlePhotoScheduler : Component
     /// <summary>The longest that a loading screen's capture waits for the line-up to arrive.</summary>
     public const float RosterWaitTimeoutSeconds = 3f;
 
-    private static LimitedBundlePhotoScheduler? _instance;
     private static bool _startRequested;
     private static bool _menuLoadCaptureActive;
 
@@ -38,18 +37,12 @@ public sealed class LimitedBundlePhotoScheduler : Component
     // Asked for while a run went on, as when the line-up arrives after the run found none: one more run follows.
     private bool _runAgain;
 
-    public static LimitedBundlePhotoScheduler Instance
-    {
-        get
-        {
-            if (_instance.OrNull() is { } alive)
-                return alive;
-            var holder = new SceneObject(PrefabResourcesPath) { Persistent = true };
-            return _instance = holder.Add<LimitedBundlePhotoScheduler>();
-        }
-    }
+    public static new LimitedBundlePhotoScheduler Instance =>
+        Made ?? Claim(new SceneObject(PrefabResourcesPath) { Persistent = true }.Add<LimitedBundlePhotoScheduler>());
 
-    public static bool IsCapturing => _menuLoadCaptureActive || _instance.OrNull()?._run is not null;
+    public static bool IsCapturing => _menuLoadCaptureActive || Made?._run is not null;
+
+    private static LimitedBundlePhotoScheduler? Made => SceneHub<LimitedBundlePhotoScheduler>.Instance;
 
     /// <summary>Each time the menu comes up.</summary>
     public static void RequestStartAfterMenuReady()
@@ -368,12 +361,10 @@ public sealed class LimitedBundlePhotoScheduler : Component
     public static void ResetStaticState()
     {
         (_startRequested, _menuLoadCaptureActive) = (false, false);
-        if (_instance.OrNull() is { } scheduler)
-        {
-            scheduler.StopAllRoutines();
-            (scheduler._run, scheduler._activeJob) = (null, null);
-            scheduler.Owner.DestroyNow();
-        }
-        _instance = null;
+        if (Made is not { } scheduler)
+            return;
+        scheduler.StopAllRoutines();
+        (scheduler._run, scheduler._activeJob) = (null, null);
+        scheduler.Owner.DestroyNow();
     }
 }

@@ -44,7 +44,6 @@ public sealed partial class SeamTests
         "LevelBuilder",
         "LevelEditor",
         "LevelEditorUI",
-        "LimitedBundlePhotoScheduler",
         "LimitedBundlePopupPresentation",
         "MenuManager",
         "MessageController",
