@@ -17,6 +17,8 @@ public sealed class InputRecordingTests : EngineTest
 
     public InputRecordingTests()
     {
+        // The figures below are of this screen, whatever size a test before left it.
+        Screen.Resize(1280, 720);
         var root = new SceneObject("Screen");
         Canvas(
                 "Canvas",
