@@ -29,6 +29,7 @@ public sealed class BountyTrailTests : IDisposable
     [Fact]
     public void ARunIsPlacedAmongTheRoundsBestTimesOnePerPlayer()
     {
+        OnARoundOfTheWoods();
         var ticket = server.Anonymous("bounty-a").SessionTicket!;
         Save(ticket, "Ana", 12000);
         var result = Save(ticket, "Ana", 11000);
@@ -46,8 +47,7 @@ public sealed class BountyTrailTests : IDisposable
     [Fact]
     public void TheRivalsPaceEachRoundsOwnTrail()
     {
-        var round = (int)
-            (clock.GetUtcNow().UtcDateTime - new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalDays;
+        var round = RoundNow();
         Dictionary<bool, int[]> fastAndSlow = [];
         foreach (var day in (int[])[0, 1])
         {
@@ -65,6 +65,7 @@ public sealed class BountyTrailTests : IDisposable
     [Fact]
     public void TwoPlayersOnOneServerSeeEachOthersTimes()
     {
+        OnARoundOfTheWoods();
         Save(server.Anonymous("bounty-e").SessionTicket!, "Edda", 9500);
         var board = Save(server.Anonymous("bounty-f").SessionTicket!, "Finn", 10500).Leaderboard!;
         Assert.Equal(["Edda", "Fast", "Finn", "Slow"], board.Select(entry => entry.OwnerName));
@@ -119,6 +120,13 @@ public sealed class BountyTrailTests : IDisposable
         Assert.InRange(left, end - answered - TimeSpan.FromSeconds(1), end - now);
         Assert.True(config.Game!.EnableTrailRunner);
     }
+
+    // Rounds alternate the woods' trail and the desert's, whose rivals take twice as long: the standings some tests
+    // expect are the woods', which the even rounds race, whatever the calendar says today.
+    private void OnARoundOfTheWoods() => clock.Shift = TimeSpan.FromDays(RoundNow() % 2);
+
+    private int RoundNow() =>
+        (int)(clock.GetUtcNow().UtcDateTime - new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalDays;
 
     private GravelhawkBountyTrailEntrySaveResult Save(string ticket, string name, int hundredths) =>
         server.Call(
