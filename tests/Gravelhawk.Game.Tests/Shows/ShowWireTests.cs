@@ -152,13 +152,21 @@ public sealed class ShowWireTests : EngineTest
         Assert.Equal((true, 2, 150, 30000), (claimed.isWinner, claimed.Place, claimed.GoldAward, claimed.MoneyAward));
     }
 
-    private static void Fail(SelvarinError error) => Assert.Fail(error.GenerateErrorReport());
+    private static string? failure;
+
+    /// <summary>
+    /// Kept rather than thrown: the callback runs inside a frame, whose loop would log the throw and run on, so the
+    /// test would only time out without saying why.
+    /// </summary>
+    private static void Fail(SelvarinError error) => failure = error.GenerateErrorReport();
 
     private static T Await<T>(Action<Action<T>> call)
     {
         (bool Done, T Value) outcome = default;
+        failure = null;
         call(value => outcome = (true, value));
-        RunUntil(() => outcome.Done);
+        RunUntil(() => outcome.Done || failure is not null);
+        Assert.True(failure is null, failure);
         return outcome.Value;
     }
 
@@ -211,6 +219,8 @@ public sealed class ShowWireTests : EngineTest
                 );
                 var bytes = Encoding.UTF8.GetBytes(envelope);
                 context.Response.ContentType = "application/json";
+                // A connection kept open would outlive this server, and the next test's may get its port.
+                context.Response.KeepAlive = false;
                 await context.Response.OutputStream.WriteAsync(bytes);
                 context.Response.Close();
             }
