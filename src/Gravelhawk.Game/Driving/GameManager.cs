@@ -250,12 +250,12 @@ public sealed partial class GameManager : Component
             SceneLoader.HandBackAfterNextPictures();
         }
         ChangeGameplayState(GameplayState.Driving);
-        ChangeJobState(JobState.None);
+        Jobs.ChangeState(JobState.None);
         Rescue.ChangeState(ResqueMissionState.None);
         Log.Guard(() => Mode.Begin(this));
         if (FtueRemoteConfigData.UseLegacyFtue)
             StartStepListTutorial();
-        LoadJobProgress();
+        Jobs.LoadProgress();
         if (GameState.GameMode == GameMode.Multiplayer && Car?.photonTransformView is { } network)
         {
             network.RequestBuildableJobsProgress();
@@ -281,18 +281,11 @@ public sealed partial class GameManager : Component
     private bool TryStage(GameplayState state)
     {
         if (state == GameplayState.ResqueMissionSetup)
-            LookFrom(currentResqueCar?.camPoint);
+            LookFrom(Rescue.CurrentCar?.camPoint);
         if (state != GameplayState.JobSetup)
             return true;
-        LookFrom(currentJobLoadStation?.cameraPoint);
-        cargoController?.EnableCargo(cargoToLoad = 0, networked: false);
-        if (Car?.rb is not { } body)
-        {
-            Log.Error("[JOBS] Car is null");
-            return false;
-        }
-        body.Velocity = body.AngularVelocity = Vector3.Zero;
-        return true;
+        LookFrom(Jobs.LoadStation?.cameraPoint);
+        return Jobs.StageSetup();
 
         void LookFrom(Transform? point)
         {

@@ -26,7 +26,7 @@ public sealed class GivingUp(CarUIControl hud)
     public void AskToCancelJob() =>
         MessageController.AddYesNoDialog(
             "CancelJob.Question".GetLocalization(),
-            () => GameManager.Instance?.CancelJob(),
+            () => GameManager.Instance?.Jobs.Cancel(),
             yesCaption: "Hud.CancelJob".GetLocalization(),
             noCaption: "KeepGoing".GetLocalization()
         );

@@ -153,7 +153,7 @@ public sealed partial class JobDestination : Component
         if (registered || GameManager.Instance is not { } game)
             return;
         registered = true;
-        game.RegisterJobDestination(this);
+        game.Jobs.Destinations.Add(this);
     }
 
     public void ToggleUnloadHereSign(bool on) => unloadHereSign?.Active = on;
@@ -161,7 +161,7 @@ public sealed partial class JobDestination : Component
     /// <summary>Finds the sites named in <see cref="jobsToFinishToUnlockGuids"/>; a name that matches none adds none.</summary>
     public void FindRequiredJobs(IReadOnlyList<JobDestination>? destinations = null)
     {
-        destinations ??= GameManager.Instance?.jobDestinations ?? [];
+        destinations ??= GameManager.Instance?.Jobs.Destinations ?? [];
         jobsToFinishToUnlock.Clear();
         foreach (var wanted in jobsToFinishToUnlockGuids)
             jobsToFinishToUnlock.AddRange(

@@ -29,7 +29,7 @@ public sealed class JobDestinationPointUi : Widget
             .OnClick(() =>
             {
                 if (myJobDestination != null)
-                    GameManager.Instance?.SelectJobDestination(myJobDestination);
+                    GameManager.Instance?.Jobs.SelectDestination(myJobDestination);
             });
     }
 

@@ -24,7 +24,7 @@ public sealed class JobLoadStation : Component
         if (registered || GameManager.Instance is not { } game)
             return;
         registered = true;
-        game.RegisterJobLoadStation(this);
+        game.Jobs.LoadStations.Add(this);
     }
 
     protected override void OnStart()

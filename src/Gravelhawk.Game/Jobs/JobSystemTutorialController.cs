@@ -40,7 +40,7 @@ public sealed class JobSystemTutorialController : Component
                 () =>
                 {
                     pending =
-                        game?.jobLoadStations.Count > 0
+                        game?.Jobs.LoadStations.Count > 0
                         && !GameState.IsJobTutorialShown(PickupableManager.CurrentMapId);
                     Show();
                 }

@@ -195,7 +195,7 @@ public sealed partial class NavigationMap : SceneHub<NavigationMap>
         CreateTrailIcons();
         customMark.Visible = false;
         var game = GameManager.Instance;
-        jobLoadStationLegendElement.Visible = game?.jobLoadStations.Count > 0;
+        jobLoadStationLegendElement.Visible = game?.Jobs.LoadStations.Count > 0;
         resqueCarsLegendElement.Visible = game?.Rescue.CarsPool.Count > 0;
     }
 
@@ -236,7 +236,7 @@ public sealed partial class NavigationMap : SceneHub<NavigationMap>
     private static Vector3? JobGoal(GameManager? game) =>
         game switch
         {
-            { destinationJobStation: { } site } => site.Transform.Position,
+            { Jobs.Destination: { } site } => site.Transform.Position,
             { Rescue: { State: ResqueMissionState.DoingResqueing, DestinationGarage: { } garage } } => garage
                 .Transform
                 .Position,
@@ -251,7 +251,7 @@ public sealed partial class NavigationMap : SceneHub<NavigationMap>
 
     private void CreateJobStationIcons()
     {
-        foreach (var station in GameManager.Instance?.jobLoadStations ?? [])
+        foreach (var station in GameManager.Instance?.Jobs.LoadStations ?? [])
         {
             var icon = MapIcon(Icons.Truck, JobStationColor).Named("JobStation");
             _map.Add(icon);

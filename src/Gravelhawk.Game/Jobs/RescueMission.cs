@@ -80,7 +80,7 @@ public sealed class RescueMission(GameManager game)
             return;
         car.wasResqued = true;
         var amount = (int)(
-            Vector3.Distance(car.defPos, garage.Transform.Position) * game.jobResources.moneyPerResqueMeter
+            Vector3.Distance(car.defPos, garage.Transform.Position) * game.Jobs.Resources.moneyPerResqueMeter
         );
         game.Rewards.InitiateReward(
             new Reward.RewardsBuilder(RewardId.Constants.resque_reward).WithMoney(amount).Build()
@@ -90,14 +90,14 @@ public sealed class RescueMission(GameManager game)
                 amount.ToString("n0", System.Globalization.CultureInfo.InvariantCulture)
             )
         );
-        VantorAnalyticsController.SendRescueCompletedEvent(GameManager.JobMapId, amount, game.InRoom);
+        VantorAnalyticsController.SendRescueCompletedEvent(CargoJobs.MapId, amount, game.InRoom);
         ChangeState(ResqueMissionState.None);
     }
 
     public void Cancel()
     {
         ChangeState(ResqueMissionState.None);
-        FadeController.Flash(GameManager.CancelFlashSeconds);
+        FadeController.Flash(CargoJobs.CancelFlashSeconds);
         MessageController.AddOkMessage("Resque mission was cancelled".GetLocalization());
     }
 
@@ -136,7 +136,7 @@ public sealed class RescueMission(GameManager game)
             return;
         foreach (var car in CarsPool.Where(car => !car.wasResqued))
         {
-            car.Owner.Active = game.jobResources.spawnChance > SeededRandom.Shared.Value();
+            car.Owner.Active = game.Jobs.Resources.spawnChance > SeededRandom.Shared.Value();
             car.ToggleArrow(true);
         }
     }

@@ -161,7 +161,7 @@ public sealed partial class RacingManager : Component
     protected override void OnDestroy()
     {
         _trailEventController?.Dispose();
-        _gameManager?.OnJobStateChanged -= UpdateRoutesVisibility;
+        _gameManager?.Jobs.StateChanged -= UpdateRoutesVisibility;
         _gameManager?.Rescue.StateChanged -= UpdateRoutesVisibility;
         if (Instance == this)
             Instance = null;
@@ -194,7 +194,7 @@ public sealed partial class RacingManager : Component
             return;
         _started = true;
         _gameManager = GameManager.Instance;
-        _gameManager?.OnJobStateChanged += UpdateRoutesVisibility;
+        _gameManager?.Jobs.StateChanged += UpdateRoutesVisibility;
         _gameManager?.Rescue.StateChanged += UpdateRoutesVisibility;
         StartRoutine(
             Wait.Then(

@@ -75,7 +75,7 @@ internal static class ArrowDriver
             "finish" => () => RacingManager.Instance is not { raceState: RaceState.Racing or RaceState.Countdown },
             "unload" => () =>
                 Game.Driving.GameManager.Instance
-                    is not { jobState: Game.Driving.JobState.DoingJob, CanUnloadCargo: false },
+                    is not { Jobs: { State: Game.Driving.JobState.DoingJob, CanUnload: false } },
             "for" => () => false,
             "mark" => () => Game.Jobs.NavigationMap.Instance is not { customMarkPlaced: true },
             _ => throw new StepFailedException(

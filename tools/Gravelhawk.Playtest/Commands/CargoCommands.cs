@@ -15,7 +15,7 @@ internal static class CargoCommands
     )]
     private static void CargoOnFloor()
     {
-        var cargo = GameManager.Instance?.cargoController ?? throw new StepFailedException("There is no job's load.");
+        var cargo = GameManager.Instance?.Jobs.Cargo ?? throw new StepFailedException("There is no job's load.");
         var bed = cargo.cargoBedParent;
         var mishaps = new List<string>();
         foreach (var (index, piece) in cargo.jobTrailerCargo.Index().Where(shown => shown.Item.t.Owner.Active))

@@ -53,19 +53,19 @@ public sealed class WorldEventNetwork : NetworkModule
 
     [RemoteCall(OwnerOnly = true)]
     public void InformPlayersAboutDeliveredCargoRPC(string jobGuid, int cargoType, int amount) =>
-        GameManager?.OnOtherPlayerDeliveredCargo(jobGuid, cargoType, amount);
+        GameManager?.Jobs.OnOtherPlayerDelivered(jobGuid, cargoType, amount);
 
     [RemoteCall(OwnerOnly = true)]
     public void RequestBuildableJobsProgressRPC(RoomPlayer requester, CallInfo call)
     {
         if (RoomClient.IsMaster && requester == call.Sender)
-            GameManager?.ResponseBuildableJobsProgressRequest(requester);
+            GameManager?.Jobs.AnswerBuildableProgressRequest(requester);
     }
 
     [RemoteCall]
     public void GetBuildableJobsProgressRequestResponseRPC(string progress, CallInfo call)
     {
         if (call.Sender.IsMaster)
-            GameManager?.ApplyBuildableJobsProgress(progress);
+            GameManager?.Jobs.ApplyBuildableProgress(progress);
     }
 }
