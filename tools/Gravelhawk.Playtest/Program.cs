@@ -13,7 +13,7 @@ try
         PlaytestMode.Help => PlaytestOptions.PrintHelp(),
         PlaytestMode.Journeys => SuiteRunner.Run(unitTests: false, options.Scripts, options.BootCache),
         PlaytestMode.Suite => SuiteRunner.Run(unitTests: true, options.Scripts, options.BootCache),
-        PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts, options.Level),
+        PlaytestMode.Bench => BenchmarkSuite.Run(options.Scripts, options.Level, options.Verbose),
         _ => ScriptRunner.Run(options),
     };
 }

@@ -105,19 +105,22 @@ public sealed class SettingsTests : EngineTest
 
     [Theory]
     // The pick measured (level, view, goal), pictures a second there, the pick tried next ("keep": this one stays).
-    [InlineData(4, 1f, 50f, 46.0, "keep")] // the view's size makes up the last tenth
-    [InlineData(4, 1f, 50f, 41.0, "3 1 50")] // a little slow: one level down, measured again
-    [InlineData(4, 1f, 50f, 35.0, "2 1 50")] // straight to the level that the rate says will keep up
-    [InlineData(4, 1f, 50f, 33.0, "4 1 30")] // no whole look is expected to keep up with 50, and this one keeps 30
-    [InlineData(4, 1f, 50f, 25.0, "3 1 30")] // no whole look keeps up with 50: the finest that keeps up with 30
+    [InlineData(4, 1f, 50f, 50.5, "keep")]
+    [InlineData(4, 1f, 50f, 46.0, "3 1 50")] // a little slow: one level down, not a view shrunk to make up the rest
+    [InlineData(4, 1f, 50f, 41.0, "2 1 50")] // straight to the level that the rate says will keep up
+    [InlineData(4, 1f, 50f, 35.0, "4 1 30")] // no whole look is expected to keep up with 50, and this one keeps 30
+    [InlineData(4, 1f, 50f, 25.0, "2 1 30")] // no whole look keeps up with 50: the finest that keeps up with 30
     [InlineData(2, 1f, 50f, 31.0, "2 1 30")] // Medium at 31 is kept, aiming at 30, rather than going bare for 50
     [InlineData(1, 1f, 50f, 31.0, "1 1 30")]
-    [InlineData(2, 1f, 30f, 24.0, "1 1 30")] // below the whole look only to keep up with 30
+    [InlineData(2, 1f, 30f, 26.5, "1 1 30")] // below the whole look only to keep up with 30
+    [InlineData(2, 1f, 30f, 24.0, "0 1 30")]
+    [InlineData(0, 1f, 30f, 27.5, "keep")] // the cheapest level's view makes up the last tenth: nothing else is left
     [InlineData(0, 1f, 30f, 20.0, "0 0.84375 30")] // not even the cheapest level: the view gives way
     [InlineData(2, 1f, 30f, 10.0, "0 1 30")] // the cheapest level is measured before the view gives way
     [InlineData(0, 1f, 30f, 10.0, "0 0.59375 30")] // then straight to the view the rate says
     [InlineData(0, 0.25f, 30f, 5.0, "keep")] // nothing left to give
-    [InlineData(3, 1f, 30f, 28.0, "keep")] // capped at 30, a level need only keep up with that
+    [InlineData(3, 1f, 30f, 30.0, "keep")] // capped at 30, a level need only keep up with that
+    [InlineData(3, 1f, 30f, 28.9, "2 1 30")] // High would need a smaller view where Medium keeps up at the full one
     public void TheMeasuredPickStepsDownUntilItKeepsUpAndGivesUpTheViewLast(
         int level,
         float view,
@@ -134,6 +137,33 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
+    // What each level drew on the hills map's drive with the view held full, 8 processors of a quiet machine (Very
+    // high read 25.0 and 21.5 with the shaders still compiling, High 28.9), each reading off by a share in turn, as
+    // one run's readings are from the next. Where High was kept, the view shrank to 0.72-0.81 on the drive to keep up.
+    [InlineData(1.0, 1.0)]
+    [InlineData(0.97, 1.03)]
+    [InlineData(1.03, 0.97)]
+    [InlineData(0.97, 0.97)]
+    [InlineData(1.03, 1.03)]
+    public void TheMeasuredPickLandsOnTheSameLevelAtTheFullViewRunAfterRun(double first, double second)
+    {
+        double[] drawn = [33.0, 32.5, 32.1, 28.9, 25.0];
+        var (pick, earlier, readings) = (new GraphicsPick(4, 1f, 50f), 0.0, 0);
+        while (readings++ < 20)
+        {
+            var reading = drawn[pick.Level] * (earlier > 0.0 ? second : first);
+            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier);
+            earlier = readsAgain ? reading : 0.0;
+            if (readsAgain)
+                continue;
+            if (next is not { } tried)
+                break;
+            pick = tried;
+        }
+        Assert.Equal(new GraphicsPick(2, 1f, 30f), pick);
+    }
+
+    [Theory]
     // The pick (level, goal), pictures a second over a window of driving and the view's mean size there: -2 measures it
     // again at once, -1 in time, 1 tries the level above, 0 leaves it.
     [InlineData(4, 50f, 29.5, 0.81f, -2)] // far short, the view shrunk besides: dropped within the first stretch
@@ -145,9 +175,10 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 50f, 66.0, 1f, 1)]
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
     [InlineData(2, 30f, 40.0, 1f, 0)]
-    [InlineData(2, 30f, 46.0, 1f, 1)] // aiming at the least goal, it would keep up with the usual one
-    [InlineData(0, 30f, 50.0, 0.625f, 1, 0.625f)] // a pick drawn smaller than the window climbs from its own view
-    [InlineData(0, 30f, 50.0, 0.5f, 0, 0.625f)]
+    [InlineData(2, 30f, 53.0, 1f, 1)] // aiming at the least goal, it would keep up with the usual one
+    [InlineData(2, 30f, 49.0, 1f, 0)] // just short of it, as the probe saw: not measured against it again and again
+    [InlineData(0, 30f, 55.0, 0.625f, 1, 0.625f)] // a pick drawn smaller than the window climbs from its own view
+    [InlineData(0, 30f, 55.0, 0.5f, 0, 0.625f)]
     public void ADriveThatMissesOrBeatsItsGoalHasThePickLookedAtAgain(
         int level,
         float goal,
@@ -227,14 +258,14 @@ public sealed class SettingsTests : EngineTest
     [Theory]
     // Level, a reading, the short one before it (0: none), the outcome: "again" reads the level once more, else the
     // level tried next (-1: this one stays).
-    [InlineData(1, 47.0, 0.0, "-1")] // keeps up at once: no second reading
+    [InlineData(1, 51.0, 0.0, "-1")] // keeps up at once: no second reading
     [InlineData(1, 38.0, 0.0, "again")] // short, as when another program was busy: read once more before stepping down
-    [InlineData(1, 47.0, 38.0, "-1")] // the busy moment passed: the level stays
-    [InlineData(1, 38.0, 47.0, "-1")] // the better reading judges, whichever came first
-    [InlineData(4, 40.0, 41.0, "3")] // short twice: one level down
+    [InlineData(1, 51.0, 38.0, "-1")] // the busy moment passed: the level stays
+    [InlineData(1, 38.0, 51.0, "-1")] // the better reading judges, whichever came first
+    [InlineData(4, 44.0, 45.0, "3")] // short twice: one level down
     [InlineData(4, 12.0, 0.0, "again")]
     [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps 30
-    [InlineData(2, 14.0, 28.0, "2")] // two readings far apart: the better one keeps Medium, aiming at 30
+    [InlineData(2, 14.0, 31.0, "2")] // two readings far apart: the better one keeps Medium, aiming at 30
     [InlineData(0, 5.0, 0.0, "again")] // the cheapest level still has its view to give
     public void AShortReadingIsTakenOnceMoreAndTheBetterOfTheTwoJudgesTheLevel(
         int level,

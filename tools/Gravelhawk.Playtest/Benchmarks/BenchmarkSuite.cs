@@ -18,7 +18,7 @@ internal static class BenchmarkSuite
     // Held by --level: every benchmark draws at this level, the view at the window's full size.
     private static int? heldLevel;
 
-    public static int Run(string[] filters, int? level = null)
+    public static int Run(string[] filters, int? level = null, bool verbose = false)
     {
         var chosen = Session
             .ToolHooks.With<BenchmarkAttribute>()
@@ -34,10 +34,16 @@ internal static class BenchmarkSuite
                     "--bench",
                     hook.Attribute.Name,
                     .. level is { } held ? (string[])["--level", $"{held}"] : [],
+                    .. verbose ? (string[])["--verbose"] : [],
                 ]) != 0
             );
         using var profile = new ProfileFolder();
-        using var session = new Session(profile.Path, new(), benchmark.NeedsWindow);
+        // With --verbose the game's log is printed as it runs: what the game measured of its level, and why it chose it.
+        using var session = new Session(
+            profile.Path,
+            verbose ? PlaytestOptions.Parse(["--verbose"]) : new(),
+            benchmark.NeedsWindow
+        );
         heldLevel = level;
         if (level is { } chosenLevel)
             // The player's own choice: the game does not measure it away.

@@ -26,10 +26,11 @@ public static class QualityProbe
     private const double SettleSeconds = 3.0;
     private const double MeasureSeconds = 4.0;
 
-    // A level runs when it draws this share of the goal with its view at its own size, which is held there while it
-    // is judged. The view's size makes up the rest, shrinking as much as the adaptive resolution allows where the land
-    // is heavier than where it was judged.
-    private const float ShareOfGoal = 0.9f;
+    // A level keeps up when it draws the whole goal with its view at its own size, which is held there while it is
+    // judged: the view is the last thing given up, so a level that needs it to keep up gives way to the one below,
+    // and the adaptive resolution only shrinks it where the land is heavier than where it was judged. The cheapest
+    // level has only its view left, and keeps up at this share of the goal, the view's size making up the rest.
+    private const float CheapestShareOfGoal = 0.9f;
 
     // Each level down draws about this many times as many pictures with the view at the window's full size: on the
     // hills map Very high drew 46 and Medium 62 on 8 cores, the pixels weighing the same at every level.
@@ -126,7 +127,8 @@ public static class QualityProbe
 
     /// <summary>
     /// The pick to try next, or null when this one keeps up or there is nothing left to give: the finest level that the
-    /// measured rate says will keep up with the goal at the full view, so that one step down is usually the last. Where
+    /// measured rate says will keep up with the whole goal at the full view, so that one step down is usually the last,
+    /// and never a level that would need a smaller view to keep up where one below keeps up at the full view. Where
     /// no level with the whole look (<see cref="GraphicsPick.LeastWholeLook"/>) is expected to, the pick aims at
     /// <see cref="GraphicsPick.LeastGoal"/> instead, still at the full view, any level down to the cheapest; and only
     /// where the cheapest level, measured at the view it was given, falls short of that does its view give way, no
@@ -136,11 +138,11 @@ public static class QualityProbe
     /// <param name="picturesPerSecond">As measured with the pick in force, its view held at its own size.</param>
     public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond)
     {
-        var needed = now.Goal * ShareOfGoal;
+        var needed = Needed(now.Level, now.Goal);
         if (picturesPerSecond >= needed)
             return null;
         var lowest = now.Goal > GraphicsPick.LeastGoal ? Math.Min(GraphicsPick.LeastWholeLook, now.Level) : 0;
-        if (now.View >= 1f && LevelKeepingUp(now.Level, lowest, picturesPerSecond, needed) is { } level)
+        if (now.View >= 1f && LevelKeepingUp(now.Level, lowest, picturesPerSecond, now.Goal) is { } level)
             return now with { Level = level };
         if (now.Goal > GraphicsPick.LeastGoal)
         {
@@ -168,15 +170,17 @@ public static class QualityProbe
         return reading < largerReading * (1.0 + (promised - 1.0) / 3.0);
     }
 
-    // The highest level below this one, down to the lowest, expected to draw the pictures needed; null when none is.
-    private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, double needed)
+    // The highest level below this one, down to the lowest, expected to keep up with the goal; null when none is.
+    private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, float goal)
     {
         var expected = picturesPerSecond;
         for (var next = level - 1; next >= lowest; next--)
-            if ((expected *= QuickerByLevel) >= needed)
+            if ((expected *= QuickerByLevel) >= Needed(next, goal))
                 return next;
         return null;
     }
+
+    private static double Needed(int level, float goal) => level > 0 ? goal : goal * CheapestShareOfGoal;
 
     /// <summary>
     /// What a reading of a pick says, given the one before it that fell short (0 for none): whether to read it once

@@ -29,6 +29,7 @@ public static class QualityReview
     private const float FarShortShare = 0.65f;
     private const float ShortShare = 0.8f;
     private const float AheadShare = 1.25f;
+    private const float UsualGoalSpare = 1.05f;
 
     // The share of the pick's own view that the view's mean size over a window must reach to count as drawn at it
     // throughout.
@@ -79,8 +80,10 @@ public static class QualityReview
             return -2;
         if (full < pick.Goal * ShortShare)
             return -1;
-        // Aiming at the least goal, it is far ahead once it would keep up with the usual one.
-        var ahead = pick.Goal < GraphicsPick.UsualGoal ? GraphicsPick.UsualGoal * 0.9f : pick.Goal * AheadShare;
+        // Aiming at the least goal, it is far ahead once it would keep up with the usual one, with a little to spare:
+        // one that the probe just saw fall short of it is not measured again and again.
+        var ahead =
+            pick.Goal < GraphicsPick.UsualGoal ? GraphicsPick.UsualGoal * UsualGoalSpare : pick.Goal * AheadShare;
         return view >= pick.View * ViewHeld && rate >= ahead ? 1 : 0;
     }
 
