@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Boot;
@@ -45,6 +46,8 @@ public sealed partial class GameManager : Component
     }
 
     public required CameraController driveCamera { get; init; }
+    public CharacterCamera? characterCamera { get; init; }
+    public LayerMask characterGroundLayerMask { get; init; } = CharacterLayers.Ground;
 
     /// <summary>What this drive plays, fixed when the scene was built.</summary>
     public DrivingMode Mode { get; init; } = DrivingModes.Chosen;
@@ -79,6 +82,16 @@ public sealed partial class GameManager : Component
     }
 
     public void Inject(ICurrencyModule currencyModule) => _currencyModule = currencyModule;
+
+    public GettingOut OnFoot => field ??= new(this);
+
+    public bool CanGetOutOfCar() => OnFoot.CanGetOut();
+
+    public void GetOutOfCar() => OnFoot.GetOut();
+
+    public void InitCharacterCameraAngle() => OnFoot.LookAlongVehicle();
+
+    public void ReturnToCar() => OnFoot.ReturnToCar();
 
     public Camera GetActiveGameplayCamera() => Drone.ActiveSimCamera ?? driveCamera.cam;
 

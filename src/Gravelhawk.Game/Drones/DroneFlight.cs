@@ -48,8 +48,7 @@ public sealed class DroneFlight(GameManager game)
         && game.gameplayState == GameplayState.Driving
         && DrivingModes.Current.Rules.Drones
         && !game.LevelEditor
-        && !GameManager.RaceUnderWay(RacingManager.Instance?.raceState)
-        && !GameManager.RaceUnderWay(PlayerRouteRacingManager.Instance?.raceState);
+        && !Races.UnderWay;
 
     public void ChangeState(DroneState state) => State = state;
 
