@@ -28,27 +28,22 @@ public sealed partial class SeamTests
         "AdsController",
         "AppsFlyerController",
         "CameraController",
-        "CarHornScreenController",
         "CarUIControl",
         "CharacterCustomizationResources",
         "ServiceLocator",
         "UiRenderer",
         "CustomizationController",
         "DecalPaintCore",
-        "DecalsController",
         "DynoRoomController",
-        "FirstPartyHttpClientErrorCapturePolicy",
         "FlagScreenController",
         "GameManager",
         "GlobalGameEventRaiseRegistry",
         "LevelBuilder",
         "LevelEditor",
-        "LevelEditorUI",
         "LimitedBundlePopupPresentation",
         "MenuManager",
         "MessageController",
         "MultiplayerManager",
-        "NameOrder",
         "NativeKeyValidationService",
         "OfferPopupsModule",
         "OffersModule",
@@ -58,7 +53,6 @@ public sealed partial class SeamTests
         "RacingManager",
         "RoutePreviewService",
         "SubscriptionOfferModule",
-        "SuspensionTestRoomController",
         "TimeProvider",
         "TruckColorsPanel",
         "TuningController",
@@ -75,9 +69,21 @@ public sealed partial class SeamTests
     private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");
 
     // A one-line Instance that asks the registry, or the assets by load path, or a hub's that makes its one through the
-    // hub's Claim when there is none, holds nothing of its own.
+    // hub's Claim when there is none, or one that is a member of another shared thing, holds nothing of its own.
     private static readonly Regex StaticInstance = new(
-        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<|\w+\s*\?\?\s*Claim\()))"
+        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<|\w+\s*\?\?\s*Claim\(|\w+\.Instance\??\.\w+\s*;)))"
+    );
+
+    // A value made once, of a type that keeps nothing of its own (an order of names, a comparer), is the same in every
+    // launch and to every caller, as a constant is: it is no way in to a shared thing.
+    private static readonly Regex ValueMadeOnce = new(
+        @"^\s*public\s+static\s+(?:readonly\s+\w+\s+Instance\s*=|\w+\s+Instance\s*\{\s*get;\s*\}\s*=)\s*new\(\);",
+        RegexOptions.Multiline
+    );
+
+    private static readonly Regex InstanceState = new(
+        @"^\s*(?:(?:public|private|protected|internal|readonly|volatile|required)\s+)+(?!static\b|const\b|readonly\b)[\w<>?,.\[\]() ]+?\s+\w+\s*(?:;|=(?!>)|\{\s*(?:(?:private|protected|internal)\s+)?get;\s*(?:(?:private|protected|internal)\s+)?(?:set|init);)",
+        RegexOptions.Multiline
     );
 
     [Fact]
@@ -104,6 +110,9 @@ public sealed partial class SeamTests
     [InlineData("internal sealed class Radio { private static Radio? _instance; }")]
     [InlineData("internal sealed class Radio { public static Radio Instance => radio ??= new(); }")]
     [InlineData("public abstract class Single<T> where T : class { protected static T? Current { get; set; } }")]
+    [InlineData(
+        "public sealed class Radio\n{\n    public static Radio Instance { get; } = new();\n    private int volume;\n}"
+    )]
     public void A_new_way_in_is_found(string source) => Assert.NotEmpty(StaticMembersOfOwnKind(source));
 
     [Theory]
@@ -113,7 +122,11 @@ public sealed partial class SeamTests
     [InlineData(
         "sealed class Radio : SceneHub<Radio> { public static new Radio Instance => Made ?? Claim(new SceneObject(\"Radio\").Add<Radio>()); }"
     )]
-    public void A_door_onto_the_registry_or_a_hub_is_no_way_of_its_own(string source) =>
+    [InlineData("public sealed class Tuner(Bench bench) { public static Tuner? Instance => Bench.Instance?.Tuner; }")]
+    [InlineData(
+        "public sealed class ByName : Comparer\n{\n    public static ByName Instance { get; } = new();\n    private const int Step = 2;\n}"
+    )]
+    public void A_door_or_a_value_made_once_is_no_way_of_its_own(string source) =>
         Assert.Empty(StaticMembersOfOwnKind(source));
 
     // A static of a type's own type, or of its type parameter: the shape of every singleton.
@@ -128,7 +141,7 @@ public sealed partial class SeamTests
                 : [];
             var end = types.FirstOrDefault(next => next.Index > type.Index)?.Index ?? code.Length;
             var body = code[type.Index..end];
-            if (StaticInstance.Match(body) is { Success: true } instance)
+            if (StaticInstance.Match(body) is { Success: true } instance && !IsValueMadeOnce(body, instance))
                 yield return (type.Groups[1].Value, parameters, instance.Value.Trim());
             else if (
                 parameters
@@ -141,6 +154,12 @@ public sealed partial class SeamTests
                 yield return (type.Groups[1].Value, parameters, held.Value.Trim());
         }
     }
+
+    private static bool IsValueMadeOnce(string body, Match instance) =>
+        ValueMadeOnce.Match(body) is { Success: true } value
+        && value.Index + value.Length > instance.Index
+        && value.Index <= instance.Index
+        && !InstanceState.IsMatch(body);
 
     // The projects that run scenes. The server, the backend's records and the wire have neither a scene nor the
     // registry, and keep what they share in their own process's objects.

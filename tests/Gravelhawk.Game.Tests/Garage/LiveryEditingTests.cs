@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.Tests.Garage;
 
 public sealed class LiveryEditingTests : GarageTest
 {
-    private static DecalsController Decals => DecalsController.Instance!;
+    private static DecalsController Decals => Scene.Find<DecalsController>(includeInactive: true)!;
     private static WrapsController Wraps => WrapsController.Instance!;
     private static List<DecalLayer> Layers => Decals.bodyData.decalLayers;
 

@@ -17,7 +17,7 @@ internal static class LiveryBenchmark
         BenchmarkSuite.Play("click Back; click Customize.Decals; click DecalGroup.Flames; click Flames.Classic");
         BenchmarkSuite.Play("click Decals.Mirror; wait 0.5");
 
-        var decals = DecalsController.Instance!;
+        var decals = Scene.Find<DecalsController>(includeInactive: true)!;
         decals.StartDraggingDecal();
         BenchmarkSuite.Report("decal_drag_fps", PictureCommands.PictureRate(3f));
         decals.FinishDraggingDecal();

@@ -8,13 +8,11 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 namespace Gravelhawk.Game.CustomMaps.Editor;
 
 /// <summary>The editor's panels: the steps, the tools of the chosen step, the map's values and its drafts.</summary>
-public sealed partial class LevelEditorUI : Component
+public sealed partial class LevelEditorUI : SceneHub<LevelEditorUI>
 {
     public required LevelEditor editor { get; init; }
     public required LevelEditorPointer pointer { get; init; }
     public required LevelEditorCamera camera { get; init; }
-
-    public static LevelEditorUI? Instance { get; private set; }
 
     private LevelEditorHistory history = null!;
 
@@ -36,14 +34,6 @@ public sealed partial class LevelEditorUI : Component
         ui.Wire();
         ui.InitializeUI();
         return ui;
-    }
-
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
     }
 
     /// <summary>Fills the panels from the editor's values.</summary>

@@ -43,16 +43,6 @@ public sealed partial class DecalsController : CustomizationPage
     public event Action<bool>? OnAffectBackfaceChanged;
     public event Action<bool>? OnDecalGlossinessChanged;
 
-    public static DecalsController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
-    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
-
     public static DecalSystemSharedSettings settings => DecalSystemSharedSettings.Shared;
 
     public DecalMenuState state { get; private set; }
@@ -79,11 +69,7 @@ public sealed partial class DecalsController : CustomizationPage
         return controller;
     }
 
-    public override void Initialize()
-    {
-        Instance = this;
-        cam.OnCameraMoved += CameraMoved;
-    }
+    public override void Initialize() => cam.OnCameraMoved += CameraMoved;
 
     public void Initialize(CarComponents car)
     {

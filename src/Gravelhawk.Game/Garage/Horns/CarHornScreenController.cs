@@ -12,16 +12,6 @@ public sealed class CarHornScreenController : CustomizationPage
     public event Action? OnGroupSelected;
     public event Action? OnHornSelected;
 
-    public static CarHornScreenController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
-    // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
-
     public CarHornsResources hornsResources => CarHornsResources.Stock;
     public CarHornSaveData Choice => carHornController.data;
     public int selectedGroup => Choice.selectedHornGroupId;
@@ -37,8 +27,6 @@ public sealed class CarHornScreenController : CustomizationPage
         page.Add(new CarHornScreenController_UI(controller));
         return controller;
     }
-
-    public override void Initialize() => Instance = this;
 
     public void InitializeScreen()
     {
