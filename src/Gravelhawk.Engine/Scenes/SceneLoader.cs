@@ -97,6 +97,18 @@ public static class SceneLoader
     public static void HandBackAfterNextPictures() => handBackAt = Screen.PicturesPainted + FirstPictures;
 
     /// <summary>
+    /// The graphics level has just changed: the programs compiled for the last one go now, and with them what the
+    /// collector and the driver keep spare, so that the new level's first pictures compile and upload on the least the
+    /// process holds rather than on what the last level left; what those pictures leave goes once they are drawn.
+    /// </summary>
+    public static void HandBackLevelLeft()
+    {
+        Rendering.Device.ShaderVariant.LevelLeft();
+        HandBack();
+        HandBackAfterNextPictures();
+    }
+
+    /// <summary>
     /// The picture being drawn has let go of megabytes that the device took (textures' pixels): they are handed back
     /// once it is done, rather than after the scene's first pictures, as one burst of uploads gives way to the next.
     /// </summary>

@@ -89,6 +89,9 @@ internal readonly record struct ShaderVariant(
     private static ulong MainTextureSwitch(ShaderSource standard) =>
         1ul << Array.FindIndex(standard.Switches, static entry => entry.Sampler == "_MainTex");
 
+    /// <summary>The quality level changed: no program of the last one is drawn again.</summary>
+    public static void LevelLeft() => Compiled.Clear();
+
     /// <summary>A new scene is in; see <see cref="ProgramCache{TProgram}"/>.</summary>
     public static void SceneChanged() => Compiled.SceneChanged(Screen.PicturesDrawn);
 

@@ -88,10 +88,7 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     /// <summary>Stores a pick and draws with it.</summary>
     public static void Apply(GraphicsPick pick)
     {
-        // The programs and targets of the level left go with the change: what the driver and the heap kept of them is
-        // handed back once the new level's first pictures are drawn, rather than stay under them as a peak.
-        if (pick.Level != RenderQuality.Level)
-            SceneLoader.HandBackAfterNextPictures();
+        var levelLeft = pick.Level != RenderQuality.Level;
         DataStore.SetInt(SettingsService.KeyGraphicsLevel, pick.Level);
         DeviceLocalPrefs.SetInt(ViewKey, (int)MathF.Round(pick.View * 1000f));
         // A goal lowered by the frame rate's lock is the lock's, not the machine's.
@@ -100,6 +97,10 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
         SettingsApplier.ApplyGraphicsQuality(pick.Level);
         RenderQuality.ViewScale = ViewOf(pick.Level);
         SettingsApplier.ApplyFpsLock(DataStore.GetBool(SettingsService.KeyFpsLock));
+        // The programs of the level left go with the change, and what the driver and the heap kept spare with them,
+        // before the new level's first pictures compile and upload: a level tried and left stands under nothing.
+        if (levelLeft)
+            SceneLoader.HandBackLevelLeft();
     }
 
     /// <summary>
