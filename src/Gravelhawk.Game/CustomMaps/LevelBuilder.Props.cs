@@ -76,7 +76,7 @@ public sealed partial class LevelBuilder
             var station in LevelEditorTools.PropsParent.Owner.GetAllInChildren<JobLoadStation>(includeInactive: true)
         )
             station.Register();
-        Driving.Hud.CarUIControl.Instance?.SetupJobListButton();
+        Driving.Hud.CarUIControl.Instance?.Jobs.SetupJobListButton();
     }
 
     private Transform ParentOf(Prop prop, LevelEditorResources resources) =>

@@ -249,7 +249,7 @@ public sealed partial class GameManager : Component
         Rescue.SpawnCars();
         CarUIControl.Instance?.ShowModePanels(Mode);
         if (LevelBuilder.Instance == null)
-            CarUIControl.Instance?.SetupJobListButton();
+            CarUIControl.Instance?.Jobs.SetupJobListButton();
     }
 
     private void OnCarLoaded()

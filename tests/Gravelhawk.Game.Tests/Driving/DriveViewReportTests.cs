@@ -22,9 +22,9 @@ public sealed class DriveViewReportTests : SessionTest
         RunFrames(2);
         NavigationMap.Instance!.Hide();
         RunFrames(2);
-        Hud.OpenJobsList();
+        Hud.Jobs.OpenJobsList();
         RunFrames(2);
-        Hud.CloseJobsList();
+        Hud.Jobs.CloseJobsList();
         RunFrames(2);
         Hold(2f, Key.W);
 

@@ -45,7 +45,7 @@ public sealed partial class CarUIControl
     private int shownSwapSeconds = -1;
 
     private static bool IsDriving => Game.gameplayState == GameplayState.Driving;
-    private static bool IsRacing =>
+    internal static bool IsRacing =>
         TrailSessionLocksCornerActions(RacingManager.Instance, PlayerRouteRacingManager.Instance);
 
     public void AttachTrailer() => Game.AttachTrailer();
@@ -94,7 +94,7 @@ public sealed partial class CarUIControl
         Car?.bodyPartsSwitcher?.SetDropHitchValue(QorUtility.InchToMeters(dropHitchPanel.Value));
 
     /// <summary>A button that says what it does, and with which key.</summary>
-    private static Button Offer(VectorIcon icon, string textKey, HudKey? key = null)
+    internal static Button Offer(VectorIcon icon, string textKey, HudKey? key = null)
     {
         var button = Button(textKey).WithIcon(icon).Looking(ButtonLook.Glass).Pad(16f, 4f).Gap(10f).Hidden();
         return key is { } bound ? button.PressedBy(bound).Containing(KeyCap(bound.Key)) : button;
@@ -156,7 +156,7 @@ public sealed partial class CarUIControl
             _ => Game.CustomMap && InGameMapMenu.Offered && TrailILobbyPopup.Instance is not { IsShowing: true },
             Offer(Icons.ThumbUp, "Hud.RateMap").OnClick(OpenRateMapScreen)
         );
-        foreach (var (isOffered, button) in JobCornerButtons())
+        foreach (var (isOffered, button) in Jobs.CornerButtons())
             When(isOffered, button);
         When(
             car => !IsRacing && car.boatController != null && VehicleLoader.Instance?.secondaryCar != null,

@@ -78,7 +78,7 @@ public sealed partial class CarUIControl
     private const float ToastHalfWidth = 310f;
 
     // Notes under the top row that may reach under its middle: the jobs hint beside a room's chat tab, the keys on foot.
-    private Widget[] TopNotes => field ??= [jobsHint, onFootKeys];
+    private Widget[] TopNotes => field ??= [Jobs.jobsHint, onFootKeys];
 
     /// <summary>
     /// The lowest edge of those banners, or of the notes under the top row that reach under the middle, on screen now,
@@ -225,7 +225,7 @@ public sealed partial class CarUIControl
             Column(
                     Room.PasswordPanel,
                     Room.RaceBetText,
-                    Row(Room.ChatBox.Hidden(!IsMultiplayer), JobsHintPlace).Align(Align.Start).Gap(ButtonGap)
+                    Row(Room.ChatBox.Hidden(!IsMultiplayer), Jobs.JobsHintPlace).Align(Align.Start).Gap(ButtonGap)
                 )
                 .Align(Align.Start)
                 .At(Anchor.TopLeft, Inset, UnderButtons),
@@ -239,7 +239,7 @@ public sealed partial class CarUIControl
         );
         // Above the driving controls, and outside the race panels' layer, which lets clicks through to the world.
         canvasParent.Add(OneToOne.Panels(UnderButtons));
-        LayoutJobs();
+        Jobs.Layout(sharedTopButtonsParent, canvasParent);
         Canvas("HudCanvas", CanvasOrder.Hud, canvasParent).Under(root);
     }
 

@@ -30,6 +30,7 @@ public sealed partial class CarUIControl : Component
     public CarUIControl()
     {
         (launchHints, givingUp, Room, Drone) = (new(this), new(this), new(this), new(winchPickTargetScreen));
+        Jobs = new(this, givingUp);
         missingParts = new(
             this,
             drivingScreen,
@@ -215,7 +216,7 @@ public sealed partial class CarUIControl : Component
         InGamePhotoMode.OnLeftPhotoMode += OnLeftPhotoMode;
         ListenToRaces();
         OneToOne.HideShoTrailRaceFinishWindow(false, "", 0f, 0f, "", "");
-        ListenToJobs();
+        Jobs.Listen();
         UpdateSwapButtonText(0);
         Room.ShowRoomDetails();
         RoomHud.NameCopiesAlreadyHere();
@@ -237,7 +238,7 @@ public sealed partial class CarUIControl : Component
         DoActivityPanels();
         if (IsRacing)
             DoRacingUI();
-        DoInJobUI();
+        Jobs.Follow();
         DoCornerButtons(car);
         DoOnFoot();
         Drone.Follow();
@@ -311,7 +312,7 @@ public sealed partial class CarUIControl : Component
         // The rear view turns only the chase camera round: anywhere else it would be toggled unseen and kept.
         rearViewButton.Visible = state == GameplayState.Driving;
         ShowActivityScreen(state);
-        ShowJobScreens(state);
+        Jobs.ShowScreens(state);
         if (droneScreen.Visible)
             Drone.BindDroneWinchCallbacksIfNeeded();
         UpdateDroneSimTopButtons();
@@ -323,7 +324,7 @@ public sealed partial class CarUIControl : Component
         Room.emotionsButton.Visible = Room.MultiplayerLabelsButton.Visible = IsMultiplayer && !IsInDroneSim;
         cameraButton.Visible = !IsInDroneSim;
         mapButton.Visible = !IsInDroneSim && MapInfo.Instance != null;
-        jobListButton.Visible = !IsInDroneSim && Game.jobLoadStations.Count > 0;
+        Jobs.jobListButton.Visible = !IsInDroneSim && Game.jobLoadStations.Count > 0;
     }
 
     private void OnNosChanged(float remaining) => MainGauge.Nitrous = remaining;
