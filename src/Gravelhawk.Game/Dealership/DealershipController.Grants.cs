@@ -58,7 +58,7 @@ public sealed partial class DealershipController
             return;
         }
         BuyOutright(car);
-        AddSuspensionParts(car);
+        VehiclePurchase.AddSuspensionParts(car);
         car.vehicleDataManager.VehicleID = MenuManager.GenerateRandomID();
         menu?.SaveVehicleData(car.vehicleDataManager);
         SendVehicleGrantedAnalytics(car, isLtd: true);

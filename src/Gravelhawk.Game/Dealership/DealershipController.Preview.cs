@@ -277,7 +277,7 @@ public sealed partial class DealershipController
         data.PurchaseEverything();
         data.MaxOutUpgrades();
         data.AddInstalledPartToPurchasedList();
-        BuyDualRearWheels(car);
+        VehiclePurchase.BuyDualRearWheels(car);
         data.Bought = true;
     }
 

@@ -29,14 +29,11 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
     public event DelegateNoArg? OnCarStageChanged;
     public event DelegateNoArg? OnVehicleUpdated;
     public event DelegateNoArg? OnAwsDataLoaded;
-    public event DelegateNoArg? OnEliteClaimRequestLoaded;
     public event DelegateNoArg? OnCategoryChanged;
-    public event DelegateNoArg? OnDroneSelected;
     public event Action<VehicleType>? OnVehicleTypeChanged;
     public event Action<int>? OnVehicleIdChanged;
     public event Action<bool>? OnDealershipOpened;
     public event Action? OnDealershipClosed;
-    public event PurchasedVehicle? OnPurchasedVehicle;
 
     public bool IsVisible { get; private set; }
     public CarStage dshipCarStage { get; private set; }
@@ -50,7 +47,6 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
 
     public CarComponents? dealershipVehicle { get; private set; }
     public VehicleType SelectedVehicleType { get; private set; } = VehicleType.Any;
-    public bool EliteMemberClaimVehicleAvailable { get; private set; }
     internal DealershipController_UI? _screen { get; set; }
 
     public static bool IsAvailable => Instance is { _screen: not null };
@@ -213,7 +209,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         {
             DataStore.SetBool(LimitedOpenedKey, true);
             if (GameState.IsMemberElite)
-                RequestEliteClaimEligibility();
+                Purchase.RequestEliteClaimEligibility();
         }
         if (!IsDealershipStageAvailable(dshipCarStage))
             dshipCarStage = CarStage.Stock;

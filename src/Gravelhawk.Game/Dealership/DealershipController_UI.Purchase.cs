@@ -81,7 +81,7 @@ public sealed partial class DealershipController_UI
             BuyForGoldButton.Visible = BuyForMoneyButton.Visible = PremiumPanel.Visible = false;
         stageNotForMoneyPanel.Visible = !gated && !hasToken && stage == CarStage.Monster;
         stageNotForMoneyText.SetKey(
-            DealershipController.TokenFor(category, stage) is null ? "Dealership.NotForSale" : "Dealership.MonsterToken"
+            VehiclePurchase.TokenFor(category, stage) is null ? "Dealership.NotForSale" : "Dealership.MonsterToken"
         );
         ShowWhatComesWithIt(car);
         ShowCategoryLock(category, gated);
@@ -92,11 +92,11 @@ public sealed partial class DealershipController_UI
     private bool ShowClaimOffer(CarComponents car, VehicleType category, CarStage stage)
     {
         var hasToken =
-            DealershipController.TokenFor(category, stage) is var (token, _)
+            VehiclePurchase.TokenFor(category, stage) is var (token, _)
             && CurrencyModule.Instance.GetCurrency(token) > 0;
         var eliteClaim =
             category == VehicleType.LimitedEdition
-            && dc.EliteMemberClaimVehicleAvailable
+            && dc.Purchase.EliteClaimAvailable
             && GameFeaturesModule.Instance.GetGameFeatureState(Feature.FreeCarForMembership);
         var noMember = SubscriptionsModule.Instance.CurrentLevel == SubscriptionLevel.None;
         var memberLocked =
@@ -105,8 +105,8 @@ public sealed partial class DealershipController_UI
             && category is not (VehicleType.TurnKey or VehicleType.LimitedEdition);
         EliteMemberLimitedVehicleClaimPanel.Visible = eliteClaim || (hasToken && !memberLocked);
         claimAction =
-            eliteClaim ? dc.ClaimEliteMemberMonthlyVehicle
-            : hasToken ? dc.ClaimVehicleByToken
+            eliteClaim ? dc.Purchase.ClaimEliteMemberMonthlyVehicle
+            : hasToken ? dc.Purchase.ClaimVehicleByToken
             : null;
         return hasToken;
     }
@@ -117,7 +117,7 @@ public sealed partial class DealershipController_UI
         foreach (
             var (button, currency) in new[] { (BuyForMoneyButton, Currency.Money), (BuyForGoldButton, Currency.Gold) }
         )
-            button.SetPrice(DealershipController.PriceOf(car, category, stage, dc.dealershipCarId, currency), currency);
+            button.SetPrice(VehiclePurchase.PriceOf(car, category, stage, dc.dealershipCarId, currency), currency);
     }
 
     /// <summary>
@@ -153,7 +153,7 @@ public sealed partial class DealershipController_UI
         MembersOnlyPanel.Visible = MembersAndEveryoneElseAfterDatePanel.Visible = false;
         leftPanel.Setup(
             new(
-                category == VehicleType.LimitedEdition && !dc.EliteMemberClaimVehicleAvailable,
+                category == VehicleType.LimitedEdition && !dc.Purchase.EliteClaimAvailable,
                 "LimitedEdition".GetLocalization(),
                 "Limited.Description.1".GetLocalization(),
                 null
@@ -257,22 +257,22 @@ public sealed partial class DealershipController_UI
     public void BuyForMoney()
     {
         if (DealershipLocks.IsDealershipCategoryUnlockedForPurchase(dc.SelectedVehicleType))
-            dc.BuyVehicle(Currency.Money, false, dc.SelectedVehicleType != VehicleType.Drone, null);
+            dc.Purchase.BuyVehicle(Currency.Money, false, dc.SelectedVehicleType != VehicleType.Drone, null);
         else
-            dc.ReportPurchaseBlocked("xpCategoryLock");
+            dc.Purchase.ReportBlocked("xpCategoryLock");
     }
 
     public void BuyForGold()
     {
         var (type, index, stage) = (dc.SelectedVehicleType, dc.dealershipCarId, dc.dshipCarStage);
         if (type == VehicleType.Drone && !DealershipLocks.IsDroneStageSubscriptionMet(stage))
-            dc.ReportPurchaseBlocked("droneMembershipLock");
+            dc.Purchase.ReportBlocked("droneMembershipLock");
         else if (type == VehicleType.Drone && DealershipLocks.IsDroneStockXpLocked(index))
-            dc.ReportPurchaseBlocked("droneXpLock");
+            dc.Purchase.ReportBlocked("droneXpLock");
         else if (type != VehicleType.Drone && !DealershipLocks.IsDealershipCategoryUnlockedForPurchase(type))
-            dc.ReportPurchaseBlocked("xpCategoryLock");
+            dc.Purchase.ReportBlocked("xpCategoryLock");
         else
-            dc.BuyVehicle(Currency.Gold, false, type != VehicleType.Drone, null);
+            dc.Purchase.BuyVehicle(Currency.Gold, false, type != VehicleType.Drone, null);
     }
 
     public void Claim() => claimAction?.Invoke();
@@ -463,7 +463,7 @@ public sealed partial class DealershipController_UI
             .PressedByKey(Garage.PurchaseButtons.GoldKey);
         EliteMemberClaimButton = PrimaryButton("Dealership.Claim", Claim).WithIcon(Icons.Ticket).Large().Named("Claim");
         EliteMemberLimitedVehicleClaimPanel = EliteMemberClaimButton;
-        selectDroneButton = PrimaryButton("Dealership.SelectDrone", dc.SelectDrone)
+        selectDroneButton = PrimaryButton("Dealership.SelectDrone", dc.Purchase.SelectDrone)
             .WithIcon(Icons.Check)
             .Named("SelectDrone");
         droneSelectedLabel = Row(Icon(Icons.Check, 20f).Colored(Theme.Good), Label("Dealership.DroneSelected")).Gap(6f);

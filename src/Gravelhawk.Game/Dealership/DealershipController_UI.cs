@@ -82,10 +82,10 @@ public sealed partial class DealershipController_UI
         dc.OnCarStageChanged += OnCarStageChanged;
         dc.OnVehicleIdChanged += _ => OnVehicleUpdated();
         dc.OnVehicleUpdated += OnVehicleUpdated;
-        dc.OnEliteClaimRequestLoaded += UpdatePurchaseButtons;
+        dc.Purchase.EliteClaimAnswered += UpdatePurchaseButtons;
         dc.OnAwsDataLoaded += OnAwsDataLoaded;
         dc.OnVehicleTypeChanged += OnCategoryChanged;
-        dc.OnDroneSelected += UpdatePurchaseButtons;
+        dc.Purchase.DroneSelected += UpdatePurchaseButtons;
         dc.OnDealershipClosed += LetGoOfTheRow;
     }
 

@@ -64,7 +64,7 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
     public static int WorthApartInGold(DealershipBundlePresentation bundle) =>
         bundle.CarEntries.Sum(entry =>
             (VehicleBlueprints.Find(entry.CarId)?.GoldPrice ?? 0)
-            * (entry.CarStage == CarStage.Stock ? 1 : DealershipController.LimitedEditionGoldShare)
+            * (entry.CarStage == CarStage.Stock ? 1 : VehiclePurchase.LimitedEditionGoldShare)
         );
 
     /// <summary>

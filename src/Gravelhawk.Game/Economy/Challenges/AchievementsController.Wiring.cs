@@ -56,7 +56,7 @@ public sealed partial class AchievementsController
             ),
             Source(
                 () => DealershipController.Instance,
-                dealership => dealership.OnPurchasedVehicle += VehicleWasPurchased
+                dealership => dealership.Purchase.Purchased += VehicleWasPurchased
             ),
             Source(
                 () => WrapsController.Instance,

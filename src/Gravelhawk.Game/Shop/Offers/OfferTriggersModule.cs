@@ -45,9 +45,9 @@ public sealed class OfferTriggersModule
     /// <summary>Hears of the dealership's sales while its screen exists.</summary>
     public void Watch(DealershipController? dealership)
     {
-        watched?.OnPurchasedVehicle -= OnPurchasedVehicle;
+        watched?.Purchase.Purchased -= OnPurchasedVehicle;
         watched = dealership;
-        watched?.OnPurchasedVehicle += OnPurchasedVehicle;
+        watched?.Purchase.Purchased += OnPurchasedVehicle;
     }
 
     [OnLoad(LoadPhase.Reset)]
