@@ -11,6 +11,7 @@ namespace Gravelhawk.Testing;
 public static class ThrowawayPostgres
 {
     public const string User = "gravelhawk";
+    private const string Installed = "/usr/lib/postgresql";
 
     private static readonly Lazy<string> Folder = new(Start);
 
@@ -22,10 +23,32 @@ public static class ThrowawayPostgres
         $"postgres://{User}@/{database}?host={Uri.EscapeDataString(SocketFolder)}"
         + (schema is null ? "" : $"&search_path={schema}");
 
+    /// <summary>
+    /// An empty database of this name on the cluster, made afresh (one of the same name is dropped first). The name is
+    /// the caller's own, of letters, digits and underscores.
+    /// </summary>
+    public static string NewDatabase(string name)
+    {
+        Client("dropdb", ["--if-exists", "--force", name]);
+        Client("createdb", [name]);
+        return Address(name);
+    }
+
+    /// <summary>Drops a database of the cluster, whoever is still connected to it.</summary>
+    public static void DropDatabase(string name) => Client("dropdb", ["--if-exists", "--force", name]);
+
+    private static void Client(string program, string[] arguments) =>
+        Run(ServerPath(program), ["-h", SocketFolder, "-U", User, .. arguments]);
+
     private static string Start()
     {
         if (Environment.GetEnvironmentVariable("GRAVELHAWK_TEST_POSTGRES") is { Length: > 0 } given)
             return given;
+        if (!Directory.Exists(Installed) || Directory.GetDirectories(Installed).Length == 0)
+            throw new InvalidOperationException(
+                $"PostgreSQL is not installed here (nothing in {Installed}), and GRAVELHAWK_TEST_POSTGRES names no "
+                    + "running cluster: install the package postgresql (./test does, and starts one for its run)."
+            );
         var folder = Directory.CreateTempSubdirectory("gravelhawk-pg-").FullName;
         var data = Path.Combine(folder, "data");
         // PostgreSQL will not run as root; the packages make a user of its own for it.
@@ -54,7 +77,7 @@ public static class ThrowawayPostgres
     }
 
     private static string ServerPath(string program) =>
-        Directory.GetDirectories("/usr/lib/postgresql").Order().Last() + "/bin/" + program;
+        Directory.GetDirectories(Installed).Order().Last() + "/bin/" + program;
 
     private static void Run(string program, string[] arguments)
     {

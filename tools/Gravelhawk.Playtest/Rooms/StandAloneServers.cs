@@ -2,13 +2,16 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Gravelhawk.Testing;
 
 namespace Gravelhawk.Playtest.Rooms;
 
 /// <summary>
-/// Stand-alone servers that a script runs for itself, all on one store (a data folder of the run's own), as a
-/// community runs them: each in a process of its own, so that a step can end one at once. They start before the game
-/// does, since the game is pointed at some of them from its first frame.
+/// Stand-alone servers that a script runs for itself, all on one store of the run's own, as a community runs them: each
+/// in a process of its own, so that a step can end one at once. The store is one data folder that they share, or
+/// (with 'store postgres') a fresh database on the run's throwaway PostgreSQL cluster, each server then with a data
+/// folder of its own holding a copy of the first one's signing key, as on machines of their own. They start before
+/// the game does, since the game is pointed at some of them from its first frame.
 /// </summary>
 internal sealed class StandAloneServers : IDisposable
 {
@@ -16,7 +19,8 @@ internal sealed class StandAloneServers : IDisposable
     private static readonly Dictionary<string, (Process Process, Uri Address)> Running = [];
     private static readonly List<string> Ended = [];
 
-    private readonly string? store;
+    private readonly string? folder;
+    private string? database;
     private readonly string[]? chosen;
 
     public StandAloneServers(List<Step> steps)
@@ -24,10 +28,42 @@ internal sealed class StandAloneServers : IDisposable
         var served = steps.Where(step => step.Verb == "serve").ToList();
         if (served.Count == 0)
             return;
-        store = Directory.CreateTempSubdirectory("gravelhawk-store-").FullName;
-        foreach (var step in served)
-            Start(step.Words[0], step.Words.Length > 1 ? step.Words[1] : "whole", store);
+        folder = Directory.CreateTempSubdirectory("gravelhawk-store-").FullName;
+        try
+        {
+            StartAll(steps, served);
+        }
+        catch (StepFailedException failure)
+        {
+            Dispose();
+            throw new LaunchException(failure.Message);
+        }
         chosen = steps.LastOrDefault(step => step.Verb == "on-servers")?.Words[0].Split(',');
+    }
+
+    private void StartAll(List<Step> steps, List<Step> served)
+    {
+        var onPostgres = steps.LastOrDefault(step => step.Verb == "store")?.Words[0] switch
+        {
+            null or "folder" => false,
+            "postgres" => true,
+            var other => throw new StepFailedException($"\"{other}\" is not a store: folder or postgres."),
+        };
+        string[] storeOption = [];
+        if (onPostgres)
+        {
+            var name = $"journey_{Environment.ProcessId}";
+            storeOption = ["--database", NewDatabase(name)];
+            database = name;
+        }
+        string? firstFolder = null;
+        foreach (var step in served)
+        {
+            var data = onPostgres ? Path.Combine(folder!, step.Words[0]) : folder!;
+            if (onPostgres)
+                ShareKey(firstFolder ??= data, data);
+            Start(step.Words[0], step.Words.Length > 1 ? step.Words[1] : "whole", ["--data", data, .. storeOption]);
+        }
     }
 
     /// <summary>The options with the servers that 'on-servers' names in place of the game's own.</summary>
@@ -67,11 +103,36 @@ internal sealed class StandAloneServers : IDisposable
         }
         Running.Clear();
         Ended.Clear();
-        if (store is not null)
-            Directory.Delete(store, recursive: true);
+        if (database is not null)
+            ThrowawayPostgres.DropDatabase(database);
+        if (folder is not null)
+            Directory.Delete(folder, recursive: true);
     }
 
-    private static void Start(string name, string role, string store)
+    private static string NewDatabase(string name)
+    {
+        try
+        {
+            return ThrowawayPostgres.NewDatabase(name);
+        }
+        catch (InvalidOperationException failure)
+        {
+            throw new StepFailedException($"The servers' PostgreSQL database could not be made. {failure.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Gives a server's folder the first server's signing key, as its owner copies it over. The first makes the key
+    /// on its start, the store's first.
+    /// </summary>
+    private static void ShareKey(string first, string data)
+    {
+        Directory.CreateDirectory(data);
+        if (data != first)
+            File.Copy(Path.Combine(first, "signing.key"), Path.Combine(data, "signing.key"));
+    }
+
+    private static void Start(string name, string role, string[] storeOptions)
     {
         string[] roleOption = role switch
         {
@@ -86,7 +147,7 @@ internal sealed class StandAloneServers : IDisposable
         );
         ProcessStartInfo start = new(
             "dotnet",
-            [program, "--data", store, "--port", port.ToString(CultureInfo.InvariantCulture), .. roleOption]
+            [program, .. storeOptions, "--port", port.ToString(CultureInfo.InvariantCulture), .. roleOption]
         )
         {
             RedirectStandardOutput = true,
@@ -149,6 +210,12 @@ internal static class StandAloneServerCommands
         "before boot: run a stand-alone server of this name, on the script's own store beside any others: whole (the game's calls and a relay), calls (--no-relay) or relay (--relay-only)"
     )]
     private static void Serve(string name, string role = "whole") => StandAloneServers.AddressOf(name);
+
+    [Command(
+        "store",
+        "before boot: keep the script's servers on one data folder that they share (folder, the default) or on a fresh database of the run's PostgreSQL cluster, each server with a folder of its own (postgres)"
+    )]
+    private static void Store(string kind) { }
 
     [Command(
         "on-servers",
