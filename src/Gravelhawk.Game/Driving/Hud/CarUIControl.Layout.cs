@@ -78,7 +78,7 @@ public sealed partial class CarUIControl
     private const float ToastHalfWidth = 310f;
 
     // Notes under the top row that may reach under its middle: the jobs hint beside a room's chat tab, the keys on foot.
-    private Widget[] TopNotes => field ??= [Jobs.jobsHint, onFootKeys];
+    private Widget[] TopNotes => field ??= [Jobs.jobsHint, OnFoot.KeysStrip];
 
     /// <summary>
     /// The lowest edge of those banners, or of the notes under the top row that reach under the middle, on screen now,
@@ -188,7 +188,7 @@ public sealed partial class CarUIControl
                     winchToggleButton.OnClick(ToggleWinch),
                     hornButton,
                     lightsButton.Holding("ToggleLights"),
-                    getOutButton.OnClick(() => Game.GetOutOfCar()),
+                    OnFoot.GetOutButton.OnClick(() => Game.GetOutOfCar()),
                     Drone.LaunchButton.OnClick(() => Game.Drone.Launch())
                 )
                 .Gap(ButtonGap)
@@ -219,7 +219,7 @@ public sealed partial class CarUIControl
             // Over the driving screen, so that a mode's controls are never behind its empty middle.
             modePanelsScreen,
             Drone.Fill(droneScreen),
-            OnFootScreen(),
+            OnFoot.Screen(),
             sharedTopButtonsParent.At(Anchor.TopLeft, Inset, Inset),
             // In a room the chat's tab sits under the buttons, and the jobs hint beside it instead of over it.
             Column(

@@ -27,9 +27,18 @@ public sealed partial class CarUIControl : Component
     private readonly GivingUp givingUp;
     private readonly MissingPartHints missingParts;
 
+    /// <summary>The screen of a walk, and getting out of the vehicle (Character/OnFootHud).</summary>
+    public OnFootHud OnFoot { get; }
+
     public CarUIControl()
     {
-        (launchHints, givingUp, Room, Drone) = (new(this), new(this), new(this), new(winchPickTargetScreen));
+        (launchHints, givingUp, Room, Drone, OnFoot) = (
+            new(this),
+            new(this),
+            new(this),
+            new(winchPickTargetScreen),
+            new(this)
+        );
         Jobs = new(this, givingUp);
         missingParts = new(
             this,
@@ -156,7 +165,7 @@ public sealed partial class CarUIControl : Component
             ShowNotification(Game.driveCamera.SwitchDroneCamera());
         else if (Game.gameplayState == GameplayState.Driving)
             ShowNotification(Game.driveCamera.SwitchCamera());
-        else if (Game.gameplayState == GameplayState.Walking && Walker is { } walker)
+        else if (Game.gameplayState == GameplayState.Walking && OnFootHud.Walker is { } walker)
         {
             walker.ToggleFirstPerson();
             ShowNotification(
@@ -235,12 +244,11 @@ public sealed partial class CarUIControl : Component
         missingParts.Explain(car);
         launchHints.Explain(car, quiet: IsRacing || Game.gameplayState != GameplayState.Driving);
         MainGauge.Show(car);
-        DoActivityPanels();
+        OnFoot.Follow();
         if (IsRacing)
             DoRacingUI();
         Jobs.Follow();
         DoCornerButtons(car);
-        DoOnFoot();
         Drone.Follow();
         DoFlipButton(car);
         DoPointers(car);
@@ -307,11 +315,10 @@ public sealed partial class CarUIControl : Component
         var state = Game.gameplayState;
         drivingScreen.Visible = state == GameplayState.Driving;
         droneScreen.Visible = state == GameplayState.Drone && !Game.Drone.UsingSim;
-        walkingScreen.Visible = state == GameplayState.Walking;
         sharedTopButtonsParent.Visible = state is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup);
         // The rear view turns only the chase camera round: anywhere else it would be toggled unseen and kept.
         rearViewButton.Visible = state == GameplayState.Driving;
-        ShowActivityScreen(state);
+        OnFoot.Show(state);
         Jobs.ShowScreens(state);
         if (droneScreen.Visible)
             Drone.BindDroneWinchCallbacksIfNeeded();

@@ -1,18 +1,25 @@
 using System.Globalization;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
-namespace Gravelhawk.Game.Driving.Hud;
+namespace Gravelhawk.Game.Character;
 
-// Getting out, and the screen of a walker.
-public sealed partial class CarUIControl
+/// <summary>
+/// The HUD of a walk: getting out of the vehicle, the walker's buttons and keys, the weapon's readouts, the crosshair
+/// and the scope, and placing a shooting target.
+/// </summary>
+public sealed partial class OnFootHud(CarUIControl hud)
 {
-    private readonly Button getOutButton = HudButton(Icons.Walk, "Hud.GetOut").Keyed(HudKeys.GetOut).Hidden();
+    private static GameManager Game =>
+        GameManager.Instance ?? throw new InvalidOperationException("A HUD needs a game manager.");
+
+    public Button GetOutButton { get; } = HudButton(Icons.Walk, "Hud.GetOut").Keyed(HudKeys.GetOut).Hidden();
     private readonly Widget walkingScreen = Stack().Named("WalkingScreen").Stretched().Hidden();
     private readonly Button jumpButton = HudButton(Icons.ArrowUp, "Hud.Jump").Size(64f).KeyedForWalker(Key.Space);
     private readonly Button crouchButton = HudButton(Icons.ArrowDown, "Hud.Crouch")
@@ -94,7 +101,7 @@ public sealed partial class CarUIControl
         .KeyHint(Key.Backspace);
 
     /// <summary>Shots each player may score on the target; 0 is no limit.</summary>
-    public static readonly int[] TargetMaxShots = [0, 3, 5, 10];
+    private static readonly int[] TargetMaxShots = [0, 3, 5, 10];
 
     /// <summary>Closest a shot may be fired from and still score, in feet; 0 is anywhere.</summary>
     private readonly ShootingTargetDistanceSlider shootingTargetMinDistSelector = ShootingTargetDistanceSlider.Create(
@@ -109,7 +116,7 @@ public sealed partial class CarUIControl
         )
         .Named("TargetMaxShots");
 
-    private static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
+    public static CharacterFpsController? Walker => VehicleLoader.Instance?.playerCharacter?.characterFpsController;
 
     /// <summary>What the eye sees at a scope's lens: a round picture in black, with fine cross hairs.</summary>
     private readonly Widget uiScopeOverlay = ScopeOverlay();
@@ -136,6 +143,9 @@ public sealed partial class CarUIControl
     }
 
     private readonly Label onFootKeys = Caption("Hud.OnFootKeys").AsGlass().Pad(12f, 4f).ClickThrough();
+
+    /// <summary>The line of the keys that do something now, under the top row.</summary>
+    public Widget KeysStrip => onFootKeys;
     private readonly Widget touchControls = Stack().Named("TouchControls").Stretched().Hidden();
 
     /// <summary>On a touch screen: the left half starts the walker's stick where the thumb lands, the right half turns the view.</summary>
@@ -166,7 +176,8 @@ public sealed partial class CarUIControl
         return touchControls.Containing(Row(moveArea, lookArea).Align(Align.Stretch).Stretched(), ring);
     }
 
-    private Widget OnFootScreen() =>
+    /// <summary>Fills the HUD's screen of a walk, which shows while walking.</summary>
+    public Widget Screen() =>
         walkingScreen.Containing(
             uiScopeOverlay,
             TouchControls(),
@@ -182,8 +193,8 @@ public sealed partial class CarUIControl
                     TargetManagement(),
                     HudButton(Icons.Truck, "Hud.GetIn", () => Game.ReturnToCar()).Keyed(HudKeys.GetIn)
                 )
-                .Gap(ButtonGap)
-                .At(Anchor.TopRight, Inset, Inset),
+                .Gap(CarUIControl.ButtonGap)
+                .At(Anchor.TopRight, CarUIControl.Inset, CarUIControl.Inset),
             Row(
                     declineShootingTargetButton
                         .PressedBy(new(Key.Backspace))
@@ -198,7 +209,7 @@ public sealed partial class CarUIControl
                             )
                         )
                 )
-                .Gap(ButtonGap)
+                .Gap(CarUIControl.ButtonGap)
                 .Named("TargetPlacement")
                 .At(Anchor.Bottom, 0f, 130f),
             Column(
@@ -223,21 +234,19 @@ public sealed partial class CarUIControl
                             aimButton.Holding(OnFootControls.Aim),
                             shootButton.Holding(OnFootControls.Shoot)
                         )
-                        .Gap(ButtonGap)
+                        .Gap(CarUIControl.ButtonGap)
                         .Align(Align.End),
                     Row(crouchButton.Holding(OnFootControls.Crouch), jumpButton.Holding(OnFootControls.Jump))
-                        .Gap(ButtonGap)
+                        .Gap(CarUIControl.ButtonGap)
                 )
-                .Gap(ButtonGap)
+                .Gap(CarUIControl.ButtonGap)
                 .Align(Align.End)
-                .At(Anchor.BottomRight, Inset, Inset),
+                .At(Anchor.BottomRight, CarUIControl.Inset, CarUIControl.Inset),
             crosshair.At(Anchor.Center),
-            shootingTargetLeaderboard.canvasGroup.At(Anchor.Left, Inset, 0f),
+            shootingTargetLeaderboard.canvasGroup.At(Anchor.Left, CarUIControl.Inset, 0f),
             TargetDistanceLabel(),
-            onFootKeys.At(Anchor.Top, 0f, UnderButtons + 48f)
+            onFootKeys.At(Anchor.Top, 0f, CarUIControl.UnderButtons + 48f)
         );
-
-    private void DoOnFoot() => getOutButton.Visible = Game.CanGetOutOfCar();
 
     private void DoCharacterControlsButtons(CharacterFpsController walker)
     {
@@ -284,7 +293,7 @@ public sealed partial class CarUIControl
     private void TellWhatIsMissing(bool carried, bool placing, CharacterInventoryData inventory)
     {
         if (!carried && (Keyboard.WasPressed(Key.H) || Keyboard.WasPressed(Key.F) || Keyboard.WasPressed(Key.R)))
-            ShowNotification("Hud.NoWeapon".GetLocalization(), MissingSeconds);
+            hud.ShowNotification("Hud.NoWeapon".GetLocalization(), MissingSeconds);
         else if (
             !placing
             && (
@@ -292,7 +301,7 @@ public sealed partial class CarUIControl
                 || Keyboard.WasPressed(Key.D2) && inventory.bowTargets <= 0
             )
         )
-            ShowNotification("Hud.NoTargets".GetLocalization(), MissingSeconds);
+            hud.ShowNotification("Hud.NoTargets".GetLocalization(), MissingSeconds);
     }
 
     /// <summary>The aim and crouch buttons lit, in the accent of a chosen button, while the walker aims or crouches.</summary>

@@ -1,15 +1,16 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
-namespace Gravelhawk.Game.Driving.Hud;
+namespace Gravelhawk.Game.Character;
 
 // What the walking screen shows of the targets set up about the map: the distance to the one in front, and the
 // buttons that take down or reset one's own.
-public sealed partial class CarUIControl
+public sealed partial class OnFootHud
 {
     private static readonly Color distanceToTargetTextNormalColor = Color.White;
     private static readonly Color distanceToTargetTextTooCloseColor = Color.Hex(0xFF6B5E);
@@ -33,7 +34,7 @@ public sealed partial class CarUIControl
                 removeShootingTargetButton.PressedBy(new(Key.Delete)).OnClick(RemoveShootingTarget),
                 recoverShootingTargetButton.PressedBy(new(Key.Insert)).OnClick(RestoreShootingTarget)
             )
-            .Gap(ButtonGap);
+            .Gap(CarUIControl.ButtonGap);
 
     private Widget TargetDistanceLabel()
     {
@@ -46,9 +47,10 @@ public sealed partial class CarUIControl
             .Pad(10f, 4f);
     }
 
-    /// <summary>Each frame, while walking: the walking screen's buttons and readouts.</summary>
-    private void DoActivityPanels()
+    /// <summary>Each frame: whether the driver may get out, and while walking the walking screen's buttons and readouts.</summary>
+    public void Follow()
     {
+        GetOutButton.Visible = Game.CanGetOutOfCar();
         if (Game.gameplayState == GameplayState.Walking && Walker is { } walker)
             DoCharacterControlsButtons(walker);
     }
@@ -76,7 +78,7 @@ public sealed partial class CarUIControl
     }
 
     /// <summary>The walking screen is the screen of a walk; its readouts follow the walker from then on.</summary>
-    private void ShowActivityScreen(GameplayState state)
+    public void Show(GameplayState state)
     {
         walkingScreen.Visible = state == GameplayState.Walking;
         if (!walkingScreen.Visible || Walker is not { } walker)
