@@ -68,8 +68,16 @@ internal sealed class Database : IService, IDisposable
     /// <summary>A column of one row, text or blob, as a stream of its bytes. A read fails if the row changes meanwhile. Dispose it soon.</summary>
     public Stream ReadBlob(string table, string column, long rowId) => store.ReadBlob(table, column, rowId);
 
-    /// <summary>Runs statements as one: all of them or, if the work throws, none.</summary>
-    public T InTransaction<T>(Func<T> work) => store.InTransaction(work);
+    /// <summary>Runs statements as one, and alone: all of them or, if the work throws, none.</summary>
+    public T InTransaction<T>(Func<T> work) => store.InTransaction(null, work);
+
+    /// <summary>
+    /// Runs statements as one, beside other transactions that hold other things: the work must read and write, of
+    /// what others may change meanwhile, only what it names, such as <c>[$"account {user}"]</c>. On PostgreSQL a
+    /// transaction that the database finds in a deadlock is run again, so the work changes nothing but the store.
+    /// </summary>
+    /// <inheritdoc cref="Store.InTransaction" path="/param[@name='holding']"/>
+    public T InTransaction<T>(IReadOnlyCollection<string> holding, Func<T> work) => store.InTransaction(holding, work);
 
     /// <summary>Brings the tables up to this server's version, once every service has made its own.</summary>
     public void Migrate() => Migrations.Apply(this);

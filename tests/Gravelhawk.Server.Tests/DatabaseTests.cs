@@ -51,6 +51,80 @@ public sealed class DatabaseTests : EngineTest
         Assert.Equal(42, database.Number($"SELECT seconds FROM laps"));
     }
 
+    /// <summary>
+    /// Several calls add to one count at once, each reading it and writing it one more in a transaction that holds the
+    /// count's name, or the whole store: none may miss another's addition, as each would under the database's own
+    /// read-committed rule without the lock.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TransactionsOnOneNameRunInTurn(bool named)
+    {
+        using var database = new Database(TestStore.Options(App.Options.ProfileFolder));
+        database.Execute($"CREATE TABLE counts (name TEXT PRIMARY KEY, count INTEGER)");
+        database.Execute($"INSERT INTO counts VALUES ('laps', 0)");
+        int AddOne()
+        {
+            var count = database.Number($"SELECT count FROM counts WHERE name = 'laps'");
+            Thread.Sleep(5);
+            return database.Execute($"UPDATE counts SET count = {count + 1} WHERE name = 'laps'");
+        }
+        var adders = Enumerable
+            .Range(0, 8)
+            .Select(_ => new Thread(() =>
+            {
+                for (var i = 0; i < 5; i++)
+                    _ = named ? database.InTransaction(["count laps"], AddOne) : database.InTransaction(AddOne);
+            }))
+            .ToList();
+        adders.ForEach(thread => thread.Start());
+        Assert.All(adders, thread => Assert.True(thread.Join(TimeSpan.FromSeconds(60))));
+        Assert.Equal(40, database.Number($"SELECT count FROM counts WHERE name = 'laps'"));
+    }
+
+#if ON_POSTGRES
+    /// <summary>
+    /// On PostgreSQL, a transaction that holds one name does not wait for one that holds another; one that holds the
+    /// whole store waits for both. (SQLite's one writer runs every transaction alone.)
+    /// </summary>
+    [Fact]
+    public void TransactionsOnOtherNamesRunSideBySideAndOneOnTheWholeStoreWaits()
+    {
+        using var database = new Database(TestStore.Options(App.Options.ProfileFolder));
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var holder = new Thread(() =>
+            database.InTransaction(
+                ["account a"],
+                () =>
+                {
+                    entered.Set();
+                    return release.Wait(TimeSpan.FromSeconds(30));
+                }
+            )
+        );
+        var beside = new Thread(() => database.InTransaction(["account b"], () => database.Number($"SELECT 1")));
+        var alone = new Thread(() => database.InTransaction(() => database.Number($"SELECT 1")));
+        try
+        {
+            holder.Start();
+            Assert.True(entered.Wait(TimeSpan.FromSeconds(30)));
+            beside.Start();
+            Assert.True(beside.Join(TimeSpan.FromSeconds(10)), "a transaction on another name waited");
+            alone.Start();
+            Assert.False(alone.Join(TimeSpan.FromSeconds(1)), "a transaction on the whole store did not wait");
+        }
+        finally
+        {
+            release.Set();
+            foreach (var thread in new[] { holder, beside, alone })
+                if (thread.ThreadState != ThreadState.Unstarted)
+                    thread.Join();
+        }
+    }
+#endif
+
     [Fact]
     public void OnlyTheOwnerCanReadTheDatabaseAndItsJournals()
     {

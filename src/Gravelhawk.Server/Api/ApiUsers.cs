@@ -70,37 +70,52 @@ internal sealed class ApiUsers : IService
     /// proved that account is theirs), else to a new account.
     /// </summary>
     public ApiLogin SignIn(LoginKey key, string? linkTo, string? name) =>
-        database.InTransaction(() =>
-        {
-            var known = Owner(key);
-            var newlyCreated = false;
-            var user = known ?? linkTo;
-            if (user is null)
+        database.InTransaction(
+            linkTo is null ? [Login(key)] : [Login(key), Account(linkTo)],
+            () =>
             {
-                user = Create(name);
-                newlyCreated = true;
+                var known = Owner(key);
+                var newlyCreated = false;
+                var user = known ?? linkTo;
+                if (user is null)
+                {
+                    user = Create(name);
+                    newlyCreated = true;
+                }
+                if (known is null)
+                    database.Execute($"INSERT INTO api_logins VALUES ({key.Kind}, {key.Id}, {user})");
+                return Open(user, newlyCreated);
             }
-            if (known is null)
-                database.Execute($"INSERT INTO api_logins VALUES ({key.Kind}, {key.Id}, {user})");
-            return Open(user, newlyCreated);
-        });
+        );
 
     /// <summary>A new account that only <paramref name="key"/> opens, with this password hash.</summary>
     public ApiLogin Register(LoginKey key, string passwordHash, string? name) =>
-        database.InTransaction(() =>
-        {
-            var user = Create(name);
-            database.Execute($"UPDATE api_users SET password = {passwordHash} WHERE guid = {user}");
-            database.Execute($"INSERT INTO api_logins VALUES ({key.Kind}, {key.Id}, {user})");
-            return Open(user, newlyCreated: true);
-        });
+        database.InTransaction(
+            [Login(key)],
+            () =>
+            {
+                var user = Create(name);
+                database.Execute($"UPDATE api_users SET password = {passwordHash} WHERE guid = {user}");
+                database.Execute($"INSERT INTO api_logins VALUES ({key.Kind}, {key.Id}, {user})");
+                return Open(user, newlyCreated: true);
+            }
+        );
+
+    // What transactions hold: a way in, and an account's logins and tickets.
+    private static string Login(LoginKey key) => $"login {key.Kind} {key.Id}";
+
+    private static string Account(string user) => $"account {user}";
 
     public string? PasswordHash(string user) => database.Text($"SELECT password FROM api_users WHERE guid = {user}");
 
     public bool IsBanned(string user) =>
         database.Number($"SELECT banned FROM api_users WHERE guid = {user}") is { } banned && banned != 0;
 
-    public ApiLogin Open(string user, bool newlyCreated)
+    /// <summary>A new ticket, of which an account keeps its latest 20.</summary>
+    public ApiLogin Open(string user, bool newlyCreated) =>
+        database.InTransaction([Account(user)], () => OpenHeld(user, newlyCreated));
+
+    private ApiLogin OpenHeld(string user, bool newlyCreated)
     {
         var ticket = Signer.NewSecret();
         var last = database.Number($"SELECT last_login FROM api_users WHERE guid = {user}");
@@ -131,16 +146,19 @@ internal sealed class ApiUsers : IService
 
     /// <summary>Removes the platform logins of an account, unless nothing else would open it.</summary>
     public bool TryUnlinkPlatform(string user) =>
-        database.InTransaction(() =>
-        {
-            var others = database.Number(
-                $"SELECT count(*) FROM api_logins WHERE user = {user} AND kind NOT IN ('pgs', 'gc')"
-            );
-            if (others is null or 0)
-                return false;
-            database.Execute($"DELETE FROM api_logins WHERE user = {user} AND kind IN ('pgs', 'gc')");
-            return true;
-        });
+        database.InTransaction(
+            [Account(user)],
+            () =>
+            {
+                var others = database.Number(
+                    $"SELECT count(*) FROM api_logins WHERE user = {user} AND kind NOT IN ('pgs', 'gc')"
+                );
+                if (others is null or 0)
+                    return false;
+                database.Execute($"DELETE FROM api_logins WHERE user = {user} AND kind IN ('pgs', 'gc')");
+                return true;
+            }
+        );
 
     private string Create(string? name)
     {

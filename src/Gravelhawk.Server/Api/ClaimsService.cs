@@ -50,13 +50,17 @@ internal sealed class ClaimsService(
         if (!isKnown || code is null)
             return new() { IsValid = false };
         var now = clock.GetUtcNow().ToUnixTimeSeconds();
-        var granted = database.InTransaction(() =>
-        {
-            var used = database.Number($"SELECT count(*) FROM api_code_claims WHERE code = {typed}") ?? 0;
-            if (used >= code.MaxClaims)
-                return false;
-            return database.Execute($"INSERT OR IGNORE INTO api_code_claims VALUES ({typed}, {claimant}, {now})") == 1;
-        });
+        var granted = database.InTransaction(
+            [$"code {typed}"],
+            () =>
+            {
+                var used = database.Number($"SELECT count(*) FROM api_code_claims WHERE code = {typed}") ?? 0;
+                if (used >= code.MaxClaims)
+                    return false;
+                return database.Execute($"INSERT OR IGNORE INTO api_code_claims VALUES ({typed}, {claimant}, {now})")
+                    == 1;
+            }
+        );
         return granted
             ? new()
             {

@@ -138,17 +138,23 @@ internal sealed class UserDataService(
             .Sum(row => row.Length);
 
     private uint Store(string user, IReadOnlyDictionary<string, string> data) =>
-        database.InTransaction(() =>
-        {
-            foreach (var (key, value) in data)
-                database.Execute(
-                    $"INSERT INTO api_user_data VALUES ({user}, {key}, {value}, {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
-                );
-            database.Execute(
-                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = api_user_data_versions.version + 1"
-            );
-            return (uint)(database.Number($"SELECT version FROM api_user_data_versions WHERE user = {user}") ?? 0);
-        });
+        database.InTransaction(
+            [Account(user)],
+            () =>
+            {
+                foreach (var (key, value) in data)
+                    database.Execute(
+                        $"INSERT INTO api_user_data VALUES ({user}, {key}, {value}, {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
+                    );
+                return (uint)(database.Number(NextVersion(user)) ?? 0);
+            }
+        );
+
+    /// <summary>What a transaction on the account's entries holds.</summary>
+    private static string Account(string user) => $"account {user}";
+
+    private static FormattableString NextVersion(string user) =>
+        $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = api_user_data_versions.version + 1 RETURNING version";
 
     private GetUserDataResult Get(string user, GetUserDataRequest request)
     {
@@ -294,18 +300,18 @@ internal sealed class UserDataService(
     /// <summary>Puts the save from its file into the account's slot, streamed into the database.</summary>
     private int Store(string user, string valueFile, long length)
     {
-        database.InTransaction(() =>
-        {
-            database.Execute(
-                $"INSERT INTO api_user_data VALUES ({user}, {PlayerData}, zeroblob({length}), {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
-            );
-            var row = database.Number($"SELECT rowid FROM api_user_data WHERE user = {user} AND key = {PlayerData}");
-            using (var value = File.OpenRead(valueFile))
-                database.WriteBlob("api_user_data", "value", row!.Value, value);
-            return database.Execute(
-                $"INSERT INTO api_user_data_versions VALUES ({user}, 1) ON CONFLICT DO UPDATE SET version = api_user_data_versions.version + 1"
-            );
-        });
+        database.InTransaction(
+            [Account(user)],
+            () =>
+            {
+                var row = database.Number(
+                    $"INSERT INTO api_user_data VALUES ({user}, {PlayerData}, zeroblob({length}), {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated RETURNING rowid"
+                );
+                using (var value = File.OpenRead(valueFile))
+                    database.WriteBlob("api_user_data", "value", row!.Value, value);
+                return database.Number(NextVersion(user));
+            }
+        );
         return StatusCodes.Status200OK;
     }
 }

@@ -40,53 +40,62 @@ internal sealed class FailureThrottle
     /// returned; otherwise each key is charged one failure and the answer is zero.
     /// </summary>
     public TimeSpan Begin(params string?[] keys) =>
-        failures.Atomically(() =>
-        {
-            var now = clock.GetUtcNow();
-            var wait = TimeSpan.Zero;
-            foreach (var key in keys)
-                if (key is not null && Current(key, now) is { Failures: > 0 } record)
-                {
-                    var open = record.Last + WaitAfter(record.Failures) - now;
-                    if (open > wait)
-                        wait = open;
-                }
-            if (wait > TimeSpan.Zero)
-                return wait;
-            failures.Sweep(now - longestWait * 4, _ => false);
-            foreach (var key in keys)
-                if (key is not null)
-                    failures.Put(key, new(Current(key, now).Failures + 1, now));
-            return TimeSpan.Zero;
-        });
+        failures.Atomically(
+            [.. keys.OfType<string>()],
+            () =>
+            {
+                var now = clock.GetUtcNow();
+                var wait = TimeSpan.Zero;
+                foreach (var key in keys)
+                    if (key is not null && Current(key, now) is { Failures: > 0 } record)
+                    {
+                        var open = record.Last + WaitAfter(record.Failures) - now;
+                        if (open > wait)
+                            wait = open;
+                    }
+                if (wait > TimeSpan.Zero)
+                    return wait;
+                failures.Sweep(now - longestWait * 4, _ => false);
+                foreach (var key in keys)
+                    if (key is not null)
+                        failures.Put(key, new(Current(key, now).Failures + 1, now));
+                return TimeSpan.Zero;
+            }
+        );
 
     /// <summary>Whether this key has failed lately and not been forgiven.</summary>
     public bool HasFailed(string key) => Current(key, clock.GetUtcNow()).Failures > 0;
 
     /// <summary>Charges a try to this key without asking whether it must wait, as <see cref="Begin"/> does.</summary>
     public void Charge(string key) =>
-        failures.Atomically(() =>
-        {
-            var now = clock.GetUtcNow();
-            failures.Put(key, new(Current(key, now).Failures + 1, now));
-            return 0;
-        });
+        failures.Atomically(
+            [key],
+            () =>
+            {
+                var now = clock.GetUtcNow();
+                failures.Put(key, new(Current(key, now).Failures + 1, now));
+                return 0;
+            }
+        );
 
     /// <summary>The try begun for this key succeeded: its charge is taken back, or with <paramref name="all"/> every one.</summary>
     public void Succeeded(string? key, bool all = false)
     {
         if (key is null)
             return;
-        failures.Atomically(() =>
-        {
-            if (failures.Find(key) is not { } record)
+        failures.Atomically(
+            [key],
+            () =>
+            {
+                if (failures.Find(key) is not { } record)
+                    return 0;
+                if (all || record.Count <= 1)
+                    failures.Remove(key);
+                else
+                    failures.Put(key, record with { Count = record.Count - 1 });
                 return 0;
-            if (all || record.Count <= 1)
-                failures.Remove(key);
-            else
-                failures.Put(key, record with { Count = record.Count - 1 });
-            return 0;
-        });
+            }
+        );
     }
 
     /// <summary>A wait as a player reads it: "8 s" up to a minute and a half, then whole minutes, rounded up.</summary>

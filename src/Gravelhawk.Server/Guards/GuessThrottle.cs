@@ -37,29 +37,39 @@ internal sealed class GuessThrottle(TimeProvider time, int freshStartMisses = 0,
 
     /// <summary>Counts a search by one guest from one address, and says how long its answer waits.</summary>
     public TimeSpan Charge(object connection, object? address, bool isMiss) =>
-        debts.Atomically(() =>
-        {
-            var wait = Charge(connection, isMiss, FreeMisses);
-            if (address is null)
-                return wait;
-            var addressWait = Charge(address, isMiss, FreeMissesPerAddress);
-            if (addressWait <= TimeSpan.Zero || (freshStartMisses > 0 && TakeFreshStart(connection, address, isMiss)))
-                return wait;
-            return TimeSpan.FromTicks(Math.Max(wait.Ticks, addressWait.Ticks));
-        });
+        // The fresh starts are kept in this process's memory, beside the debts.
+        debts.Atomically(
+            null,
+            () =>
+            {
+                var wait = Charge(connection, isMiss, FreeMisses);
+                if (address is null)
+                    return wait;
+                var addressWait = Charge(address, isMiss, FreeMissesPerAddress);
+                if (
+                    addressWait <= TimeSpan.Zero
+                    || (freshStartMisses > 0 && TakeFreshStart(connection, address, isMiss))
+                )
+                    return wait;
+                return TimeSpan.FromTicks(Math.Max(wait.Ticks, addressWait.Ticks));
+            }
+        );
 
     /// <summary>Takes back a search that was charged and never answered.</summary>
     public void Refund(object connection, object? address, bool isMiss)
     {
         if (!isMiss)
             return;
-        debts.Atomically(() =>
-        {
-            Refund(connection);
-            if (address is not null)
-                Refund(address);
-            return 0;
-        });
+        debts.Atomically(
+            address is null ? [connection] : [connection, address],
+            () =>
+            {
+                Refund(connection);
+                if (address is not null)
+                    Refund(address);
+                return 0;
+            }
+        );
     }
 
     /// <summary>Lets go of those that have been forgiven, and of the starts of connections that have gone.</summary>

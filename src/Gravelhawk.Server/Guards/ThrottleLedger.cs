@@ -10,7 +10,11 @@ internal readonly record struct Tally(double Count, DateTimeOffset At);
 internal interface IThrottleLedger
 {
     /// <summary>Runs the reads and writes of one try as one, so that tries at once, anywhere, are counted in turn.</summary>
-    T Atomically<T>(Func<T> work);
+    /// <param name="keys">
+    /// The only keys whose tallies the work reads and writes, so that tries on other keys may be counted meanwhile;
+    /// null when the work keeps more than tallies, which then waits for every other try.
+    /// </param>
+    T Atomically<T>(IReadOnlyCollection<object>? keys, Func<T> work);
 
     Tally? Find(object key);
 
@@ -29,7 +33,7 @@ internal sealed class MemoryLedger(int sweepAbove = 0) : IThrottleLedger
     private readonly Dictionary<object, Tally> tallies = [];
     private readonly Lock gate = new();
 
-    public T Atomically<T>(Func<T> work)
+    public T Atomically<T>(IReadOnlyCollection<object>? keys, Func<T> work)
     {
         lock (gate)
             return work();
@@ -90,7 +94,10 @@ internal sealed class StoreLedger : IThrottleLedger
         );
     }
 
-    public T Atomically<T>(Func<T> work) => database.InTransaction(work);
+    public T Atomically<T>(IReadOnlyCollection<object>? keys, Func<T> work) =>
+        keys is null
+            ? database.InTransaction(work)
+            : database.InTransaction([.. keys.Select(key => $"throttle {name} {key}")], work);
 
     public Tally? Find(object key) =>
         database.Query(

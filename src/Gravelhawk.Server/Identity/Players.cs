@@ -35,41 +35,51 @@ internal sealed partial class Players : IService
     private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>The same device always gets the same player.</summary>
-    public (string PlayerId, string Device, bool IsNew) Register(RegisterDeviceRequest request) =>
-        database.InTransaction(() =>
-        {
-            var device = Signer.Fingerprint($"{request.TenantId}\n{request.DeviceId}");
-            var known = database.Text($"SELECT player FROM devices WHERE fingerprint = {device}");
-            var player = known ?? Create(request.TenantId);
-            var platform = request.Platform.ToString().ToLowerInvariant();
-            database.Execute(
-                $"""
-                INSERT INTO devices VALUES ({device}, {player}, {platform}, substr({request.DeviceModel}, 1, 100),
-                    substr({request.OsVersion}, 1, 100), {Now}, {Now})
-                ON CONFLICT DO UPDATE SET last_seen = {Now}
-                """
-            );
-            return (player, device, known is null);
-        });
+    public (string PlayerId, string Device, bool IsNew) Register(RegisterDeviceRequest request)
+    {
+        var device = Signer.Fingerprint($"{request.TenantId}\n{request.DeviceId}");
+        return database.InTransaction(
+            [$"device {device}"],
+            () =>
+            {
+                var known = database.Text($"SELECT player FROM devices WHERE fingerprint = {device}");
+                var player = known ?? Create(request.TenantId);
+                var platform = request.Platform.ToString().ToLowerInvariant();
+                database.Execute(
+                    $"""
+                    INSERT INTO devices VALUES ({device}, {player}, {platform}, substr({request.DeviceModel}, 1, 100),
+                        substr({request.OsVersion}, 1, 100), {Now}, {Now})
+                    ON CONFLICT DO UPDATE SET last_seen = {Now}
+                    """
+                );
+                return (player, device, known is null);
+            }
+        );
+    }
 
     /// <summary>The owner of a provider account. An account without one goes to the caller, unless they have another.</summary>
     public (string PlayerId, bool IsNew) Link(Caller caller, ProviderEnum provider, string account) =>
-        database.InTransaction(() =>
-        {
-            var kind = provider.ToString();
-            if (
-                database.Text(
-                    $"SELECT player FROM provider_accounts WHERE tenant = {caller.TenantId} AND provider = {kind} AND account = {account}"
-                ) is
-                { } owner
-            )
-                return (owner, false);
-            var player = Profile(caller.PlayerId).LinkedProviders!.Contains(provider)
-                ? Create(caller.TenantId)
-                : caller.PlayerId;
-            database.Execute($"INSERT INTO provider_accounts VALUES ({caller.TenantId}, {kind}, {account}, {player})");
-            return (player, true);
-        });
+        database.InTransaction(
+            [$"provider account {caller.TenantId} {provider} {account}", $"player {caller.PlayerId}"],
+            () =>
+            {
+                var kind = provider.ToString();
+                if (
+                    database.Text(
+                        $"SELECT player FROM provider_accounts WHERE tenant = {caller.TenantId} AND provider = {kind} AND account = {account}"
+                    ) is
+                    { } owner
+                )
+                    return (owner, false);
+                var player = Profile(caller.PlayerId).LinkedProviders!.Contains(provider)
+                    ? Create(caller.TenantId)
+                    : caller.PlayerId;
+                database.Execute(
+                    $"INSERT INTO provider_accounts VALUES ({caller.TenantId}, {kind}, {account}, {player})"
+                );
+                return (player, true);
+            }
+        );
 
     /// <summary>Whether the caller is the player that this provider account belongs to.</summary>
     public bool Owns(Caller caller, ProviderEnum provider, string account) =>

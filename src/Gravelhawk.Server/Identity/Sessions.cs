@@ -76,16 +76,21 @@ internal sealed class Sessions(Database database, Players players, Signer signer
         )
             is not null;
 
-    public RefreshTokenResponse Refresh(string refreshToken) =>
-        database.InTransaction(() =>
-            database.Query(
-                $"SELECT sessions.id, player FROM sessions JOIN players ON players.id = player WHERE refresh = {Signer.Fingerprint(refreshToken)}",
-                row => (Id: row.GetString(0), Player: row.GetString(1))
-            )
-                is [var session]
-                ? Issue(session.Id, session.Player)
-                : throw Refusal.Unauthorized()
+    public RefreshTokenResponse Refresh(string refreshToken)
+    {
+        var fingerprint = Signer.Fingerprint(refreshToken);
+        return database.InTransaction(
+            [$"refresh {fingerprint}"],
+            () =>
+                database.Query(
+                    $"SELECT sessions.id, player FROM sessions JOIN players ON players.id = player WHERE refresh = {fingerprint}",
+                    row => (Id: row.GetString(0), Player: row.GetString(1))
+                )
+                    is [var session]
+                    ? Issue(session.Id, session.Player)
+                    : throw Refusal.Unauthorized()
         );
+    }
 
     public void Close(Caller caller) => database.Execute($"DELETE FROM sessions WHERE id = {caller.SessionId}");
 

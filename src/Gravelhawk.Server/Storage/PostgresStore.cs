@@ -15,7 +15,7 @@ internal sealed partial class PostgresStore : Store
     /// <summary>Connections a server keeps to the database at most; PostgreSQL's own default allows 100 in all.</summary>
     private const int Connections = 32;
 
-    // Any number, the same in every server on the database; the lock is taken once for each schema (see InTransaction).
+    // Any number, the same in every server on the database; the lock is taken once for each schema (see Held).
     private const int TransactionLock = 7716;
 
     private readonly NpgsqlDataSource source;
@@ -24,7 +24,7 @@ internal sealed partial class PostgresStore : Store
     // Calls wait for a connection here rather than in the driver's pool, whose wait, when every connection is out,
     // needs a free pool thread to end: with a call on each, none would be left.
     private readonly SemaphoreSlim connections = new(Connections, Connections);
-    private readonly ThreadLocal<(NpgsqlConnection Connection, NpgsqlTransaction Transaction)?> held = new();
+    private readonly ThreadLocal<Held?> held = new();
 
     public PostgresStore(string address)
     {
@@ -87,6 +87,12 @@ internal sealed partial class PostgresStore : Store
                     );
             }
         builder.MaxPoolSize = Connections;
+        // The server's statements are few and run again and again: the database plans each once per connection.
+        builder.MaxAutoPrepare = 256;
+        builder.AutoPrepareMinUsages = 2;
+        // A connection given back keeps nothing that the next use would mind (no settings, no session locks), so
+        // it is not reset, which would cost the database a statement on every use.
+        builder.NoResetOnClose = true;
         return builder.ConnectionString;
     }
 
@@ -135,36 +141,106 @@ internal sealed partial class PostgresStore : Store
 
     public override object? Scalar(FormattableString sql) => Run(sql, command => command.ExecuteScalar());
 
-    public override T InTransaction<T>(Func<T> work)
+    public override T InTransaction<T>(IReadOnlyCollection<string>? holding, Func<T> work)
     {
-        if (held.Value is not null)
-            return work();
-        // The services count on SQLite's transactions, which run one at a time: a read in one sees every write of the
-        // one before. A lock that every transaction on the database takes first, whichever server runs it, keeps that,
-        // while statements outside transactions go on side by side. The lock is the schema's own: communities kept in
-        // schemas of one database share nothing, so none waits on another's. Within a server they queue here first,
-        // so that those waiting hold no connection that the statements outside need.
-        turn.Wait();
-        try
+        if (held.Value is { } open)
         {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction();
-            held.Value = (connection.Connection, transaction);
+            open.Hold(holding);
+            return work();
+        }
+        for (var attempt = 1; ; attempt++)
+        {
+            // A transaction that holds the whole store queues here first, within a server, so that those waiting
+            // hold no connection that the statements outside need; those that hold names wait in the database.
+            var alone = holding is null;
+            if (alone)
+                turn.Wait();
             try
             {
-                Execute($"SELECT pg_advisory_xact_lock(CAST({TransactionLock} AS int4), hashtext(current_schema()))");
-                var result = work();
-                transaction.Commit();
-                return result;
+                return Run(holding, work);
             }
+            catch (PostgresException problem)
+                when (problem.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure
+                    && attempt < MostAttempts
+                ) { }
             finally
             {
-                held.Value = null;
+                if (alone)
+                    turn.Release();
             }
+        }
+    }
+
+    // Two transactions that took what they hold in opposite orders: the database ends one, which runs again.
+    private const int MostAttempts = 5;
+
+    private T Run<T>(IReadOnlyCollection<string>? holding, Func<T> work)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction();
+        var open = new Held(connection.Connection, transaction);
+        held.Value = open;
+        try
+        {
+            open.Hold(holding);
+            var result = work();
+            transaction.Commit();
+            return result;
         }
         finally
         {
-            turn.Release();
+            held.Value = null;
+        }
+    }
+
+    /// <summary>
+    /// A transaction under way on its thread's connection, and the locks it has taken. The services count on SQLite's
+    /// transactions, which run one at a time: a read in one sees every write of the one before. Every transaction on
+    /// the database, whichever server runs it, keeps that with an advisory lock on the schema (communities kept in
+    /// schemas of one database share nothing, so none waits on another's): taken alone by one that holds the whole
+    /// store, shared by those that name what they hold, which then take a lock of each name.
+    /// </summary>
+    private sealed class Held(NpgsqlConnection connection, NpgsqlTransaction transaction)
+    {
+        private readonly SortedSet<string> names = new(StringComparer.Ordinal);
+        private bool alone;
+        private bool shared;
+
+        public NpgsqlConnection Connection => connection;
+        public NpgsqlTransaction Transaction => transaction;
+
+        public void Hold(IReadOnlyCollection<string>? holding)
+        {
+            if (alone)
+                return;
+            if (holding is null)
+            {
+                Lock("SELECT pg_advisory_xact_lock(CAST(@schemas AS int4), hashtext(current_schema()))", []);
+                alone = true;
+                return;
+            }
+            // In one order, so that two transactions that name the same things cannot each wait on the other.
+            string[] fresh = [.. holding.Where(names.Add).Order(StringComparer.Ordinal)];
+            if (fresh.Length == 0 && shared)
+                return;
+            var locks = fresh.Select(
+                (_, i) => $", pg_advisory_xact_lock(hashtextextended(current_schema() || ' ' || @n{i}, 0))"
+            );
+            Lock(
+                "SELECT pg_advisory_xact_lock_shared(CAST(@schemas AS int4), hashtext(current_schema()))"
+                    + string.Concat(locks),
+                fresh
+            );
+            shared = true;
+        }
+
+        private void Lock(string sql, string[] holding)
+        {
+            using var command = new NpgsqlCommand(sql, connection, transaction);
+            command.Parameters.AddWithValue("schemas", TransactionLock);
+            for (var i = 0; i < holding.Length; i++)
+                command.Parameters.AddWithValue($"n{i}", holding[i]);
+            command.ExecuteNonQuery();
         }
     }
 
@@ -250,8 +326,8 @@ internal sealed partial class PostgresStore : Store
 
     private T Run<T>(FormattableString sql, Func<NpgsqlCommand, T> run)
     {
-        if (held.Value is var (connection, transaction))
-            return RunOn(connection, transaction, sql, run);
+        if (held.Value is { } open)
+            return RunOn(open.Connection, open.Transaction, sql, run);
         using var own = Open();
         return RunOn(own.Connection, null, sql, run);
     }

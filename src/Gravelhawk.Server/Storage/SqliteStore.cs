@@ -57,6 +57,7 @@ internal sealed class SqliteStore : Store
         try
         {
             connection.Open();
+            WaitBrieflyWhenBusy(connection);
             Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
             // A pragma takes no parameters; the size is the server's own setting, a number.
             Execute(FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib));
@@ -184,7 +185,8 @@ internal sealed class SqliteStore : Store
         }
     }
 
-    public override T InTransaction<T>(Func<T> work)
+    /// <summary>The file has one writer, so every transaction runs alone, whatever it holds.</summary>
+    public override T InTransaction<T>(IReadOnlyCollection<string>? holding, Func<T> work)
     {
         lock (gate)
         {
@@ -270,9 +272,19 @@ internal sealed class SqliteStore : Store
             }.ToString()
         );
         reader.Open();
+        WaitBrieflyWhenBusy(reader);
         RunOn(reader, FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib), c => c.ExecuteNonQuery());
         return reader;
     }
+
+    /// <summary>
+    /// Servers that share the data folder take the file's write lock in turn. The driver's own answer to a lock held
+    /// elsewhere is to try again every 150 ms, which lets three servers' calls queue behind each other's sleeps for
+    /// half a second; SQLite's own wait tries again after 1, 2, 5, 10 ms and so on, up to 100 ms apart, for about as
+    /// long as the driver's command timeout (30 s) before it gives up.
+    /// </summary>
+    private static void WaitBrieflyWhenBusy(SqliteConnection connection) =>
+        SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, 30_000);
 
     private static T RunOn<T>(SqliteConnection on, FormattableString sql, Func<SqliteCommand, T> run)
     {

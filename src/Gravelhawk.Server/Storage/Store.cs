@@ -19,8 +19,16 @@ internal abstract class Store : IDisposable
 
     public abstract bool HasTable(string name);
 
-    /// <summary>Runs statements as one: all of them or, if the work throws, none. A transaction inside one joins it.</summary>
-    public abstract T InTransaction<T>(Func<T> work);
+    /// <summary>
+    /// Runs statements as one: all of them or, if the work throws, none. A transaction inside one joins it, and holds
+    /// what it names as well.
+    /// </summary>
+    /// <param name="holding">
+    /// What the work reads and then writes on, by name (an account, a throttle's key): transactions that name one
+    /// thing run one at a time, while those that name others may run beside them. Null holds the whole store, so that
+    /// the work runs alone. A store with one writer runs every transaction alone anyway.
+    /// </param>
+    public abstract T InTransaction<T>(IReadOnlyCollection<string>? holding, Func<T> work);
 
     /// <inheritdoc cref="Database.WriteBlob"/>
     public abstract void WriteBlob(string table, string column, long rowId, Stream source);
