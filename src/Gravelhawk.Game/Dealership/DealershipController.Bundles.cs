@@ -115,7 +115,7 @@ public sealed partial class DealershipController
         }
         Log.Info($"[DealershipOpen] Bought bundle '{bundle.OfferIdText}' for {bundle.GoldPrice} gold");
         OffersModuleRegistry.Active?.ConsumeOnPurchase(bundle.OfferId);
-        GrantPendingVehicles(reloadMainMenu: false);
+        Grants.GrantPendingVehicles(reloadMainMenu: false);
         if (menu is { } owner)
         {
             owner.needToLoadYardVehicles = true;

@@ -95,7 +95,7 @@ public sealed partial class DealershipController
             OnAwsDataLoaded?.Invoke();
         }
         else
-            GrantPendingVehicles(reloadMainMenu: true);
+            Grants.GrantPendingVehicles(reloadMainMenu: true);
     }
 
     private void OnBuildsFailed(string templateName, SelvarinError error)

@@ -67,7 +67,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         TruckSelectorSpawnPoint = menuManager.DealershipEnvironment.truckSelectorSpawnPoint;
         menuManager.OnMenuStateChanged += OnMenuStateChanged;
         _analyticsSession = DealershipAnalyticsSessionRegistry.Create(this);
-        GrantPendingVehicles(reloadMainMenu: false);
+        Grants.GrantPendingVehicles(reloadMainMenu: false);
     }
 
     public override void OnMenuManagerLost(MenuManager menuManager)

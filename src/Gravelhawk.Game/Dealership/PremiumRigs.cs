@@ -22,7 +22,7 @@ public static class PremiumRigs
         {
             if (index < 0 || index >= documents.Length)
                 Log.Warning($"[PremiumRigs] No turn-key vehicle at premium rig index {index}; skipped.");
-            else if (dealership.GrantPremiumRig(documents[index]))
+            else if (dealership.Grants.GrantPremiumRig(documents[index]))
                 granted++;
             else
                 Log.Warning($"[PremiumRigs] The turn-key vehicle at premium rig index {index} could not be built.");

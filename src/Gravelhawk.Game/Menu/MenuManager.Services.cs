@@ -112,12 +112,13 @@ public sealed partial class MenuManager
     private sealed class VehicleGrantServiceImpl(MenuManager menu) : IVehicleGrantService
     {
         public bool TryGrantVehicle(CarId carId, CarStage stage) =>
-            menu.dealershipController?.TryGrantVehicle(carId, stage) ?? false;
+            menu.dealershipController?.Grants.TryGrantVehicle(carId, stage) ?? false;
 
-        public void GrantVehicle(string vehicleDocument) => menu.dealershipController?.GrantVehicle(vehicleDocument);
+        public void GrantVehicle(string vehicleDocument) =>
+            menu.dealershipController?.Grants.GrantVehicle(vehicleDocument);
 
         public void GrantLimitedVehicle(string vehicleDocument) =>
-            menu.dealershipController?.GrantLimitedVehicle(vehicleDocument);
+            menu.dealershipController?.Grants.GrantLimitedVehicle(vehicleDocument);
     }
 
     private sealed class RewardsExecHostImpl(MenuManager menu) : IRewardsExecHost

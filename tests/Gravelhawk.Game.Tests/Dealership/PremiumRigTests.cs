@@ -40,7 +40,7 @@ public sealed class PremiumRigTests : MenuTest
         OpenWith(Pickup);
         var stock = BuiltInDocuments.Stock(Pickup)!;
 
-        Assert.True(DealershipController.Instance!.GrantPremiumRig(stock));
+        Assert.True(DealershipController.Instance!.Grants.GrantPremiumRig(stock));
 
         var document = VehicleData.Stored(VehiclesModule.Instance.GetVehicles[0].Guid)!;
         var controller = XmlSerialization.DeserializeData<CarControllerData>(document.CarControllerXMLData!)!;

@@ -93,7 +93,7 @@ public sealed partial class LimitedDealershipController
                 continue;
             car.vehicleDataManager.boughtNonStock = stage != CarStage.Stock;
             car.vehicleDataManager.purchasedCarStage = stage;
-            dealership.GrantVehicle(XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData()));
+            dealership.Grants.GrantVehicle(XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData()));
             return true;
         }
         return false;
