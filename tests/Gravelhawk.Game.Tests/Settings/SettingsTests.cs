@@ -171,7 +171,9 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 50f, 38.0, 1f, -1)]
     [InlineData(2, 50f, 48.0, 0.8f, -1)] // keeps up only with a smaller view: the level gives way before the view
     [InlineData(2, 50f, 44.0, 1f, 0)]
-    [InlineData(2, 50f, 50.0, 0.95f, 0)] // the view's size makes up the last tenth
+    [InlineData(2, 50f, 50.0, 0.95f, 0)] // the view gave way for a heavy stretch or two
+    [InlineData(2, 30f, 31.0, 0.85f, -1)] // keeps up, but only with a view kept smaller throughout: the level gives way
+    [InlineData(0, 30f, 31.0, 0.85f, 0)] // the cheapest level has only its view to give
     [InlineData(2, 50f, 66.0, 1f, 1)]
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
     [InlineData(2, 30f, 40.0, 1f, 0)]

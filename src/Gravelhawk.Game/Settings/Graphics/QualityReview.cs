@@ -35,6 +35,10 @@ public static class QualityReview
     // throughout.
     private const float ViewHeld = 0.99f;
 
+    // Above the cheapest level, a view kept below this share of the pick's own over a whole window keeps up by giving
+    // up pixels, which the level below should have given instead: it counts as falling a little short.
+    private const float ViewShrunk = 0.9f;
+
     // A picture slower than this is a scene loading or the window held still.
     private const double LongestGap = 0.5;
 
@@ -78,7 +82,7 @@ public static class QualityReview
         var full = AtFullView(rate, view);
         if (full < pick.Goal * FarShortShare)
             return -2;
-        if (full < pick.Goal * ShortShare)
+        if (full < pick.Goal * ShortShare || pick.Level > 0 && view < pick.View * ViewShrunk)
             return -1;
         // Aiming at the least goal, it is far ahead once it would keep up with the usual one, with a little to spare:
         // one that the probe just saw fall short of it is not measured again and again.
