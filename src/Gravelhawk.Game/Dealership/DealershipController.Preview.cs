@@ -329,6 +329,16 @@ public sealed partial class DealershipController
     private float MenuDistanceOf(CarComponents car) =>
         car.carCameraSettings?.menuBaseDistance ?? menu!.menuCamera.CameraSettings.defBaseDist;
 
+    /// <summary>No single vehicle is chosen and none stands on the turntable.</summary>
+    internal void ClearTurntable()
+    {
+        dealershipCarId = -1;
+        DestroyPreview();
+        OnVehicleIdChanged?.Invoke(dealershipCarId);
+    }
+
+    internal void AnnounceVehicleUpdated() => OnVehicleUpdated?.Invoke();
+
     private void DestroyPreview()
     {
         dealershipVehicle.OrNull()?.Owner.DestroyNow();

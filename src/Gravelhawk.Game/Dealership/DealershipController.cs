@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop;
@@ -55,6 +56,9 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
 
     /// <summary>The documents of the limited editions on offer, in their order.</summary>
     public IReadOnlyList<string> LimitedLineup => menu?.Limited.Vehicles ?? [];
+
+    /// <summary>A bundle or the line-up standing as one group in place of a single vehicle.</summary>
+    public ShowroomGroups Groups => field ??= new(this);
 
     public void Inject(ICurrencyModule currencyModule, VehicleUnlocksModule unlocksModule) =>
         (_currencyModule, _unlocksModule) = (currencyModule, unlocksModule);
@@ -187,7 +191,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
             menu?.menuCamera.Frame(stand.Position, stand.EulerAngles.Y, null, moveImmediately: true);
 
         SelectedVehicleType = id;
-        (SelectedBundle, IsLineupSelected) = (null, false);
+        Groups.Forget();
         if (SelectCarArray(id) is { } cars)
             dealershipCarsArray = cars;
         else if (dealershipCarsArray is null && id is not (VehicleType.TurnKey or VehicleType.LimitedEdition))
@@ -231,7 +235,7 @@ public sealed partial class DealershipController : MenuScreenController<Dealersh
         Log.Info($"[DealershipOpen] SelectVehicle({id}) | type={SelectedVehicleType}, prior={dealershipCarId}");
         var leavingBundle = id >= 0 && dealershipCarId < 0;
         if (leavingBundle)
-            LeaveGroup();
+            Groups.Leave();
         dealershipCarId = id;
         if (leavingBundle && SelectedVehicleType == VehicleType.Utility && dshipCarStage != CarStage.Stock)
             dshipCarStage = CarStage.Stock;

@@ -39,15 +39,15 @@ public sealed partial class DealershipController_UI
                     .SetBundleNote(
                         VehicleCount(Math.Min(dc.LimitedLineup.Count, LimitedDealershipController.AnchorCount))
                     )
-                    .SetupCallback(dc.SelectLineup)
+                    .SetupCallback(dc.Groups.SelectLineup)
                     .SetupColor(Availability.MembersOnly)
                     .Named("LimitedBundle");
-        if (DealershipController.BundleFor(type) is not { } bundle)
+        if (ShowroomGroups.BundleFor(type) is not { } bundle)
             return null;
         return new CarUiPanel()
             .SetupSprite(() => DealershipBundlePopupView.Photo(bundle, 0))
             .SetupText(bundle.TitleKey.GetLocalization(), Currency.Gold, bundle.GoldPrice)
-            .SetupCallback(() => dc.SelectBundle(bundle))
+            .SetupCallback(() => dc.Groups.SelectBundle(bundle))
             .SetupColor(Availability.MembersOnly)
             .SetRibbon(true)
             .Named("Bundle." + bundle.OfferIdText)
@@ -64,12 +64,12 @@ public sealed partial class DealershipController_UI
     /// <summary>What the column shows while a group stands. False while no group does.</summary>
     private bool ShowGroup()
     {
-        if (dc.SelectedBundle is { } bundle)
+        if (dc.Groups.SelectedBundle is { } bundle)
         {
             ShowBundle(bundle);
             return true;
         }
-        if (!dc.IsLineupSelected)
+        if (!dc.Groups.IsLineupSelected)
             return false;
         (vehicleKind.Text, vehicleName.Text) = (
             "LimitedEdition".GetLocalization(),
@@ -99,7 +99,7 @@ public sealed partial class DealershipController_UI
                 [],
                 [],
                 [VehicleCount(dc.LimitedLineup.Count)],
-                dc.BuyLineup
+                dc.Groups.BuyLineup
             )
         );
         BuyBundleButton.SetLeftPrice(
@@ -153,13 +153,13 @@ public sealed partial class DealershipController_UI
 
     private void OpenBundlePopup()
     {
-        if (dc.SelectedBundle is { } bundle)
+        if (dc.Groups.SelectedBundle is { } bundle)
             DealershipBundlePopupView.Instance?.Open(bundle);
     }
 
     private void BuyBundle()
     {
-        if (dc.SelectedBundle is { } bundle)
-            dc.TryBuyBundle(bundle);
+        if (dc.Groups.SelectedBundle is { } bundle)
+            dc.Groups.TryBuyBundle(bundle);
     }
 }

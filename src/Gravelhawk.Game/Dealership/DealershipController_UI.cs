@@ -267,7 +267,7 @@ public sealed partial class DealershipController_UI
     {
         foreach (var (card, index) in spawnedCarPanels.Select((card, index) => (card, index)))
             card.ToggleSelection(dc.dealershipCarId >= 0 && index == dc.dealershipCarId);
-        groupCard?.ToggleSelection(dc.SelectedBundle is not null || dc.IsLineupSelected);
+        groupCard?.ToggleSelection(dc.Groups is { SelectedBundle: not null } or { IsLineupSelected: true });
     }
 
     private List<CarUiPanel> VehicleCards(VehicleType type)

@@ -39,7 +39,7 @@ public sealed class DealershipEntrances(MenuManager menu)
             then: () =>
             {
                 SelectCategory(bundle.Category);
-                DelayedFunctionCall.Add(() => menu.dealershipController?.SelectBundle(bundle), framesOffset: 2);
+                DelayedFunctionCall.Add(() => menu.dealershipController?.Groups.SelectBundle(bundle), framesOffset: 2);
             }
         );
     }

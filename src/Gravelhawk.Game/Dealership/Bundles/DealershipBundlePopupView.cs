@@ -111,7 +111,7 @@ public sealed class DealershipBundlePopupView : DialogScreen<DealershipBundlePop
     {
         if (shown is not { } bundle || DealershipController.Instance is not { } dealership)
             return;
-        if (dealership.TryBuyBundle(bundle))
+        if (dealership.Groups.TryBuyBundle(bundle))
             Close();
     }
 

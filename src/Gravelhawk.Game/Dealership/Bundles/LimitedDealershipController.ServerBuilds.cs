@@ -69,7 +69,7 @@ public sealed partial class LimitedDealershipController
             loadedBundle is { } bundle
             && configuredVehiclesCache.Count(entry => entry.Value != null)
                 < Math.Min(bundle.VehiclePaths.Length, AnchorCount)
-            && dealershipController?.SelectedBundle == bundle
+            && dealershipController?.Groups.SelectedBundle == bundle
         )
             LoadConfiguredBundle(LoadedBundleOfferId);
     }

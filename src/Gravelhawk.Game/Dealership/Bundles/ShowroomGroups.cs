@@ -1,13 +1,16 @@
-using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shop.Offers;
 
-namespace Gravelhawk.Game.Dealership;
+namespace Gravelhawk.Game.Dealership.Bundles;
 
-// A bundle of the catalogue in its category, or the whole limited-edition line-up, stands as one group of vehicles.
-public sealed partial class DealershipController
+/// <summary>
+/// A bundle of the catalogue in its category, or the whole limited-edition line-up, standing in the showroom as one
+/// group of vehicles, and bought whole.
+/// </summary>
+public sealed class ShowroomGroups(DealershipController dealership)
 {
-    public event Action? OnBundleSelected;
+    private MenuManager? menu => dealership.Menu;
 
     /// <summary>The bundle standing now; null while a single vehicle, or the line-up, is shown.</summary>
     public DealershipBundlePresentation? SelectedBundle { get; private set; }
@@ -25,30 +28,30 @@ public sealed partial class DealershipController
 
     public void SelectBundle(DealershipBundlePresentation bundle)
     {
-        Log.Info($"[DealershipOpen] SelectBundle({bundle.OfferIdText}) | type={SelectedVehicleType}");
+        Log.Info($"[DealershipOpen] SelectBundle({bundle.OfferIdText}) | type={dealership.SelectedVehicleType}");
         (SelectedBundle, IsLineupSelected) = (bundle, false);
         ShowGroup(() => Group?.LoadConfiguredBundle(bundle.OfferId));
     }
 
     public void SelectLineup()
     {
-        Log.Info($"[DealershipOpen] SelectLineup | vehicles={LimitedLineup.Count}");
+        Log.Info($"[DealershipOpen] SelectLineup | vehicles={dealership.LimitedLineup.Count}");
         (SelectedBundle, IsLineupSelected) = (null, true);
         ShowGroup(() => Group?.LoadBundle());
     }
 
     private void ShowGroup(Action stage)
     {
-        dealershipCarId = -1;
-        DestroyPreview();
-        OnVehicleIdChanged?.Invoke(dealershipCarId);
+        dealership.ClearTurntable();
         stage();
-        OnBundleSelected?.Invoke();
-        OnVehicleUpdated?.Invoke();
+        dealership.AnnounceVehicleUpdated();
     }
 
-    // A single vehicle takes the turntable back from the group.
-    private void LeaveGroup()
+    /// <summary>Neither a bundle nor the line-up is chosen, as when the category changes.</summary>
+    public void Forget() => (SelectedBundle, IsLineupSelected) = (null, false);
+
+    /// <summary>A single vehicle takes the turntable back from the group.</summary>
+    public void Leave()
     {
         (SelectedBundle, IsLineupSelected) = (null, false);
         Group?.HideGroup();
@@ -65,7 +68,7 @@ public sealed partial class DealershipController
             "Limited.Bundle.Label".GetLocalization(),
             Currency.Gold,
             price,
-            _currencyModule,
+            dealership.Wallet,
             () =>
                 transactions.ExecuteTransaction(
                     new Price { Currency = new(CurrencyId.Constants.Gold, price) },
@@ -102,7 +105,7 @@ public sealed partial class DealershipController
             cars,
             () =>
                 Checkout.TryPay(
-                    _currencyModule,
+                    dealership.Wallet,
                     Currency.Gold,
                     bundle.GoldPrice,
                     CurrencyChangeReason.VEHICLE_PURCHASE_DEALERSHIP
@@ -115,7 +118,7 @@ public sealed partial class DealershipController
         }
         Log.Info($"[DealershipOpen] Bought bundle '{bundle.OfferIdText}' for {bundle.GoldPrice} gold");
         OffersModuleRegistry.Active?.ConsumeOnPurchase(bundle.OfferId);
-        Grants.GrantPendingVehicles(reloadMainMenu: false);
+        dealership.Grants.GrantPendingVehicles(reloadMainMenu: false);
         if (menu is { } owner)
         {
             owner.needToLoadYardVehicles = true;
@@ -123,7 +126,7 @@ public sealed partial class DealershipController
                 string.Format("Dealership.Bundle.Bought".GetLocalization(), bundle.TitleKey.GetLocalization())
             );
         }
-        OnVehicleUpdated?.Invoke();
+        dealership.AnnounceVehicleUpdated();
         return true;
     }
 }
