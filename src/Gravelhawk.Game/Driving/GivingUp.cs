@@ -36,7 +36,7 @@ public sealed class GivingUp(CarUIControl hud)
         if (!CarUIControl.TrailSessionLocksCornerActions(RacingManager.Instance, PlayerRouteRacingManager.Instance))
             return;
         var again = RouteToOfferAgain();
-        hud.CancelRace();
+        hud.Race.CancelRace();
         if (again is null)
             return;
         MessageController.AddYesNoDialog(
@@ -65,7 +65,7 @@ public sealed class GivingUp(CarUIControl hud)
     {
         if (RacingManager.Instance is not { raceState: RaceState.None or RaceState.ShowingEventInfo } racing)
             return;
-        hud.TryDetachTrailer();
+        hud.Race.TryDetachTrailer();
         racing.ActiveRoute = route;
         racing.StartRace();
     }

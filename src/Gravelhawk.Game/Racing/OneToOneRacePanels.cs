@@ -115,7 +115,7 @@ public sealed class OneToOneRacePanels
         var date = DateTime.Now.ToString("MM/dd/yyyy h:mm tt", GameCultures.English);
         DateText.Text = Trails.GetByID(GameState.TrailID) is { } trail ? $"{date} {trail.TrailName}" : $"{date} ";
         TrailRaceMyTimeText.Text =
-            raceTime == -1f ? "Disqualified".GetLocalization() : CarUIControl.FormatFinishTime(raceTime);
+            raceTime == -1f ? "Disqualified".GetLocalization() : RaceHud.FormatFinishTime(raceTime);
         TrailRaceOpponentTimeText.Text = OpponentTimeText(opponentTime);
     }
 
@@ -175,7 +175,7 @@ public sealed class OneToOneRacePanels
         {
             0f => NoOpponentTime,
             -1f => "Disqualified".GetLocalization(),
-            _ => CarUIControl.FormatFinishTime(opponentTime),
+            _ => RaceHud.FormatFinishTime(opponentTime),
         };
 
     /// <param name="underButtons">From the top of the screen to what hangs under the HUD's rows of buttons.</param>

@@ -55,7 +55,7 @@ public sealed partial class Route
         Log.Info("Need to refresh route record!");
         RecordLoaded = false;
         if (PlayerRouteRacingManager.Instance is null)
-            CarUIControl.Instance?.DisplayEventInfo(this);
+            CarUIControl.Instance?.Race.DisplayEventInfo(this);
         if (RecordKey is not { } key)
             return;
         RouteRecord = DataStore.GetLong(key + RecordSuffix);
@@ -117,7 +117,7 @@ public sealed partial class Route
         if (DataStore.GetInt(key) is > 0 and var best && (RouteRecord <= 0 || best < RouteRecord))
             SendTime(key, best);
         if (PlayerRouteRacingManager.Instance is not null)
-            CarUIControl.Instance?.DisplayEventInfoCustomMap(this);
+            CarUIControl.Instance?.Race.DisplayEventInfoCustomMap(this);
     }
 
     private void OnRecordFailed()
@@ -126,6 +126,6 @@ public sealed partial class Route
             return;
         TrailblazerEligible = RecordLoaded = RecordUnreachable = true;
         if (PlayerRouteRacingManager.Instance is not null)
-            CarUIControl.Instance?.DisplayEventInfoCustomMap(this);
+            CarUIControl.Instance?.Race.DisplayEventInfoCustomMap(this);
     }
 }

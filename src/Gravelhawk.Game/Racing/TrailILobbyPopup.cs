@@ -72,8 +72,8 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
     {
         _showRaceInfoButtonRoot.Visible = false;
         _root.Visible = true;
-        CarUIControl.Instance?.ShowDrivingControls(false);
-        CarUIControl.Instance?.PrepareToStartRace();
+        CarUIControl.Instance?.Race.ShowDrivingControls(false);
+        CarUIControl.Instance?.Race.PrepareToStartRace();
         TakeDriverInput(false);
     }
 
@@ -81,7 +81,7 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
     {
         if (_root.Visible)
         {
-            CarUIControl.Instance?.ShowDrivingControls(true);
+            CarUIControl.Instance?.Race.ShowDrivingControls(true);
             // A start counts down with the vehicle still held, and the racing manager lets it go.
             if (RaceStateNow is null or RaceState.None or RaceState.ShowingEventInfo)
                 TakeDriverInput(true);
@@ -176,7 +176,7 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
 
     private float trailButtonLift;
 
-    private static void StartRace() => CarUIControl.Instance?.StartRace();
+    private static void StartRace() => CarUIControl.Instance?.Race.StartRace();
 
     /// <summary>A player's route has a record and its keeper, and no personal best of its own.</summary>
     private void ShowRecord(PlayerRoute? route)
@@ -186,7 +186,7 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
         _recordText.Text =
             route.routeRecord <= 0f
                 ? "Trail.Record.None".GetLocalization()
-                : $"{CarUIControl.FormatFinishTime(route.routeRecord)}  {route.routeRecordKeeper}";
+                : $"{RaceHud.FormatFinishTime(route.routeRecord)}  {route.routeRecordKeeper}";
         _bestText.Text = "----";
     }
 
@@ -200,7 +200,7 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
             // Out of reach, the server may well hold a record: "Nobody yet" would say that it does not.
             : record <= 0 && route.RecordUnreachable ? "Trail.Record.Unreachable".GetLocalization()
             : record <= 0 ? "Trail.Record.None".GetLocalization()
-            : $"{CarUIControl.GetFormattedFinishTime((int)record)}  {route.GetRecordKeeper()}";
-        _bestText.Text = best <= 0 ? "----" : CarUIControl.GetFormattedFinishTime(best);
+            : $"{RaceHud.GetFormattedFinishTime((int)record)}  {route.GetRecordKeeper()}";
+        _bestText.Text = best <= 0 ? "----" : RaceHud.GetFormattedFinishTime(best);
     }
 }

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.Rendering;
-using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Tests.Racing;
@@ -93,7 +92,7 @@ public sealed class RouteShapeTests
     [InlineData(6000, "01:00.00")]
     [InlineData(360500, "00:05.00")]
     public void FinishTimesDropTheHours(int hundredths, string text) =>
-        Assert.Equal(text, CarUIControl.GetFormattedFinishTime(hundredths));
+        Assert.Equal(text, RaceHud.GetFormattedFinishTime(hundredths));
 
     [Theory]
     [InlineData(83.47, "1:23:4")]

@@ -18,7 +18,7 @@ public sealed partial class CarUIControl
     internal const float UnderButtons = 96f;
 
     // The banners that hang in the middle under the rows of buttons, where toasts drop in too.
-    private Widget[] TopBanners => field ??= [winchPickTargetScreen, Drone.PickTargetBanner, _raceTimeView];
+    private Widget[] TopBanners => field ??= [winchPickTargetScreen, Drone.PickTargetBanner, Race.Clock];
 
     // A mode's banners in the same place, a lockbox's fuse: they step aside while one of the HUD's own shows.
     private readonly List<Widget> modeBanners = [];
@@ -49,9 +49,7 @@ public sealed partial class CarUIControl
     // The winch's or the drone's banner, taken up in a race, hangs under the race's clock, which it lay over.
     private void HangPickBannersUnderClock()
     {
-        var top = _raceTimeView.Owner.IsActiveInScene
-            ? UnderButtons + _raceTimeView.Frame.Height + ButtonGap
-            : UnderButtons;
+        var top = Race.Clock.Owner.IsActiveInScene ? UnderButtons + Race.Clock.Frame.Height + ButtonGap : UnderButtons;
         HangAt(winchPickTargetScreen, top);
         HangAt(Drone.PickTargetBanner, top);
     }
@@ -214,7 +212,7 @@ public sealed partial class CarUIControl
         canvasParent.Add(
             Room.PlayerBadges,
             Marks.Layer,
-            RacePanels(),
+            Race.Panels(),
             drivingScreen,
             // Over the driving screen, so that a mode's controls are never behind its empty middle.
             modePanelsScreen,

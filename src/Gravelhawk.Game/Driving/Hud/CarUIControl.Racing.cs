@@ -1,219 +1,33 @@
-using Gravelhawk.Engine.Audio;
-using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Racing;
-using Gravelhawk.Game.Widgets.Kit;
-using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Driving.Hud;
 
-// The race area of the HUD: the running time, the countdown, and the trail information before a start.
+// The HUD's named doors to a race's clock, countdown, lobby and controls (Racing/RaceHud).
 public sealed partial class CarUIControl
 {
-    private readonly RaceTimeView _raceTimeView = new RaceTimeView().Hidden();
-    private readonly Label Countdown = Title()
-        .FontSize(120f)
-        .Slanted()
-        .Colored(Theme.AccentLight)
-        .ClickThrough()
-        .Named("Countdown")
-        .Hidden();
-    private RacingManager? listenedRacing;
-    private PlayerRouteRacingManager? listenedPlayerRoutes;
+    public RaceHud Race { get; }
 
     /// <summary>Minutes, seconds and hundredths of a whole number of hundredths, as 02:03.45; hours are not shown.</summary>
-    public static string GetFormattedFinishTime(int hundredths) => FormatFinishTime(hundredths / 100f);
-
-    /// <inheritdoc cref="GetFormattedFinishTime"/>
-    public static string FormatFinishTime(float seconds)
-    {
-        var span = TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0));
-        return $"{span.Minutes:D2}:{span.Seconds:D2}.{span.Milliseconds / 10:00}";
-    }
+    public static string GetFormattedFinishTime(int hundredths) => RaceHud.GetFormattedFinishTime(hundredths);
 
     /// <summary>Each frame of a race: the time, and the racer's position.</summary>
-    public void DoRacingUI()
-    {
-        var (time, gates) =
-            PlayerRouteRacingManager.Instance is { } playerRoute ? (playerRoute.raceTime, playerRoute.GateProgress)
-            : RacingManager.Instance is { } racing ? (racing.raceTime, racing.GateProgress)
-            : (0f, (0, 0));
-        _raceTimeView.Show(time, gates, RacerPositionLabel());
-    }
+    public void DoRacingUI() => Race.DoRacingUI();
 
-    /// <summary>The room's ranking during an invite race; the one racer's place in any other race in a room; none alone.</summary>
-    private static string RacerPositionLabel()
-    {
-        if (!Rooms.RoomClient.InRoom)
-            return "";
-        var ranked =
-            PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress
-            && (
-                RacingManager.Instance is { raceState: RaceState.Racing }
-                || PlayerRouteRacingManager.Instance is { raceState: RaceState.Racing }
-            );
-        return ranked
-            ? RacerPositionRoomSync.BuildRankLabelFromRoom()
-            : RacerPositionRoomSync.BuildSoloPlaceholderLabel();
-    }
+    public void DisplayEventInfo(Route route) => Race.DisplayEventInfo(route);
 
-    /// <summary>An official trail's lobby: the bounty map's while a bounty trail runs, else this map's.</summary>
-    public void DisplayEventInfo(Route route)
-    {
-        var map = new MapId(GameState.BountyTrailStarted ? GameState.BountyTrailMapName : GameState.SceneName);
-        TrailILobbyPopup.Instance?.Setup(map, new TrailId(route.RouteName), route.FlatWaypoints);
-    }
+    public void DisplayEventInfoCustomMap(Route route) => Race.DisplayEventInfoCustomMap(route);
 
-    /// <summary>A custom map's route: its medal times follow its record, and its money the route's goal.</summary>
-    public void DisplayEventInfoCustomMap(Route route)
-    {
-        var type = Car?.vehicleDataManager.vehicleType ?? VehicleType.Any;
-        var record = route.RecordKey is { } key ? DataStore.GetLong(key + Route.RecordSuffix) : 0L;
-        var fallback = RouteGoal.Default(record, route, type);
-        Dictionary<AwardLevel, AwardData> awards = [];
-        foreach (var level in Enum.GetValues<AwardLevel>())
-        {
-            if (record < 1)
-            {
-                awards[level] = default;
-                continue;
-            }
-            var goal = route.RouteGoals.FirstOrDefault() ?? fallback;
-            var money = goal.BaseCashPayment + (int)level * goal.LevelUpCashIncrement;
-            awards[level] = new(
-                level,
-                TimeSpan.FromSeconds(goal.GetLimits((int)level).TimeLimit / 100.0),
-                new Economy.Reward.RewardsBuilder(RewardId.Constants.TrailCompletion).WithMoney(money).Build()
-            );
-        }
-        TrailILobbyPopup.Instance?.Setup(Difficulty.Custom, awards, route.FlatWaypoints);
-    }
+    public void StartRace() => Race.StartRace();
 
-    /// <summary>The pedals, gauges and buttons of driving make way for a lobby, which holds the vehicle on its start.</summary>
-    public void ShowDrivingControls(bool show) =>
-        drivingScreen.Visible = show && Game.gameplayState == GameplayState.Driving;
+    public void SetupFtueTrailInfo() => Race.SetupFtueTrailInfo();
 
-    /// <summary>Starts the race that the lobby prepared, leaving a towed trailer behind.</summary>
-    public void StartRace()
-    {
-        GameState.TrailType = TrailType.FreeRoam;
-        TryDetachTrailer();
-        if (PlayerRouteRacingManager.Instance is { } playerRoute)
-            playerRoute.StartRace();
-        else if (RacingManager.OffersFtueTrail)
-            RacingManager.Instance?.StartFtueTrail();
-        else
-            RacingManager.Instance?.StartRace();
-    }
+    public void PrepareToStartRace() => Race.PrepareToStartRace();
 
-    /// <summary>
-    /// A new player's lobby: the first-time trail, easy, with no time to beat and the tutorial's reward for finishing.
-    /// </summary>
-    public void SetupFtueTrailInfo()
-    {
-        if (RacingManager.Instance is not { ActiveRoute: { } route } || TrailILobbyPopup.Instance is not { } popup)
-            return;
-        var reward = Tutorial.TutorialModule.Instance.GetData()?.Reward;
-        popup.Setup(
-            Difficulty.Easy,
-            new() { [AwardLevel.Completion] = new(AwardLevel.Completion, TimeSpan.Zero, reward) },
-            route.FlatWaypoints
-        );
-        popup.ShowFtueHeader();
-        popup.Show();
-    }
+    public void TryDetachTrailer() => Race.TryDetachTrailer();
 
-    public void PrepareToStartRace()
-    {
-        TryDetachTrailer();
-        if (PlayerRouteRacingManager.Instance is { } playerRoute)
-            playerRoute.PutCarOnRouteStart();
-        else
-            RacingManager.Instance?.PutCarOnRouteStart();
-    }
+    public void CancelRace() => Race.CancelRace();
 
-    public void TryDetachTrailer()
-    {
-        if (GameManager.Instance is not { } game)
-        {
-            Log.Error("[TRAILER] GameManager is null");
-            return;
-        }
-        if (game.trailerState == TrailerState.TowingMyTrailer)
-            game.DetachTrailer();
-    }
+    public void Continue() => Race.Continue();
 
-    public void CancelRace()
-    {
-        if (PlayerRouteRacingManager.Instance is { } playerRoute)
-            playerRoute.CancelRace();
-        else
-            RacingManager.Instance?.CancelRace();
-    }
-
-    public void Continue()
-    {
-        if (PlayerRouteRacingManager.Instance is { } playerRoute)
-            playerRoute.Continue();
-        else
-            RacingManager.Instance?.Continue();
-    }
-
-    public void OnRaceStateChanged(RaceState state)
-    {
-        UpdateSharedTopButtons();
-        _raceTimeView.Visible = state == RaceState.Racing && !GameState.isFtue;
-        Countdown.Visible = state == RaceState.Countdown;
-        if (state == RaceState.Racing)
-            ShowNotification("Race.StartMessage".GetLocalization());
-        if (state == RaceState.ShowingEventInfo && RacingManager.OffersFtueTrail)
-            SetupFtueTrailInfo();
-    }
-
-    private Widget RacePanels() =>
-        Stack([_raceTimeView.At(Anchor.Top, 0f, UnderButtons), Countdown.At(Anchor.Center, 0f, -60f)])
-            .Stretched()
-            .ClickThrough();
-
-    /// <summary>Subscribes to the race manager's states, checkpoints and countdowns, and to the trails' medal times.</summary>
-    private void ListenToRaces()
-    {
-        _raceTimeView.Inject(TrailsModule.Instance);
-        if (PlayerRouteRacingManager.Instance is { } playerRoutes)
-        {
-            listenedPlayerRoutes = playerRoutes;
-            playerRoutes.OnRaceStateChanged += OnRaceStateChanged;
-            playerRoutes.OnNextCheckpoint += OnCheckpointPassed;
-            playerRoutes.OnCountdownUpdated += OnCountdownUpdated;
-        }
-        if (RacingManager.Instance is not { } racing)
-            return;
-        listenedRacing = racing;
-        racing.OnRaceStateChanged += OnRaceStateChanged;
-        racing.OnNextCheckpoint += OnCheckpointPassed;
-        racing.OnCountdownUpdated += OnCountdownUpdated;
-    }
-
-    private void StopListeningToRaces()
-    {
-        _raceTimeView.Inject(null);
-        if (listenedPlayerRoutes is { } playerRoutes)
-        {
-            playerRoutes.OnRaceStateChanged -= OnRaceStateChanged;
-            playerRoutes.OnNextCheckpoint -= OnCheckpointPassed;
-            playerRoutes.OnCountdownUpdated -= OnCountdownUpdated;
-        }
-        if (listenedRacing is not { } racing)
-            return;
-        racing.OnRaceStateChanged -= OnRaceStateChanged;
-        racing.OnNextCheckpoint -= OnCheckpointPassed;
-        racing.OnCountdownUpdated -= OnCountdownUpdated;
-    }
-
-    private void OnCheckpointPassed() => ShowNotification("Checkpoint".GetLocalization());
-
-    private void OnCountdownUpdated(int count)
-    {
-        Countdown.Text = count.ToString(QorUtility.UsCultureInfo);
-        Mixer.Play(RaceSounds.Count, 0.6f);
-    }
+    public void OnRaceStateChanged(RaceState state) => Race.OnRaceStateChanged(state);
 }

@@ -39,6 +39,7 @@ public sealed partial class CarUIControl : Component
             new(winchPickTargetScreen),
             new(this)
         );
+        Race = new(this, drivingScreen);
         Jobs = new(this, givingUp);
         missingParts = new(
             this,
@@ -223,7 +224,7 @@ public sealed partial class CarUIControl : Component
         VehicleLoader.Instance?.OnCarLoaded += OnCarLoaded;
         InGamePhotoMode.OnEnteredPhotoMode += OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode += OnLeftPhotoMode;
-        ListenToRaces();
+        Race.Listen();
         OneToOne.HideShoTrailRaceFinishWindow(false, "", 0f, 0f, "", "");
         Jobs.Listen();
         UpdateSwapButtonText(0);
@@ -246,7 +247,7 @@ public sealed partial class CarUIControl : Component
         MainGauge.Show(car);
         OnFoot.Follow();
         if (IsRacing)
-            DoRacingUI();
+            Race.DoRacingUI();
         Jobs.Follow();
         DoCornerButtons(car);
         Drone.Follow();
@@ -269,7 +270,7 @@ public sealed partial class CarUIControl : Component
             MessageBoxView.CoveredAtTop = null;
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
-        StopListeningToRaces();
+        Race.StopListening();
     }
 
     private static bool IsUnderWay(RaceState? state) =>

@@ -1,5 +1,4 @@
 using Gravelhawk.Engine.UI;
-using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 using Standing = Gravelhawk.Backend.Records.BountyTrailEntry;
@@ -31,7 +30,7 @@ public sealed class BountyTrailFinishWindow : SceneHub<BountyTrailFinishWindow>
 
     public void Show(RoutePayment payment, int hundredths, List<Standing> standings)
     {
-        _time.Text = CarUIControl.GetFormattedFinishTime(hundredths);
+        _time.Text = RaceHud.GetFormattedFinishTime(hundredths);
         _money.Text = QorUtility.AdjustedWinnings(payment.Cash, false).ToString("n0", QorUtility.UsCultureInfo);
         _gold.Text = QorUtility.AdjustedWinnings(payment.Gold, true).ToString("n0", QorUtility.UsCultureInfo);
         _xp.Text = QorUtility.AdjustedWinnings(payment.XP, false).ToString("n0", QorUtility.UsCultureInfo);
@@ -44,7 +43,7 @@ public sealed class BountyTrailFinishWindow : SceneHub<BountyTrailFinishWindow>
                 Row(
                         Number(Ordinal(standing.Place)).Colored(Theme.Accent).MinWidth(48f),
                         Label().Set(it => it.Text = standing.OwnerName ?? "").Grow(),
-                        Number(CarUIControl.GetFormattedFinishTime(standing.FinishTime))
+                        Number(RaceHud.GetFormattedFinishTime(standing.FinishTime))
                     )
                     .Gap(12f)
             );
