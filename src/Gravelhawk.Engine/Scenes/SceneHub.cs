@@ -4,7 +4,9 @@ namespace Gravelhawk.Engine.Scenes;
 /// The one way to share a component: a scene has one <typeparamref name="T"/>, reached through <see cref="Instance"/>.
 /// By default a later one takes over. A hub that holds what must not be lost sets <see cref="FirstStays"/>: the first
 /// one stays and a later one disables and destroys its object. One that <see cref="OutlivesScenes"/> is lifted to the
-/// top and kept across scene loads.
+/// top and kept across scene loads. How a later one goes is its own: by default it is switched off and its object goes
+/// at the end of the frame; one that must not run a moment longer, or that shares its object, overrides
+/// <see cref="GiveWay"/>.
 /// </summary>
 /// <remarks>
 /// An override of <see cref="OnCreate"/> calls the base first and goes on only if it is then <see cref="Instance"/>;
@@ -45,12 +47,18 @@ public abstract class SceneHub<T> : Component
     protected TPart Load<TPart>(string path)
         where TPart : Component => AssetRegistry.Instantiate(path, Transform).Require<TPart>();
 
+    /// <summary>How a later one goes while the first stays.</summary>
+    protected virtual void GiveWay()
+    {
+        Enabled = false;
+        Owner.Destroy();
+    }
+
     protected override void OnCreate()
     {
         if (FirstStays && Instance is not null && Instance != this)
         {
-            Enabled = false;
-            Owner.Destroy();
+            GiveWay();
             return;
         }
         Hold((T)this);

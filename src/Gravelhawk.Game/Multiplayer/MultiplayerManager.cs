@@ -14,7 +14,7 @@ namespace Gravelhawk.Game.Multiplayer;
 /// asks for, copies a joined room's properties into the session and loads its map, and keeps the lists of the other
 /// players' vehicles for the driving scene.
 /// </summary>
-public sealed partial class MultiplayerManager : Component
+public sealed partial class MultiplayerManager : SceneHub<MultiplayerManager>
 {
     public const string ServerVersion = "7.16";
     public const string PrivateRoomPrefix = "PrivateRoom_";
@@ -25,12 +25,6 @@ public sealed partial class MultiplayerManager : Component
     private float _reconnectDelay;
     private bool _pendingReconnect;
     private float nextRefreshTime;
-
-    public static MultiplayerManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>The other players' vehicles.</summary>
     public static List<SceneObject> CurrentPlayers { get; } = [];
@@ -113,17 +107,24 @@ public sealed partial class MultiplayerManager : Component
         Log.Warning($"[MultiplayerManager] Reconnecting in {delay.ToString(CultureInfo.InvariantCulture)} s");
     }
 
+    // One for the launch, made as the game opens; a later one goes at once, before it can join anything.
+    protected override bool FirstStays => true;
+
+    protected override bool OutlivesScenes => true;
+
+    protected override void GiveWay() => Owner.DestroyNow();
+
     protected override void OnCreate()
     {
         Inject(RaceMapsModule.Instance);
-        if (!GameState.JustOpenedGame || Instance != null)
+        if (!GameState.JustOpenedGame && Instance is null)
         {
             Owner.DestroyNow();
             return;
         }
-        Instance = this;
-        Owner.Transform.SetParent(null);
-        Owner.Persistent = true;
+        base.OnCreate();
+        if (!IsInstance)
+            return;
         RoomClient.Connected += OnConnectedToMaster;
         RoomClient.JoinedLobby += OnJoinedLobby;
         RoomClient.JoinedRoom += OnJoinedRoom;
@@ -140,9 +141,9 @@ public sealed partial class MultiplayerManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (!IsInstance)
             return;
-        Instance = null;
+        base.OnDestroy();
         RoomClient.Connected -= OnConnectedToMaster;
         RoomClient.JoinedLobby -= OnJoinedLobby;
         RoomClient.JoinedRoom -= OnJoinedRoom;

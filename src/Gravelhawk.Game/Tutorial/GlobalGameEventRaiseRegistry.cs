@@ -2,17 +2,18 @@ namespace Gravelhawk.Game.Tutorial;
 
 /// <summary>Ticks the raisers that raise every frame or step, ahead of ordinary components.</summary>
 [ExecutionOrder(-500)]
-public sealed class GlobalGameEventRaiseRegistry : Component
+public sealed class GlobalGameEventRaiseRegistry : SceneHub<GlobalGameEventRaiseRegistry>
 {
     private readonly List<GlobalGameEventRaiser> ticking = [];
 
-    public static GlobalGameEventRaiseRegistry? Instance { get; private set; }
-
     public static GlobalGameEventRaiseRegistry EnsureCreated() =>
-        Instance ??= new SceneObject(nameof(GlobalGameEventRaiseRegistry))
-        {
-            Persistent = true,
-        }.Add<GlobalGameEventRaiseRegistry>();
+        Instance
+        ?? Claim(
+            new SceneObject(nameof(GlobalGameEventRaiseRegistry))
+            {
+                Persistent = true,
+            }.Add<GlobalGameEventRaiseRegistry>()
+        );
 
     public void NotifyLifecycle(GlobalGameEventRaiser raiser, RaiseWhen phase)
     {
@@ -36,10 +37,11 @@ public sealed class GlobalGameEventRaiseRegistry : Component
 
     public void RemoveFromTickLists(GlobalGameEventRaiser raiser) => ticking.Remove(raiser);
 
-    protected override void OnCreate()
+    protected override bool FirstStays => true;
+
+    // Only the component goes: its object may carry other things.
+    protected override void GiveWay()
     {
-        if ((Instance ??= this) == this)
-            return;
         Log.Warning($"[GlobalGameEventRaiseRegistry] Duplicate on '{Owner.Name}'; destroying this component.");
         Destroy();
     }
@@ -49,12 +51,6 @@ public sealed class GlobalGameEventRaiseRegistry : Component
     protected override void OnFrame() => Tick(RaiseWhen.EveryFrame);
 
     protected override void OnLateFrame() => Tick(RaiseWhen.AfterFrameUpdates);
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     [OnLoad(LoadPhase.AfterFirstScene)]
     private static void AutoCreateAfterFirstSceneLoad() => EnsureCreated();

@@ -54,6 +54,31 @@ public sealed class SceneHubTests : EngineTest
         Assert.True(later.Owner.IsDestroyed);
     }
 
+    // A later one takes only itself away, at once, and leaves its object to what else is on it.
+    private sealed class Sharing : SceneHub<Sharing>
+    {
+        protected override bool FirstStays => true;
+
+        protected override void GiveWay() => DestroyNow();
+    }
+
+    [Fact]
+    public void A_later_hub_goes_its_own_way_and_the_first_stays_the_instance()
+    {
+        var first = new SceneObject("First").Add<Sharing>();
+        var shared = new SceneObject("Shared");
+        var kept = shared.Add<Latest>();
+        var later = shared.Add<Sharing>();
+
+        Assert.True(later.IsDestroyed);
+        Assert.Same(first, Sharing.Instance);
+        Assert.False(shared.IsDestroyed);
+        Assert.Same(kept, shared.Get<Latest>());
+        Assert.Null(shared.Get<Sharing>());
+        first.Owner.DestroyNow();
+        Assert.Null(Sharing.Instance);
+    }
+
     [Fact]
     public void The_slot_empties_when_its_hub_goes_and_the_next_one_fills_it()
     {

@@ -195,22 +195,14 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
         return GridPose(start, aim, slot);
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            if (_diagnosticLogging)
-                Log.Warning($"{LogTag} A second coordinator removes itself.");
-            Owner.DestroyNow();
-            return;
-        }
-        Instance = this;
-    }
+    // The first one's staging, start and cancel are obeyed; a second removes its object at once.
+    protected override bool FirstStays => true;
 
-    protected override void OnDestroy()
+    protected override void GiveWay()
     {
-        if (Instance == this)
-            Instance = null;
+        if (_diagnosticLogging)
+            Log.Warning($"{LogTag} A second coordinator removes itself.");
+        Owner.DestroyNow();
     }
 
     private (Vector3, Quaternion) GridPose(Vector3 start, Vector3 aim, int slot)

@@ -19,7 +19,7 @@ public enum InviteSessionKind
 /// invite race runs here, whose invitations the player turned away, and which host's invitation the player took,
 /// the only one whose staging, start and cancel this game obeys.
 /// </summary>
-public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
+public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<PlayerRouteMultiplayerRaceCoordinator>
 {
     public const string LogTag = "[PlayerRouteMP]";
 
@@ -32,12 +32,6 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
     private const float HostLeftSeconds = 5f;
 
     private static readonly HashSet<int> s_blockedTrailInviteHostActorNrs = [];
-
-    public static PlayerRouteMultiplayerRaceCoordinator? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>An invite race's countdown or race runs on this game.</summary>
     public static bool InviteRaceInProgress { get; private set; }
@@ -130,9 +124,5 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : Component
             : null;
 
     [OnLoad(LoadPhase.Reset)]
-    private static void ResetStatics()
-    {
-        ClearBlockedTrailInviteHostsForSession();
-        Instance = null;
-    }
+    private static void ResetStatics() => ClearBlockedTrailInviteHostsForSession();
 }
