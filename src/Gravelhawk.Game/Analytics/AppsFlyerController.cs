@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Analytics;
 /// Starts the attribution service and tells it the milestones of this install. Its latches and counters stay on the
 /// device, and none moves while its category is switched off, so the milestone can still be reported later.
 /// </summary>
-public sealed partial class AppsFlyerController : Component, IConversionListener
+public sealed partial class AppsFlyerController : SceneHub<AppsFlyerController>, IConversionListener
 {
     private const string CustomerIdKey = "CUID";
     private const string CustomerIdSentKey = "CUID_sent";
@@ -36,8 +36,6 @@ public sealed partial class AppsFlyerController : Component, IConversionListener
         AppsFlyerEventNames.CollectVehiclesPrefix,
         AppsFlyerEventNames.CollectVehiclesSuffix
     );
-
-    public static AppsFlyerController? Instance { get; private set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -99,15 +97,18 @@ public sealed partial class AppsFlyerController : Component, IConversionListener
         }
     }
 
+    // The one that launches first is the one: made, it waits for its launch.
+    protected override void OnCreate() { }
+
     /// <summary>Starts the service and makes this object persistent. A second controller destroys itself.</summary>
     public void Launch()
     {
-        if (Instance != null)
+        if (Instance is not null)
         {
             Owner.DestroyNow();
             return;
         }
-        Instance = this;
+        TakeOver();
         Transform.SetParent(null);
         Owner.Persistent = true;
         Log.Info("[AF] init!");

@@ -6,12 +6,10 @@ using static Gravelhawk.Game.Analytics.VantorAnalyticsController;
 namespace Gravelhawk.Game.Analytics;
 
 /// <summary>Reports experience milestones, map unlocks and unlockables, each threshold once for a player.</summary>
-public sealed class ProgressionAnalyticsTracker : IDisposable
+public sealed class ProgressionAnalyticsTracker : IDisposable, IEndsWithTheLaunch
 {
     /// <summary>The highest total already examined.</summary>
     public const string XpHighWaterKey = "xp_milestone_high_water";
-
-    private static ProgressionAnalyticsTracker? instance;
 
     private readonly IXpModule xp;
     private readonly IUnlockablesModule unlockables;
@@ -40,28 +38,30 @@ public sealed class ProgressionAnalyticsTracker : IDisposable
     }
 
     public static ProgressionAnalyticsTracker Instance =>
-        instance ??= new(
-            XpModule.Instance,
-            UnlockablesModule.Instance,
-            UnlockablesConfig.Instance,
-            RaceMapsModule.Instance,
-            RaceMapsConfig.Instance,
-            DataStoreMilestoneStore.Shared
+        ServiceRegistry.GetOrMake(static () =>
+            new ProgressionAnalyticsTracker(
+                XpModule.Instance,
+                UnlockablesModule.Instance,
+                UnlockablesConfig.Instance,
+                RaceMapsModule.Instance,
+                RaceMapsConfig.Instance,
+                DataStoreMilestoneStore.Shared
+            )
         );
 
     public static void Init() => _ = Instance;
 
     /// <summary>Call before another save replaces this one; the next <see cref="Instance"/> starts from it.</summary>
-    [OnLoad(LoadPhase.Reset)]
-    public static void DisposeIfCreated() => instance?.Dispose();
+    public static void DisposeIfCreated() => ServiceRegistry.Get<ProgressionAnalyticsTracker>()?.Dispose();
+
+    void IEndsWithTheLaunch.EndLaunch() => Dispose();
 
     public void Dispose()
     {
         xp.OnXpChanged -= OnXpChanged;
         unlockables.OnUnlocked -= OnUnlockableUnlocked;
         maps.OnMapUnlocked -= OnMapPurchased;
-        if (instance == this)
-            instance = null;
+        ServiceRegistry.Release(this);
     }
 
     private void OnXpChanged(int total)

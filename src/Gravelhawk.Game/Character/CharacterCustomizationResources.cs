@@ -62,8 +62,11 @@ public sealed class CharacterCustomizationResources
 
     private readonly Dictionary<string, Material> made = [];
 
+    // Read once for the process: the catalogue does not change while the game runs.
     public static CharacterCustomizationResources Instance =>
-        field ??= ContentFiles.Exists(Path) ? ContentFiles.Read<CharacterCustomizationResources>(Path) : new();
+        ServiceRegistry.GetOrMakeForProcess<CharacterCustomizationResources>(static () =>
+            ContentFiles.Exists(Path) ? ContentFiles.Read<CharacterCustomizationResources>(Path) : new()
+        );
 
     public Dictionary<string, CharacterMaterial> materials { get; init; } = [];
     public List<CharacterClothOption> pantsOptions { get; init; } = [];

@@ -91,8 +91,11 @@ public sealed class WeaponResources
 {
     public const string Path = "Configs/Weapons";
 
+    // Read once for the process: the catalogue does not change while the game runs.
     public static WeaponResources Instance =>
-        field ??= ContentFiles.Exists(Path) ? ContentFiles.Read<WeaponResources>(Path) : new();
+        ServiceRegistry.GetOrMakeForProcess<WeaponResources>(static () =>
+            ContentFiles.Exists(Path) ? ContentFiles.Read<WeaponResources>(Path) : new()
+        );
 
     public List<WeaponInfo> weaponInfos { get; init; } = [];
     public List<ScopeInfo> scopeInfos { get; init; } = [];

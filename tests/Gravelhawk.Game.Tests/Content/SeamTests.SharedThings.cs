@@ -25,12 +25,8 @@ public sealed partial class SeamTests
     private static readonly string[] OwnInstances =
     [
         "AdminController",
-        "AdsController",
-        "AppsFlyerController",
         "CameraController",
         "CarUIControl",
-        "CharacterCustomizationResources",
-        "ServiceLocator",
         "UiRenderer",
         "CustomizationController",
         "DecalPaintCore",
@@ -43,10 +39,8 @@ public sealed partial class SeamTests
         "MenuManager",
         "MessageController",
         "NativeKeyValidationService",
-        "OfferPopupsModule",
         "OffersModule",
         "PickupableModule",
-        "ProgressionAnalyticsTracker",
         "RacingManager",
         "RoutePreviewService",
         "SubscriptionOfferModule",
@@ -58,7 +52,6 @@ public sealed partial class SeamTests
         "UpgradeController",
         "VehicleLoader",
         "VehiclesModule",
-        "WeaponResources",
         "WrapsController",
         "YardVehiclesController",
     ];

@@ -27,6 +27,30 @@ public sealed class ServiceRegistryTests : EngineTest
         Assert.NotSame(module, Module.Instance);
     }
 
+    private sealed class Listener : IEndsWithTheLaunch
+    {
+        public List<object?> FoundAsItEnded { get; } = [];
+
+        public void EndLaunch() => FoundAsItEnded.Add(ServiceRegistry.Get<Listener>());
+    }
+
+    private sealed class Catalogue;
+
+    [Fact]
+    public void A_service_that_ends_is_told_once_while_it_still_fills_its_slot_and_a_catalogue_outlives_the_reset()
+    {
+        var listener = new Listener();
+        ServiceRegistry.Set(listener);
+        ServiceRegistry.Set<IEndsWithTheLaunch>(listener);
+        var catalogue = ServiceRegistry.GetOrMakeForProcess(static () => new Catalogue());
+
+        Restart();
+
+        Assert.Equal([listener], listener.FoundAsItEnded);
+        Assert.Null(ServiceRegistry.Get<Listener>());
+        Assert.Same(catalogue, ServiceRegistry.GetOrMakeForProcess(static () => new Catalogue()));
+    }
+
     [Fact]
     public void Letting_go_of_a_predecessor_keeps_its_successor()
     {

@@ -8,12 +8,11 @@ namespace Gravelhawk.Game.Core.Services;
 /// </summary>
 public sealed class ServiceLocator
 {
-    private static ServiceLocator? _instance;
     private static Type[]? slotTypes;
 
     private readonly List<object> _services = [];
 
-    public static ServiceLocator Instance => _instance ??= new();
+    public static ServiceLocator Instance => ServiceRegistry.GetOrMake<ServiceLocator>();
 
     /// <summary>The first service that is a <typeparamref name="T"/>, or null.</summary>
     public T? Get<T>()
@@ -32,8 +31,10 @@ public sealed class ServiceLocator
     [OnLoad(LoadPhase.Reset)]
     public static void ResetStaticState()
     {
-        _instance?._services.Clear();
-        _instance = null;
+        if (ServiceRegistry.Get<ServiceLocator>() is not { } locator)
+            return;
+        locator._services.Clear();
+        ServiceRegistry.Release(locator);
     }
 
     // The slot's own class may hide the base's Active with one of its own: the base's is the slot.

@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Shop.Ads;
 /// one rewarded advert loaded, gates the interstitials, caps and paces the garage's money placements, pays their
 /// money, raises the outcome of each showing by placement (the reward before the close) and reports every showing.
 /// </summary>
-public sealed partial class AdsController
+public sealed partial class AdsController : IEndsWithTheLaunch
 {
     public const string homeScreenFreeGoldPlacementName = "Home_Screen_Free_Gold";
     public const string customizeAdMoneyPlacementName = "Customize_Discount";
@@ -40,7 +40,6 @@ public sealed partial class AdsController
         [tuningAdMoneyPlacementName] = CurrencyChangeReason.TUNING_VIDEO,
     };
 
-    private static AdsController? _instance;
     private static int menuEntersCounter;
     private static bool clicked;
 
@@ -64,7 +63,7 @@ public sealed partial class AdsController
     /// <summary>An interstitial closed, or could not be shown.</summary>
     public event Action? InterstitialVideoShown;
 
-    public static AdsController Instance => _instance ??= new();
+    public static AdsController Instance => ServiceRegistry.GetOrMake<AdsController>(static () => new());
 
     public bool Initialized => isAppLovinInitialized;
     public bool IsAdOnScreen => isAdShowing;
@@ -198,12 +197,11 @@ public sealed partial class AdsController
         : GameState.LoadStatsData()?.IsMember == true ? "monthly"
         : "none";
 
+    /// <summary>The next launch counts menu visits afresh; the shared controller lets go of the network as its launch ends.</summary>
     [OnLoad(LoadPhase.Reset)]
-    public static void ResetStaticState()
-    {
-        Instance.TeardownAppLovinCallbacks();
-        (_instance, menuEntersCounter, clicked) = (null, 0, false);
-    }
+    public static void ResetStaticState() => (menuEntersCounter, clicked) = (0, false);
+
+    void IEndsWithTheLaunch.EndLaunch() => TeardownAppLovinCallbacks();
 
     private void ScheduleInterstitial()
     {

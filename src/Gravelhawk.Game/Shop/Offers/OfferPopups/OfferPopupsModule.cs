@@ -34,14 +34,14 @@ public sealed class OfferPopupStorage : EnumIdStorage<OfferPopupType, int, Offer
 /// The offer popups waiting their turn and the one on screen: one at a time, each shown when the one before it
 /// closes, and the run over once nothing is left.
 /// </summary>
-public sealed class OfferPopupsModule : IOfferPopupsModule
+public sealed class OfferPopupsModule : IOfferPopupsModule, IEndsWithTheLaunch
 {
-    private static OfferPopupsModule? _instance;
-    private static OfferPopupAnalyticsController? _analytics;
-
     private readonly OfferPopupStorage? _storage;
     private readonly List<(List<OfferData> OfferDatas, OfferPopupView PopupView)> _currentPopups = [];
     private readonly Queue<List<OfferData>> _scheduledPopups = [];
+
+    // The shared module's reports of what it shows.
+    private OfferPopupAnalyticsController? _analytics;
 
     public OfferPopupsModule(OfferPopupStorage? storage) => _storage = storage;
 
@@ -49,17 +49,13 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
     public event Action<List<OfferData>>? OnShown;
     public event Action<List<OfferData>>? OnShow;
 
-    public static OfferPopupsModule Instance
-    {
-        get
+    public static OfferPopupsModule Instance =>
+        ServiceRegistry.GetOrMake(static () =>
         {
-            if (_instance is not null)
-                return _instance;
-            _instance = new(OfferPopupStorage.Instance);
-            _analytics = new(_instance, TimeProvider.Instance);
-            return _instance;
-        }
-    }
+            var module = new OfferPopupsModule(OfferPopupStorage.Instance);
+            module._analytics = new(module, TimeProvider.Instance);
+            return module;
+        });
 
     /// <summary>A popup is on screen: one whose screen went with the scene it was on no longer counts.</summary>
     public bool IsShowing => _currentPopups.Exists(entry => entry.PopupView.Owner.OrNull() is not null);
@@ -104,22 +100,20 @@ public sealed class OfferPopupsModule : IOfferPopupsModule
         Log.GuardEach(OnShownAll);
     }
 
+    /// <summary>The offer funnel starts afresh; the shared module closes what it shows as its launch ends.</summary>
     [OnLoad(LoadPhase.Reset)]
-    public static void ResetStaticState()
+    public static void ResetStaticState() => Analytics.OfferFunnelContext.Reset();
+
+    void IEndsWithTheLaunch.EndLaunch()
     {
         _analytics?.Dispose();
         _analytics = null;
-        if (_instance is { } module)
-        {
-            module._scheduledPopups.Clear();
-            for (var i = module._currentPopups.Count - 1; i >= 0; i--)
-                if (module._currentPopups[i].PopupView.Owner.OrNull() is not null)
-                    Close(module._currentPopups[i].PopupView);
-            module._currentPopups.Clear();
-            (module.OnShownAll, module.OnShown, module.OnShow) = (null, null, null);
-        }
-        _instance = null;
-        Analytics.OfferFunnelContext.Reset();
+        _scheduledPopups.Clear();
+        for (var i = _currentPopups.Count - 1; i >= 0; i--)
+            if (_currentPopups[i].PopupView.Owner.OrNull() is not null)
+                Close(_currentPopups[i].PopupView);
+        _currentPopups.Clear();
+        (OnShownAll, OnShown, OnShow) = (null, null, null);
     }
 
     // Each popup is presented on a canvas of its own (PopupCanvas.Present): closing it takes that canvas too.
