@@ -68,15 +68,45 @@ internal sealed class RelayProcess : IDisposable
     public double PeakMegabytes => Status("VmHWM:");
 
     /// <summary>The processor time the server has had, on all its threads, in seconds.</summary>
-    public double ProcessorSeconds
+    public double ProcessorSeconds => SecondsIn(File.ReadAllText($"/proc/{process.Id}/stat"));
+
+    /// <summary>The processor time each of the server's threads has had so far, in seconds, by thread number.</summary>
+    public Dictionary<int, (string Name, double Seconds)> ThreadSeconds()
     {
-        get
+        var threads = new Dictionary<int, (string, double)>();
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{process.Id}/task"))
         {
-            // After the name in brackets: the state, then ten fields, then the user and system times in ticks.
-            var stat = File.ReadAllText($"/proc/{process.Id}/stat");
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+            try
+            {
+                var name = File.ReadAllText(Path.Combine(task, "comm")).Trim();
+                threads[int.Parse(Path.GetFileName(task))] = (
+                    name,
+                    SecondsIn(File.ReadAllText(Path.Combine(task, "stat")))
+                );
+            }
+            catch (IOException)
+            {
+                // The thread ended as it was read.
+            }
         }
+        return threads;
+    }
+
+    /// <summary>The processor time each thread has had since the given reading, in seconds, the busiest first.</summary>
+    public List<(string Name, double Seconds)> ThreadsSince(Dictionary<int, (string Name, double Seconds)> before) =>
+        [
+            .. ThreadSeconds()
+                .Select(thread =>
+                    (thread.Value.Name, thread.Value.Seconds - before.GetValueOrDefault(thread.Key).Seconds)
+                )
+                .OrderByDescending(thread => thread.Item2),
+        ];
+
+    // After the name in brackets: the state, then ten fields, then the user and system times in ticks.
+    private static double SecondsIn(string stat)
+    {
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
     }
 
     private double Status(string field) =>
