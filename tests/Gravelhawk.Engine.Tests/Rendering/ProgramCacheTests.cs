@@ -56,6 +56,22 @@ public sealed class ProgramCacheTests : EngineTest
     }
 
     [Fact]
+    public void ALevelLeftLetsGoOfEveryProgramBeforeTheNextLevelDraws()
+    {
+        cache.Get(Plain, 3, 1);
+        cache.Get(Shadow, 3, 1);
+
+        // As a level tried and left does, before anything is drawn at the next.
+        cache.Clear();
+
+        Assert.Equal([Plain.ToString(), Shadow.ToString()], deleted.Order());
+        Assert.Empty(cache.Variants);
+        cache.Get(Plain, 0, 2);
+        Assert.Equal([Plain, Shadow, Plain], compiled);
+        Assert.Equal(2, deleted.Count);
+    }
+
+    [Fact]
     public void ThePictureAfterOneThatCompiledIsToldOnce()
     {
         foreach (
