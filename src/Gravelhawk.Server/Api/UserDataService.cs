@@ -111,31 +111,28 @@ internal sealed class UserDataService(
             throw ApiRefusal.Invalid("An entry needs a value.");
         if (data.Values.Any(value => value.Length > LargestValueChars))
             throw ApiRefusal.Invalid($"An entry holds {LargestValueChars >> 10} K characters at most.");
-        var kept = database.Query($"SELECT key FROM api_user_data WHERE user = {user}", row => row.GetString(0));
-        if (kept.Union(data.Keys).Count() > MostKeys)
+        var kept = Entries(user);
+        if (kept.Select(entry => entry.Key).Union(data.Keys).Count() > MostKeys)
             throw ApiRefusal.Invalid($"An account keeps {MostKeys} entries at most.");
-        if (!Fits(user, data))
+        if (Others(kept, data.ContainsKey) + data.Values.Sum(value => (long)value.Length) > MostCharsPerAccount)
             throw new ApiRefusal(413, $"An account keeps {MostCharsPerAccount >> 20} M characters at most.");
         return new() { DataVersion = Store(user, data) };
     }
 
-    /// <summary>Whether the account's entries, with these in place of any of the same names, stay within its share.</summary>
-    private bool Fits(string user, IReadOnlyDictionary<string, string> data) =>
-        Others(user, data.ContainsKey) + data.Values.Sum(value => (long)value.Length) <= MostCharsPerAccount;
-
-    /// <inheritdoc cref="Fits(string, IReadOnlyDictionary{string, string})"/>
+    /// <summary>Whether the account's entries, with this one in place of any of its name, stay within its share.</summary>
     private bool Fits(string user, string key, long length) =>
-        Others(user, other => other == key) + length <= MostCharsPerAccount;
+        Others(Entries(user), other => other == key) + length <= MostCharsPerAccount;
 
     // A value that came by upload is kept as its UTF-8 bytes, and counts by them.
-    private long Others(string user, Func<string, bool> replaced) =>
-        database
-            .Query(
-                $"SELECT key, length(value) FROM api_user_data WHERE user = {user}",
-                row => (Key: row.GetString(0), Length: row.GetInt64(1))
-            )
-            .Where(row => !replaced(row.Key))
-            .Sum(row => row.Length);
+    private List<(string Key, long Length)> Entries(string user) =>
+        database.Query(
+            $"SELECT key, length(value) FROM api_user_data WHERE user = {user}",
+            row => (Key: row.GetString(0), Length: row.GetInt64(1))
+        );
+
+    /// <summary>What the entries other than those to be replaced take of the account's share.</summary>
+    private static long Others(List<(string Key, long Length)> entries, Func<string, bool> replaced) =>
+        entries.Where(row => !replaced(row.Key)).Sum(row => row.Length);
 
     private uint Store(string user, IReadOnlyDictionary<string, string> data) =>
         database.InTransaction(
@@ -252,7 +249,7 @@ internal sealed class UserDataService(
             return;
         }
         // The account's share is known before a byte is read, so a body past it is refused as it arrives.
-        var share = MostCharsPerAccount - Others(user, key => key == PlayerData);
+        var share = MostCharsPerAccount - Others(Entries(user), key => key == PlayerData);
         var largest = Math.Min(LargestUploadBytes, share + EnvelopeBytes);
         var (file, status) = await uploads.Receive(context, user, largest);
         if (file is null)

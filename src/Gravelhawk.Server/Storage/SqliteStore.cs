@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Gravelhawk.Server.Storage;
 
@@ -20,7 +21,6 @@ internal sealed class SqliteStore : Store
     private readonly ConcurrentBag<SqliteConnection> idleReaders = [];
     private readonly SemaphoreSlim readerTurns = new(ReaderCount, ReaderCount);
     private SqliteConnection connection;
-    private SqliteTransaction? transaction;
     private int transactionThread;
     private volatile bool disposed;
 
@@ -57,7 +57,7 @@ internal sealed class SqliteStore : Store
         try
         {
             connection.Open();
-            WaitBrieflyWhenBusy(connection);
+            WaitWhenBusy(connection);
             Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
             // A pragma takes no parameters; the size is the server's own setting, a number.
             Execute(FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib));
@@ -190,23 +190,64 @@ internal sealed class SqliteStore : Store
     {
         lock (gate)
         {
-            if (transaction is not null)
+            if (transactionThread != 0)
                 return work();
-            using var started = transaction = connection.BeginTransaction();
+            TakeWriteLock();
             transactionThread = Environment.CurrentManagedThreadId;
             try
             {
                 var result = work();
-                started.Commit();
+                Check(raw.sqlite3_exec(connection.Handle, "COMMIT"));
                 return result;
+            }
+            catch
+            {
+                // A failed statement may have ended the transaction itself.
+                if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+                    raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+                throw;
             }
             finally
             {
-                transaction = null;
                 transactionThread = 0;
             }
         }
     }
+
+    /// <summary>
+    /// Begins a transaction that holds the file's write lock from its first statement. Servers that share the data
+    /// folder take that lock in turn, each for well under a millisecond: while another has it, this one tries again at
+    /// once a hundred times and then every millisecond, so that it gets the lock as soon as it is free, rather than
+    /// after SQLite's own waits, which grow to 100 ms apart and let the others take the lock in between.
+    /// </summary>
+    private void TakeWriteLock()
+    {
+        var handle = connection.Handle;
+        raw.sqlite3_busy_timeout(handle, 0);
+        try
+        {
+            var waiting = System.Diagnostics.Stopwatch.StartNew();
+            for (var tries = 0; ; tries++)
+            {
+                var code = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+                if ((code & 0xFF) != raw.SQLITE_BUSY || waiting.Elapsed > BusyTimeout)
+                {
+                    Check(code);
+                    return;
+                }
+                if (tries < 100)
+                    Thread.Yield();
+                else
+                    Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            WaitWhenBusy(connection);
+        }
+    }
+
+    private void Check(int code) => SqliteException.ThrowExceptionForRC(code, connection.Handle);
 
     public override void Dispose()
     {
@@ -272,29 +313,22 @@ internal sealed class SqliteStore : Store
             }.ToString()
         );
         reader.Open();
-        WaitBrieflyWhenBusy(reader);
+        WaitWhenBusy(reader);
         RunOn(reader, FormattableStringFactory.Create("PRAGMA cache_size = " + -cacheKib), c => c.ExecuteNonQuery());
         return reader;
     }
 
     /// <summary>
-    /// Servers that share the data folder take the file's write lock in turn. The driver's own answer to a lock held
-    /// elsewhere is to try again every 150 ms, which lets three servers' calls queue behind each other's sleeps for
-    /// half a second; SQLite's own wait tries again after 1, 2, 5, 10 ms and so on, up to 100 ms apart, for about as
-    /// long as the driver's command timeout (30 s) before it gives up.
+    /// A statement outside a transaction that meets the write lock held by another server on the data folder waits in
+    /// SQLite, which tries again after 1, 2, 5, 10 ms and so on, up to 100 ms apart; the driver's own answer would be
+    /// to try again every 150 ms.
     /// </summary>
-    private static void WaitBrieflyWhenBusy(SqliteConnection connection) =>
-        SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, 30_000);
+    private static void WaitWhenBusy(SqliteConnection connection) =>
+        raw.sqlite3_busy_timeout(connection.Handle, (int)BusyTimeout.TotalMilliseconds);
 
-    private static T RunOn<T>(SqliteConnection on, FormattableString sql, Func<SqliteCommand, T> run)
-    {
-        using var command = on.CreateCommand();
-        object[] names =
-        [
-            .. sql.GetArguments()
-                .Select((value, i) => command.Parameters.AddWithValue($"$p{i}", value ?? DBNull.Value).ParameterName),
-        ];
-        command.CommandText = string.Format(sql.Format, names);
-        return run(command);
-    }
+    // As long as the driver's own command timeout.
+    private static readonly TimeSpan BusyTimeout = TimeSpan.FromSeconds(30);
+
+    private static T RunOn<T>(SqliteConnection on, FormattableString sql, Func<SqliteCommand, T> run) =>
+        SqliteStatements.Run(on, sql, run);
 }
