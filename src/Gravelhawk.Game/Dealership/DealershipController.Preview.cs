@@ -148,9 +148,9 @@ public sealed partial class DealershipController
         if (drone)
             SetDroneInert(car);
         else
-            ResetToStock(car);
+            StagedModels.ResetToStock(car);
         car.Owner.Active = true;
-        EnsurePreviewIsClean(car);
+        StagedModels.EnsurePreviewIsClean(car);
         return car;
     }
 
@@ -194,47 +194,23 @@ public sealed partial class DealershipController
             car.vehicleDataManager.ConstraintRigidbody();
         car.vehicleDataManager.LoadVehicleFromVehicleData(document);
         car.carController?.UpdateEngineModel();
-        EnsurePreviewIsClean(car);
+        StagedModels.EnsurePreviewIsClean(car);
         return car;
     }
 
-    /// <summary>For grants: builds the vehicle of a document where it stands, without placing it.</summary>
-    public static CarComponents? LoadVehicleXml(string xml)
-    {
-        var document = XmlSerialization.DeserializeData<VehicleData>(xml);
-        if (document is null || VehicleTemplates.Find(document.VehicleName) is not { } template)
-            return null;
+    public StagedModels Models => field ??= new(this);
 
-        var car = template.Instantiate(Vector3.Down * 50f, Quaternion.Identity).Require<CarComponents>();
-        car.Owner.Name = document.VehicleName!;
-        car.vehicleDataManager.LoadVehicleFromVehicleData(document);
-        return car;
-    }
+    public CarComponents? LoadVehicle(string path, CarStage stage) => Models.LoadVehicle(path, stage);
 
-    public static void EnsurePreviewIsClean(CarComponents car) => car.bodyPartsSwitcher?.ResetDirt();
+    public static CarComponents? LoadVehicleXml(string xml) => StagedModels.LoadVehicleXml(xml);
 
-    public static void ApplyDealershipStageVisuals(CarComponents car, CarStage stage)
-    {
-        if (stage is not (CarStage.Sport or CarStage.Monster))
-            return;
-        ApplyAtvStageVisuals(car, stage);
-        if (car.vehicleDataManager.vehicleType != VehicleType.Bike)
-            return;
-        BikeStageVisuals.ApplyTransformScale(car, stage, true);
-        if (stage == CarStage.Monster)
-            BikeStageVisuals.ApplyLongRearSwingArm(car);
-    }
+    public static void EnsurePreviewIsClean(CarComponents car) => StagedModels.EnsurePreviewIsClean(car);
 
-    public static void ApplyAtvStageVisuals(CarComponents car, CarStage stage)
-    {
-        var data = car.vehicleDataManager;
-        if (data.vehicleType is not (VehicleType.ATV or VehicleType.Bike))
-            return;
-        if (stage == CarStage.Monster && data.SupportsMonsterMeshEffectFeature())
-            MeshEffectCarTester.TryAttachMonsterAtv(car, CarStage.Monster);
-        else if (stage == CarStage.Sport && data.vehicleType == VehicleType.ATV)
-            SportAtvBodyPaintDefaults.ApplyChromeFinish(car.bodyPartsSwitcher);
-    }
+    public static void ApplyDealershipStageVisuals(CarComponents car, CarStage stage) =>
+        StagedModels.ApplyDealershipStageVisuals(car, stage);
+
+    public static void ApplyAtvStageVisuals(CarComponents car, CarStage stage) =>
+        StagedModels.ApplyAtvStageVisuals(car, stage);
 
     /// <summary>Moves the vehicle off the middle, unless it is small or shown with a panel of its own.</summary>
     public void UpdateCameraSideOffset(CarComponents car)
@@ -264,36 +240,10 @@ public sealed partial class DealershipController
         if (car is null)
             return null;
         if (dshipCarStage == CarStage.Monster && car.vehicleDataManager.vehicleType != VehicleType.Bike)
-            BuyOutright(car);
-        ApplyDealershipStageVisuals(car, dshipCarStage);
+            StagedModels.BuyOutright(car);
+        StagedModels.ApplyDealershipStageVisuals(car, dshipCarStage);
         car.Owner.Active = true;
         return car;
-    }
-
-    /// <summary>Every part bought, every upgrade at its top stage, the fitted parts and a dually rear owned.</summary>
-    internal static void BuyOutright(CarComponents car)
-    {
-        var data = car.vehicleDataManager;
-        data.PurchaseEverything();
-        data.MaxOutUpgrades();
-        data.AddInstalledPartToPurchasedList();
-        VehiclePurchase.BuyDualRearWheels(car);
-        data.Bought = true;
-    }
-
-    internal static void ResetToStock(CarComponents car)
-    {
-        var type = car.vehicleDataManager.vehicleType;
-        if (type is not (VehicleType.Bike or VehicleType.Boat))
-            car.vehicleDataManager.ConstraintRigidbody();
-        if (type is not (VehicleType.Trailer or VehicleType.Boat))
-        {
-            car.suspensionController?.SetStockSuspension();
-            car.suspensionController?.SetStockSuspensionsValues();
-            car.lightsController?.Shut();
-            car.carController?.UpdateEngineModel();
-        }
-        car.bodyPartsSwitcher?.SetStockModification();
     }
 
     private void SetDroneInert(CarComponents drone)

@@ -28,7 +28,10 @@ public sealed class VehicleGrants(DealershipController dealership)
         }
         var type = dealership.carArrays.TryGetVehicleType(carId, out var known) ? known : VehicleType.Any;
         if (
-            (dealership.LoadVehicle(entry.path, stage) ?? dealership.LoadLocalStage(entry.path, stage, type))
+            (
+                dealership.Models.LoadVehicle(entry.path, stage)
+                ?? dealership.Models.LoadLocalStage(entry.path, stage, type)
+            )
             is not { } car
         )
         {
@@ -46,7 +49,7 @@ public sealed class VehicleGrants(DealershipController dealership)
 
     public void GrantVehicle(string xml)
     {
-        if (DealershipController.LoadVehicleXml(xml) is not { } car)
+        if (StagedModels.LoadVehicleXml(xml) is not { } car)
         {
             Log.Error("GrantVehicle. dealershipVehicle = null");
             return;
@@ -60,12 +63,12 @@ public sealed class VehicleGrants(DealershipController dealership)
 
     public void GrantLimitedVehicle(string xml)
     {
-        if (DealershipController.LoadVehicleXml(xml) is not { } car)
+        if (StagedModels.LoadVehicleXml(xml) is not { } car)
         {
             Log.Error("[LimitedVehicleBundle] unalbe to load vehicle from xml");
             return;
         }
-        DealershipController.BuyOutright(car);
+        StagedModels.BuyOutright(car);
         VehiclePurchase.AddSuspensionParts(car);
         car.vehicleDataManager.VehicleID = MenuManager.GenerateRandomID();
         menu?.SaveVehicleData(car.vehicleDataManager);
@@ -81,7 +84,7 @@ public sealed class VehicleGrants(DealershipController dealership)
     {
         if (menu is not { } owner || dealership.LoadVehicleByXmlData(xml, null, cacheStockData: false) is not { } car)
             return false;
-        DealershipController.BuyOutright(car);
+        StagedModels.BuyOutright(car);
         car.vehicleDataManager.VehicleID = MenuManager.GenerateRandomID();
         owner.SaveVehicleData(car.vehicleDataManager);
         car.Owner.DestroyNow();

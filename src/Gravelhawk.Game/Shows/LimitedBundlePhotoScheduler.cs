@@ -196,7 +196,7 @@ public sealed class LimitedBundlePhotoScheduler : SceneHub<LimitedBundlePhotoSch
             var model = path[(path.LastIndexOf('/') + 1)..];
             var type = dealership.carArrays.TryGetVehicleType(new(model), out var known) ? known : VehicleType.Any;
             dealership.PrefetchBuilds(model);
-            if (!dealership.CanStageModel(path, entry.Stage, type))
+            if (!dealership.Models.CanStageModel(path, entry.Stage, type))
                 return false;
         }
         return true;

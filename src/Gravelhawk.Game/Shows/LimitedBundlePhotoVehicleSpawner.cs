@@ -51,12 +51,12 @@ public sealed class LimitedBundlePhotoVehicleSpawner(LimitedBundlePhotoRig? rig)
             return null;
         var model = path[(path.LastIndexOf('/') + 1)..];
         var type = CarArrays.Shared.TryGetVehicleType(new(model), out var known) ? known : VehicleType.Any;
-        if (DealershipController.Instance?.LoadStagedModel(path, stage, type) is not { } car)
+        if (DealershipController.Instance?.Models.LoadStagedModel(path, stage, type) is not { } car)
         {
             Log.Info($"[LimitedBundlePhotoVehicleSpawner] '{path}' at {stage} cannot be built yet");
             return null;
         }
-        DealershipController.EnsurePreviewIsClean(car);
+        StagedModels.EnsurePreviewIsClean(car);
         _stagedObject = car.Owner;
         return Settle(car);
     }

@@ -41,7 +41,7 @@ public sealed partial class LimitedDealershipController
         }
         // A stage that the server builds waits for its build; the others stand at once, built here when no build
         // describes them.
-        if (dealershipController?.LoadStagedModel(path, stage, entry.Category) is not { } car)
+        if (dealershipController?.Models.LoadStagedModel(path, stage, entry.Category) is not { } car)
             return null;
         configuredVehiclesCache[index] = Prepare(car);
         configuredStockDataCache[index] = XmlSerialization.SerializeData(car.vehicleDataManager.GetVehicleData());
@@ -55,7 +55,7 @@ public sealed partial class LimitedDealershipController
         if (car.vehicleDataManager.vehicleType is not (VehicleType.Bike or VehicleType.Boat))
             car.vehicleDataManager.ConstraintRigidbody();
         car.lightsController?.Shut();
-        DealershipController.EnsurePreviewIsClean(car);
+        StagedModels.EnsurePreviewIsClean(car);
         return car;
     }
 

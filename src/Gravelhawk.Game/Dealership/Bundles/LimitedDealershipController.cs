@@ -66,7 +66,7 @@ public sealed partial class LimitedDealershipController : SceneHub<LimitedDealer
         {
             if (!limitedVehiclesCache.TryGetValue(index, out var car) || car == null)
             {
-                if (DealershipController.LoadVehicleXml(lineup[index]) is not { } built)
+                if (StagedModels.LoadVehicleXml(lineup[index]) is not { } built)
                 {
                     Log.Error($"[LimitedDealership] Missing vehicle prefab '{index}'");
                     continue;
