@@ -4,6 +4,7 @@ using Gravelhawk.Game.Character;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -11,38 +12,28 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Driving.Hud;
 
-// The buttons that come and go with the situation: trailers, the winch, and getting back on the wheels.
+// The buttons that come and go with the situation, down the right side (a race's, a trailer's, the winch's, a job's),
+// and getting back on the wheels.
 public sealed partial class CarUIControl
 {
     private const float FlipBelowSpeed = 1f;
     private const float FlipBelowUprightness = 0.5f;
-    private const float MostHitchInches = 8f;
 
     private readonly List<(Button Button, Func<CarComponents, bool> IsOffered)> cornerButtons = [];
-    private readonly Button swapCarsButton = Offer(Icons.Swap, "Swap cars", HudKeys.Swap);
     private readonly Button FlipButton = Offer(Icons.Recover, "Hud.Flip", HudKeys.Flip)
         .Looking(ButtonLook.Primary)
         .Large();
-    private readonly Button toggleDropHitchPanelButton = HudButton(Icons.Hitch, "Hud.HitchHeight")
-        .Keyed(HudKeys.HitchHeight);
-    internal readonly PanelValueSelector dropHitchPanel = new("DropHitch")
-    {
-        units = "\"",
-        step = 1f,
-        minValue = -MostHitchInches,
-        maxValue = MostHitchInches,
-        zeroValueText = "Hud.HitchLevel",
-    };
-    private readonly Widget dropHitchWindow = Panel("DropHitchPanel", Caption("Hud.DropHitch"))
-        .Gap(4f)
-        .Width(270f)
-        .Hidden();
+
+    /// <summary>The trailer's offers, the swap's wait and the hitch's height (Vehicles/Trailers/TrailerHud).</summary>
+    public TrailerHud Trailers { get; } = new();
+
+    internal PanelValueSelector dropHitchPanel => Trailers.dropHitchPanel;
+
     private readonly Widget winchPickTargetScreen = Banner(
             Icon(Icons.Target).Colored(Theme.Accent),
             Label("Hud.PickAnchor")
         )
         .Named("WinchPickTarget");
-    private int shownSwapSeconds = -1;
 
     private static bool IsDriving => Game.gameplayState == GameplayState.Driving;
     internal static bool IsRacing =>
@@ -70,28 +61,13 @@ public sealed partial class CarUIControl
 
     public void OpenRateMapScreen() => InGameMapMenu.ShowUp();
 
-    public void OpenInviteRaceLobby() => PlayerRouteMultiplayerRaceLobbyPopup.EnsureExists().Show();
+    private static void OpenInviteRaceLobby() => PlayerRouteMultiplayerRaceLobbyPopup.EnsureExists().Show();
 
-    public void UpdateSwapButtonText(int seconds)
-    {
-        if (seconds == shownSwapSeconds)
-            return;
-        shownSwapSeconds = seconds;
-        swapCarsButton.Interactable = seconds == 0;
-        if (seconds == 0)
-            swapCarsButton.Label.SetKey("Swap cars");
-        else
-            swapCarsButton.Label.Text = $"{"Swap cars".GetLocalization()} ({seconds})";
-    }
+    public void UpdateSwapButtonText(int seconds) => Trailers.UpdateSwapButtonText(seconds);
 
-    public void ToggleDropHitchPanel()
-    {
-        dropHitchWindow.Visible = !dropHitchWindow.Visible;
-        dropHitchPanel.Value = QorUtility.MetersToInch(Car?.bodyPartsSwitcher?.data.dropHitchOffset ?? 0f);
-    }
+    public void ToggleDropHitchPanel() => Trailers.ToggleDropHitchPanel();
 
-    public void DropHitchValueChanged() =>
-        Car?.bodyPartsSwitcher?.SetDropHitchValue(QorUtility.InchToMeters(dropHitchPanel.Value));
+    public void DropHitchValueChanged() => Trailers.DropHitchValueChanged();
 
     /// <summary>A button that says what it does, and with which key.</summary>
     internal static Button Offer(VectorIcon icon, string textKey, HudKey? key = null)
@@ -103,38 +79,15 @@ public sealed partial class CarUIControl
     internal static Widget Banner(params IEnumerable<Widget?> content) =>
         Row(content).AsGlass().Border(ButtonLook.Glass.Edge).Pad(16f, 8f).Gap(10f).ClickThrough().Hidden();
 
-    private static bool CanBoardTrailer(CarComponents car) =>
-        Game is { IsOnAnErrand: false } and ({ canLoadOnMyTrailer: true } or { canLoadOnOtherTrailer: true })
-        && car.vehicleDataManager is { cantLoadOnTrailer: false, vehicleType: not VehicleType.Boat };
-
     private IEnumerable<Button> CornerButtons()
     {
-        dropHitchPanel.OnChangeEvent += DropHitchValueChanged;
-        dropHitchWindow.Add(dropHitchPanel);
         When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(givingUp.AskToGiveUp));
         When(
             _ => PlayerRouteMultiplayerRaceLobbyPopup.IsOffered,
             Offer(Icons.Flag, "Hud.InviteRace").Named("InviteRace").OnClick(OpenInviteRaceLobby)
         );
-        When(_ => Game.canGrabTrailer, Offer(Icons.Hitch, "Hud.Hitch", HudKeys.Hitch).OnClick(AttachTrailer));
-        When(
-            _ => Game is { trailerState: TrailerState.TowingMyTrailer, IsOnAnErrand: false },
-            Offer(Icons.Hitch, "Hud.Unhitch", HudKeys.Hitch).OnClick(DetachTrailer)
-        );
-        When(_ => Game.canSwapVehicles, swapCarsButton.OnClick(SwapVehicles));
-        When(CanBoardTrailer, Offer(Icons.Trailer, "Hud.GetOnTrailer", HudKeys.Board).OnClick(GetOnTrailer));
-        When(
-            _ => Game.trailerState == TrailerState.OnOtherTrailer,
-            Offer(Icons.Trailer, "Hud.GetOffTrailer", HudKeys.Board).OnClick(GetOffTrailer)
-        );
-        When(
-            _ => Game is { canTowCar: true, IsOnAnErrand: false },
-            Offer(Icons.Utility, "Hud.Tow", HudKeys.Tow).OnClick(TowCar)
-        );
-        When(
-            _ => Game.Trailering.HasPassenger,
-            Offer(Icons.Exit, "Hud.UnloadOther", HudKeys.Tow).OnClick(UnloadOtherTraileredCar)
-        );
+        foreach (var (isOffered, button) in Trailers.CornerButtons())
+            When(isOffered, button);
         When(
             car => car.carMovablePart != null,
             Offer(Icons.ArrowUp, "Hud.Raise", HudKeys.Raise).Holding("RaiseMovablePart")
@@ -178,9 +131,7 @@ public sealed partial class CarUIControl
     {
         foreach (var (button, isOffered) in cornerButtons)
             button.Owner.SetActiveSafe(isOffered(car));
-        var isTowing = Game.trailerState == TrailerState.TowingMyTrailer;
-        toggleDropHitchPanelButton.Owner.SetActiveSafe(isTowing);
-        dropHitchWindow.Owner.SetActiveSafe(toggleDropHitchPanelButton.Selected = isTowing && dropHitchWindow.Visible);
+        Trailers.Follow();
         winchToggleButton.Interactable = IsDriving && Winch is WinchState.None or WinchState.PickingTarget;
         winchToggleButton.Selected = Winch == WinchState.PickingTarget;
         Drone.UpdateDroneWinchUi();

@@ -181,7 +181,7 @@ public sealed partial class CarUIControl
     {
         drivingScreen.Add(
             Row(
-                    toggleDropHitchPanelButton.OnClick(ToggleDropHitchPanel),
+                    Trailers.HitchHeightButton.OnClick(Trailers.ToggleDropHitchPanel),
                     RepairButton.OnClick(RepairCar),
                     winchToggleButton.OnClick(ToggleWinch),
                     hornButton,
@@ -227,7 +227,9 @@ public sealed partial class CarUIControl
                 )
                 .Align(Align.Start)
                 .At(Anchor.TopLeft, Inset, UnderButtons),
-            Column([dropHitchWindow, .. CornerButtons()]).Align(Align.End).At(Anchor.TopRight, Inset, UnderButtons),
+            Column([Trailers.HitchHeightWindow, .. CornerButtons()])
+                .Align(Align.End)
+                .At(Anchor.TopRight, Inset, UnderButtons),
             winchPickTargetScreen.At(Anchor.Top, 0f, UnderButtons),
             // Under the toasts, which drop in below the top row of buttons.
             NotificationText.At(Anchor.Top, 0f, NoticeTop),

@@ -227,7 +227,7 @@ public sealed partial class CarUIControl : Component
         Race.Listen();
         OneToOne.HideShoTrailRaceFinishWindow(false, "", 0f, 0f, "", "");
         Jobs.Listen();
-        UpdateSwapButtonText(0);
+        Trailers.UpdateSwapButtonText(0);
         Room.ShowRoomDetails();
         RoomHud.NameCopiesAlreadyHere();
         UpdateDroneSimTopButtons();
@@ -255,7 +255,7 @@ public sealed partial class CarUIControl : Component
         DoPointers(car);
         Marks.Follow();
         MoveModeBannersAside();
-        UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
+        Trailers.UpdateSwapButtonText(Scalar.CeilToInt(VehicleLoader.Instance?.swapTimer ?? 0f));
         UpdateSharedTopButtons();
         lightsButton.Selected = car.lightsController is { LightsOn: true };
     }

@@ -105,9 +105,9 @@ public sealed class TrailerTests : SessionTest
         Begin("Trailer");
         var before = Car.Transform.InverseTransformPoint(Trailer.Coupler).Y;
 
-        Hud.ToggleDropHitchPanel();
+        Hud.Trailers.ToggleDropHitchPanel();
         for (var press = 0; press < 6; press++)
-            Hud.dropHitchPanel.Find<Button>("MoreDropHitch")!.Click();
+            Hud.Trailers.dropHitchPanel.Find<Button>("MoreDropHitch")!.Click();
         RunSeconds(2f);
 
         Assert.Equal(0.1524f, Car.Transform.InverseTransformPoint(Trailer.Coupler).Y - before, 0.02f);
