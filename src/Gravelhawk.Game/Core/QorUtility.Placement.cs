@@ -23,7 +23,7 @@ public static partial class QorUtility
         // A race is run without a trailer, as a trail's lobby leaves it where it stands: still hitched, it would stay
         // behind on its joint and fling the vehicle off the slot.
         if (GameManager.Instance is { trailerState: TrailerState.TowingMyTrailer } game)
-            game.DetachTrailer();
+            game.Trailering.DetachTrailer();
         car.Transform.Position = position + Vector3.Up * 2f;
         car.Transform.Rotation = rotation;
         AlignCarOnFlatSurface(car.Owner, customMap);

@@ -228,7 +228,7 @@ public sealed class DroneController : Component
     private void LocalFrame(float dt)
     {
         if (followingObject && followedObject.OrNull() is null)
-            GameManager.Instance?.StopFollowingObject();
+            GameManager.Instance?.Drone.StopFollowing();
         if (active)
             ReadInput();
         else

@@ -153,7 +153,7 @@ public sealed class RaceHud(CarUIControl hud, Widget drivingScreen)
             return;
         }
         if (game.trailerState == TrailerState.TowingMyTrailer)
-            game.DetachTrailer();
+            game.Trailering.DetachTrailer();
     }
 
     public void CancelRace()

@@ -116,7 +116,7 @@ public sealed partial class VehicleLoader
             return;
         ReplaceTrailer(stored.Template).Require<VehicleDataManager>().LoadVehicleFromVehicleData(stored.Document);
         if (!swapping)
-            gameManager?.AttachTrailer();
+            gameManager?.Trailering.AttachTrailer();
         Announcer?.SpawnTrailer(stored.Template.Name, stored.Text, false);
     }
 

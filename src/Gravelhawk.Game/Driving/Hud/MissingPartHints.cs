@@ -67,7 +67,7 @@ public sealed class MissingPartHints
         // The hitch's key with no trailer on the map says where trailers are sold and how one comes along.
         if (
             Keyboard.WasPressedForGame(HudKeys.Hitch.Key)
-            && Game?.canGrabTrailer != true
+            && Game?.Trailering.canGrabTrailer != true
             && VehicleLoader.Instance?.trailer is null
         )
             hud.ShowNotification("Hud.Needs.Trailer".GetLocalization(), CarUIControl.HintSeconds);

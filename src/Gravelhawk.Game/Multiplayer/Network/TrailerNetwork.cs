@@ -57,23 +57,23 @@ public sealed class TrailerNetwork : NetworkModule
         Ask(towTruckViewId, "Player.Tow.Car.Accept", isCarry: false);
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetAcceptTraileringRequestRPC() => GameManager?.OnLoadOnTrailerResponseAccepted(NetView);
+    public void GetAcceptTraileringRequestRPC() => GameManager?.Trailering.OnLoadOnTrailerResponseAccepted(NetView);
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetDeclineTraileringRequestRPC() => GameManager?.OnLoadOnTrailerResponseDeclined(NetView);
+    public void GetDeclineTraileringRequestRPC() => GameManager?.Trailering.OnLoadOnTrailerResponseDeclined(NetView);
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetStopTraileringEvent() => GameManager?.StopTrailering(NetView);
+    public void GetStopTraileringEvent() => GameManager?.Trailering.StopTrailering(NetView);
 
     [RemoteCall(OwnerOnly = true)]
     public void GetAcceptTowingSuggestionRPC(int towedViewId)
     {
         if (towedViewId == NetView?.Id)
-            GameManager?.OnTowingSuggestionAgreed(NetView);
+            GameManager?.Trailering.OnTowingSuggestionAgreed(NetView);
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void GetDeclineTowingSuggestionRPC() => GameManager?.OnTowingSuggestionDeclined(NetView);
+    public void GetDeclineTowingSuggestionRPC() => GameManager?.Trailering.OnTowingSuggestionDeclined(NetView);
 
     private void AnswerCarry(string call)
     {
@@ -104,8 +104,8 @@ public sealed class TrailerNetwork : NetworkModule
         else
             MessageController.AddYesNoDialog(
                 question,
-                game.SendAcceptTowingSuggestion,
-                game.SendDeclineTowingSuggestion,
+                game.Trailering.SendAcceptTowingSuggestion,
+                game.Trailering.SendDeclineTowingSuggestion,
                 askerActorNr: asker.Number
             );
     }

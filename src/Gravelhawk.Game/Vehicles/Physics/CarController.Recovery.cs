@@ -58,8 +58,8 @@ public sealed partial class CarController
 
     private static void Rehitch(TrailerController trailer)
     {
-        GameManager.Instance?.DetachTrailer();
-        GameManager.Instance?.AttachTrailer();
+        GameManager.Instance?.Trailering.DetachTrailer();
+        GameManager.Instance?.Trailering.AttachTrailer();
         trailer.Get<RigidBody>()?.Kinematic = true;
     }
 

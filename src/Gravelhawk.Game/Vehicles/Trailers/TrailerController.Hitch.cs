@@ -154,7 +154,7 @@ public sealed partial class TrailerController
         if (!IsConnected || joint != null || VehicleLoader.Instance?.trailer != this)
             return;
         if (TowingState == TrailerState.TowingMyTrailer)
-            GameManager.Instance?.DetachTrailer();
+            GameManager.Instance?.Trailering.DetachTrailer();
         else
             Detach();
     }
