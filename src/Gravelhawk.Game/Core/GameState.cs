@@ -9,8 +9,6 @@ public static partial class GameState
     public static GameMode GameMode;
     public static GameType GameType;
 
-    /// <summary>The driving mode chosen, when it is not simply the one of <see cref="GameType"/>.</summary>
-    public static string? ModeName;
     public static TrailType TrailType;
     public static string? SceneName;
     public static string? PlaySessionId;
@@ -86,7 +84,7 @@ public static partial class GameState
     /// <summary>Forgets the room, the map and the mode. The vehicle, night and the room's switches stay.</summary>
     public static void Clear()
     {
-        Password = RoomName = SceneName = ModeName = null;
+        Password = RoomName = SceneName = DrivingModes.ChosenName = null;
         (GameMode, GameType) = (GameMode.None, GameType.None);
         mapToDownload = customMapCreatorUserGuid = "";
         WaitingForRoom = PreferCreatePublicFreeRoamRoom = isFeaturedMap = customMapTrailCompletedThisSession = false;

@@ -18,18 +18,12 @@ namespace Gravelhawk.Game.CustomMaps;
 /// step, the share done and a Cancel button. The land is shaped on a worker, so the screen stays alive meanwhile; the
 /// scene's things are put in on the frames after. Every step is timed into a log written out when the build ends.
 /// </summary>
-public sealed partial class LevelBuilder : Component
+public sealed partial class LevelBuilder : SceneHub<LevelBuilder>
 {
     public delegate void DelegateNoArg();
 
     /// <summary>The share of the bar the land's shaping fills; putting it in the scene fills the rest.</summary>
     private const float ShapingShare = 0.6f;
-
-    public static LevelBuilder? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public MapDefinition map = new();
     public bool editScene;
@@ -58,8 +52,6 @@ public sealed partial class LevelBuilder : Component
 
     public Transform[] GetSpawnPoints() => spawnPoints;
 
-    protected override void OnCreate() => Instance = this;
-
     protected override void OnStart()
     {
         // In the editor the land is the editor's own, rebuilt as it is edited: there is nothing to fetch or build.
@@ -77,8 +69,7 @@ public sealed partial class LevelBuilder : Component
     {
         cancel?.Cancel();
         ReleaseRoomMessages();
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>The loading screen's Cancel: the build stops and the player goes back to the yard.</summary>

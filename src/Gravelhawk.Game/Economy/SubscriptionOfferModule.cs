@@ -14,14 +14,10 @@ public sealed class SubscriptionOfferModule : ILimitedOfferModule
     public const int DISCOUNT_DURATION = 2;
     public static readonly TimeSpan OfferDuration = TimeSpan.FromHours(48);
 
-    private static ILimitedOfferModule? _instance;
-
     private readonly ISubscriptionModule _subscriptionModule;
     private readonly IScheduleService _scheduler;
     private readonly ITimeProvider _timeProvider;
     private IDisposable? _endtimeShedule;
-
-    static SubscriptionOfferModule() => StaticReset.Add(() => _instance = null);
 
     public SubscriptionOfferModule(
         ISubscriptionModule subscriptionModule,
@@ -31,22 +27,26 @@ public sealed class SubscriptionOfferModule : ILimitedOfferModule
 
     public event Action<bool>? OfferStatusChanged;
 
-    public static ILimitedOfferModule Instance
+    /// <summary>The shared one, made and started on first use; it is the limited offer that the slot holds.</summary>
+    public static ILimitedOfferModule Instance => ServiceRegistry.GetOrMake(Start).Offered();
+
+    // Kept before it starts, so that what it starts finds it.
+    private static SubscriptionOfferModule Start()
     {
-        get
-        {
-            if (_instance is null)
-            {
-                _instance = new SubscriptionOfferModule(
-                    SubscriptionsModule.Instance,
-                    Scheduler.Instance,
-                    TimeProvider.Instance
-                );
-                _instance.Init();
-            }
-            LimitedOfferModuleRegistry.Active = _instance;
-            return _instance;
-        }
+        var module = new SubscriptionOfferModule(
+            SubscriptionsModule.Instance,
+            Scheduler.Instance,
+            TimeProvider.Instance
+        );
+        ServiceRegistry.Set(module);
+        module.Init();
+        return module;
+    }
+
+    private SubscriptionOfferModule Offered()
+    {
+        LimitedOfferModuleRegistry.Active = this;
+        return this;
     }
 
     public DateTime EndTime { get; private set; }

@@ -145,7 +145,7 @@ public sealed partial class MultiplayerManager
             properties.GetValueOrDefault(GameTypeKey) is int type && Enum.IsDefined((GameType)type)
                 ? (GameType)type
                 : GameType.FreeRoam;
-        GameState.ModeName = properties.GetValueOrDefault(ModeKey) as string;
+        DrivingModes.ChosenName = properties.GetValueOrDefault(ModeKey) as string;
     }
 
     private static void PublishPlayerProperties()

@@ -15,15 +15,11 @@ public sealed class PickupableModule : IPickupableModule, IDisposable
 {
     public const string RestockedKey = "pickupables-restocked-time";
 
-    private static IPickupableModule? _instance;
-
     private readonly ICratesConfig _cratesConfig;
     private readonly ITimeProvider _timeProvider;
     private readonly IPickupableReconModuleSetter _reconModuleSetter;
     private readonly IPickupableSubmodule[] _pickupableSubmodules;
     private Dictionary<int, DateTime>? _restokedTimes;
-
-    static PickupableModule() => StaticReset.Add(() => _instance = null);
 
     public PickupableModule(
         ITimeProvider timeProvider,
@@ -47,23 +43,21 @@ public sealed class PickupableModule : IPickupableModule, IDisposable
     }
 
     public static IPickupableModule Instance =>
-        _instance ??= new PickupableModule(
-            SubscriptionsTimeRegistry.Active ?? TimeProvider.Instance,
-            CratesConfig.Instance,
-            RaceMapsConfig.Instance,
-            RewardBonusModuleRegistry.Active ?? RewardBonusModule.Instance,
-            RaceMapsModule.Instance,
-            PickupableReconModule.Instance
+        ServiceRegistry.GetOrMake(static () =>
+            new PickupableModule(
+                SubscriptionsTimeRegistry.Active ?? TimeProvider.Instance,
+                CratesConfig.Instance,
+                RaceMapsConfig.Instance,
+                RewardBonusModuleRegistry.Active ?? RewardBonusModule.Instance,
+                RaceMapsModule.Instance,
+                PickupableReconModule.Instance
+            )
         );
 
     public DateTime RestockTime => _timeProvider.NowTime.Date.AddDays(1);
 
     /// <summary>Forgets the instance; the next one reads everything again from the save store.</summary>
-    public void Dispose()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
+    public void Dispose() => ServiceRegistry.Release(this);
 
     public void TryRestock()
     {

@@ -15,15 +15,9 @@ namespace Gravelhawk.Game.Racing;
 /// start; on request it puts the vehicle on the start, counts down, times the run, leads from checkpoint to
 /// checkpoint, and at the finish keeps the time, works out the medal and the reward and shows them.
 /// </summary>
-public sealed partial class RacingManager : Component
+public sealed partial class RacingManager : SceneHub<RacingManager>
 {
     private const int DetectionEveryFrames = 10;
-
-    public static RacingManager? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public RaceState raceState { get; private set; }
     public Route? ActiveRoute { get; set; }
@@ -150,7 +144,7 @@ public sealed partial class RacingManager : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         _trailEventController = new(this);
         CalculateEventsDetectionDistance();
         TutorialRaceStateBridge.Register();
@@ -163,8 +157,7 @@ public sealed partial class RacingManager : Component
         _trailEventController?.Dispose();
         _gameManager?.Jobs.StateChanged -= UpdateRoutesVisibility;
         _gameManager?.Rescue.StateChanged -= UpdateRoutesVisibility;
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnFrame()

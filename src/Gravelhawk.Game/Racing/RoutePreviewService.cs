@@ -37,11 +37,7 @@ public sealed class RoutePreviewService : IRoutePreviewService
     /// <summary>Window units that the route's line and its markers keep from the picture's edge when it is moved.</summary>
     public const float EdgeRoom = 14f;
 
-    private static IRoutePreviewService? instance;
-
-    static RoutePreviewService() => StaticReset.Add(() => instance = null);
-
-    public static IRoutePreviewService Instance => instance ??= new RoutePreviewService();
+    public static IRoutePreviewService Instance => ServiceRegistry.GetOrMake<RoutePreviewService>();
 
     public RoutePreviewData GetRoutePreviewData(Vector2[] points, Vector2 size, float rescale, LayerMask layers)
     {

@@ -15,7 +15,7 @@ public enum FtueBootTarget
 /// the exits of nodes that completed, ticks the running ones in unscaled time, and follows again. A node that
 /// throws is reported and the run is taken down, and the game goes on.
 /// </summary>
-public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
+public sealed partial class TutorialGraphRunner : SceneHub<TutorialGraphRunner>, ITutorialRunner
 {
     public const string RunnerResourcesPath = "TutorialGraph/TutorialRunner";
 
@@ -34,8 +34,6 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
     private int drainSteps;
     private int drainDepth;
     private bool startupPending = true;
-
-    public static TutorialGraphRunner? Instance { get; private set; }
 
     public List<TutorialGraph> allGraphs { get; init; } = [];
     public TutorialOverlayUI? overlay { get; set; }
@@ -65,7 +63,7 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
     /// <summary>Loads the runner's template once; without one, tutorials simply do not run.</summary>
     public static void EnsureRunnerInScene()
     {
-        if (Instance.OrNull() is not null)
+        if (Instance is not null)
             return;
         if (!AssetRegistry.Exists<Template>(RunnerResourcesPath))
         {
@@ -123,14 +121,16 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
     /// <summary>Stops the run where it is, without counting it as done.</summary>
     public void AbortGraph() => TearDownStack(logExitErrors: true);
 
+    // The first runner stays; a later one takes its object away at the end of the frame.
+    protected override bool FirstStays => true;
+
+    protected override void GiveWay() => Owner.Destroy();
+
     protected override void OnCreate()
     {
-        if (Instance.OrNull() is { } other && other != this)
-        {
-            Owner.Destroy();
+        base.OnCreate();
+        if (!IsInstance)
             return;
-        }
-        Instance = this;
         _persistence = new(TutorialSaveData.Load());
         _triggers = new(allGraphs, _persistence);
         overlay ??= Owner.GetInChildren<TutorialOverlayUI>(includeInactive: true);
@@ -167,12 +167,6 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
     private Action CheckDebugSkipStep => field ??= CheckDebugSkip;
     private Action TickTopFrameStep => field ??= TickTopFrame;
     private Action SyncReactiveNodesStep => field ??= SyncReactiveNodes;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
 
     private void TickTopFrame()
     {
@@ -211,7 +205,4 @@ public sealed partial class TutorialGraphRunner : Component, ITutorialRunner
         if (debugLog)
             Log.Info(LogPrefix + line);
     }
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => Instance = null;
 }

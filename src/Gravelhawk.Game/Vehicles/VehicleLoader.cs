@@ -16,7 +16,7 @@ using Gravelhawk.Rooms;
 namespace Gravelhawk.Game.Vehicles;
 
 /// <summary>Brings the player's vehicle, trailer, carried vehicle, drone and driver into a driving scene.</summary>
-public sealed partial class VehicleLoader : Component
+public sealed partial class VehicleLoader : SceneHub<VehicleLoader>
 {
     public const string DestroyableTreeManagerPath = "DestroyableTreeManager";
 
@@ -30,12 +30,6 @@ public sealed partial class VehicleLoader : Component
 
     /// <summary>Raised after every load, swaps included.</summary>
     public event Action? OnCarLoaded;
-
-    public static VehicleLoader? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public Transform[] SpawnPoints { get; set; } = [];
 
@@ -129,7 +123,7 @@ public sealed partial class VehicleLoader : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         TutorialVehicleSessionBridge.Register();
         Owner.GetOrAdd<BlobShadowPlaneManager>();
         mainVehicleID = GameState.CurrentVehicleID;
@@ -144,12 +138,6 @@ public sealed partial class VehicleLoader : Component
     {
         if (gameManager is { LevelEditor: false })
             swapTimer = MathF.Max(0f, swapTimer - GameTime.Delta);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
     }
 
     private static void SpawnTreeManager()

@@ -7,7 +7,6 @@ public sealed class VehiclesModule : IVehiclesModule, IVehiclesModuleDataSetter
 {
     public const string VEHICLE_DATA_KEY = "vehicle-data-cache";
 
-    private static IVehiclesModule? _instance;
     private readonly List<VehicleCacheData> _vehicleData = [];
 
     private VehiclesModule()
@@ -27,7 +26,7 @@ public sealed class VehiclesModule : IVehiclesModule, IVehiclesModuleDataSetter
         }
     }
 
-    public static IVehiclesModule Instance => _instance ??= new VehiclesModule();
+    public static IVehiclesModule Instance => ServiceRegistry.GetOrMake(static () => new VehiclesModule());
 
     public bool HasVehicles => _vehicleData.Count > 0;
     public int GetVehiclesCount => _vehicleData.Count;
@@ -96,10 +95,7 @@ public sealed class VehiclesModule : IVehiclesModule, IVehiclesModuleDataSetter
         DataStore.DeleteKey(VEHICLE_DATA_KEY);
     }
 
-    public void Dispose() => Forget();
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void Forget() => _instance = null;
+    public void Dispose() => ServiceRegistry.Release(this);
 
     private static void LogAbsent(string operation, string guid) =>
         Log.Error($"[VehiclesModule.{operation}] vehicleData has not guid = {guid}");

@@ -13,15 +13,9 @@ namespace Gravelhawk.Game.Yard;
 /// The vehicles parked in the yard, and which of them is current. Slots 0 to 5 are the parking places; the show
 /// winner's podium and the field find follow.
 /// </summary>
-public sealed partial class YardVehiclesController(MenuManager menu) : Component
+public sealed partial class YardVehiclesController(MenuManager menu) : SceneHub<YardVehiclesController>
 {
     public const int ParkingPlaces = 6;
-
-    public static YardVehiclesController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>Null in an empty yard, and while the field find is shown.</summary>
     public CarComponents? CurrentVehicle
@@ -137,7 +131,7 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         menu.OnMenuStateChanged += HoldCloseUpDetail;
     }
 
@@ -145,8 +139,7 @@ public sealed partial class YardVehiclesController(MenuManager menu) : Component
     protected override void OnDestroy()
     {
         menu.OnMenuStateChanged -= HoldCloseUpDetail;
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>

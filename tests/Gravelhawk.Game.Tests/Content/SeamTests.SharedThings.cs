@@ -25,7 +25,6 @@ public sealed partial class SeamTests
     private static readonly string[] OwnInstances =
     [
         "AdminController",
-        "CameraController",
         "CarUIControl",
         "UiRenderer",
         "CustomizationController",
@@ -33,27 +32,16 @@ public sealed partial class SeamTests
         "DynoRoomController",
         "FlagScreenController",
         "GameManager",
-        "LevelBuilder",
-        "LevelEditor",
         "LimitedBundlePopupPresentation",
         "MenuManager",
         "MessageController",
         "NativeKeyValidationService",
         "OffersModule",
-        "PickupableModule",
-        "RacingManager",
-        "RoutePreviewService",
-        "SubscriptionOfferModule",
-        "TimeProvider",
         "TruckColorsPanel",
         "TuningController",
-        "TutorialGraphRunner",
         "UpdateProvider",
         "UpgradeController",
-        "VehicleLoader",
-        "VehiclesModule",
         "WrapsController",
-        "YardVehiclesController",
     ];
 
     private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");

@@ -44,7 +44,7 @@ public sealed class RoomMatchingTests : EngineTest
     public void OneToOneRivalsMeetInTheRoomOfTheirTrail(int roomTrail, bool matches)
     {
         (GameState.GameType, GameState.TrailID) = (GameType.TrailRace, 1);
-        GameState.ModeName = null;
+        DrivingModes.ChosenName = null;
         var room = Listed(("GameType", (int)GameType.TrailRace), ("TrailID", roomTrail), ("Mode", null));
         Assert.Equal(matches, MultiplayerManager.Matches(new("4018273645", 1, 2, room)));
         Assert.False(MultiplayerManager.Matches(new("Full", 2, 2, room)));

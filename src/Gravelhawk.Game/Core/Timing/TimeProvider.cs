@@ -16,14 +16,14 @@ public sealed class TimeProvider : ITimeProvider
 {
     private TimeSpan serverDelta;
 
-    public static TimeProvider Instance { get; private set; } = new();
+    public static TimeProvider Instance => ServiceRegistry.GetOrMake<TimeProvider>();
 
     public DateTime NowTime => IsSynchronized ? WallClock.Now + serverDelta : WallClock.Now;
     public bool IsSynchronized { get; private set; }
     public float SessionTime => GameTime.UnscaledNow;
 
-    [OnLoad(LoadPhase.Reset)]
-    public static void ResetStaticState() => Instance = new();
+    /// <summary>Forgets the clock; the next <see cref="Instance"/> is a new one, as after every reset.</summary>
+    public static void ResetStaticState() => ServiceRegistry.Set<TimeProvider>(null);
 
     public void SetServerSync(bool isSynchronized, DateTime utcTime) =>
         (IsSynchronized, serverDelta) = (isSynchronized, utcTime - WallClock.UtcNow);

@@ -20,12 +20,10 @@ public enum LevelCreationStep
 /// props, routes and mud patches placed on it. Every tool changes only what the map's text keeps, so that what a
 /// player sees here is what every other player builds.
 /// </summary>
-public sealed partial class LevelEditor : Component
+public sealed partial class LevelEditor : SceneHub<LevelEditor>
 {
     /// <summary>Half a side of a new stamp, in metres.</summary>
     public const float DefaultStampSize = 35f;
-
-    public static LevelEditor? Instance { get; private set; }
 
     public required EditedMap edited;
     public MapDefinition map => edited.map;
@@ -66,14 +64,6 @@ public sealed partial class LevelEditor : Component
 
     // Before anyone else listens, so that what the top bar shows after an undo is already compared with the save.
     public LevelEditor() => history.Changed += CompareWithSaved;
-
-    protected override void OnCreate() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-            Instance = null;
-    }
 
     /// <summary>
     /// Moves to another step: leaves stamp and path work, puts the stamp size back, drops routes too short to race

@@ -21,7 +21,7 @@ public enum CameraMode
 }
 
 /// <summary>The camera rig of a driving scene. The camera itself is a child, which sways a little as if held by hand.</summary>
-public sealed partial class CameraController : Component
+public sealed partial class CameraController : SceneHub<CameraController>
 {
     private const float MinFOV = 60f;
     private const float ShakeDecay = 4f;
@@ -43,12 +43,6 @@ public sealed partial class CameraController : Component
 
     /// <summary>The mode changed, or the rig was switched on or off.</summary>
     public event Action? OnCameraChanged;
-
-    public static CameraController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     public required Camera cam { get; init; }
 
@@ -134,7 +128,7 @@ public sealed partial class CameraController : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        base.OnCreate();
         CameraResolutionScaler.Create(cam);
     }
 
@@ -144,8 +138,7 @@ public sealed partial class CameraController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        base.OnDestroy();
     }
 
     protected override void OnStep()

@@ -20,7 +20,7 @@ namespace Gravelhawk.Game.Driving.Modes;
 /// </remarks>
 public abstract class DrivingMode
 {
-    /// <summary>The last part of its load path, and what <see cref="GameState.ModeName"/> holds when it is chosen.</summary>
+    /// <summary>The last part of its load path, and what <see cref="DrivingModes.ChosenName"/> holds when it is chosen.</summary>
     public abstract string Name { get; }
 
     /// <summary>What saves, reports and rooms record of it. Rooms find their mode again by this number.</summary>

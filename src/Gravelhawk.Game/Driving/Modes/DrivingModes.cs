@@ -8,6 +8,12 @@ public static class DrivingModes
     /// <summary>What a drive plays when nothing else is chosen, or the choice is not registered.</summary>
     public const string Default = "FreeRoam";
 
+    /// <summary>
+    /// The name of the mode chosen for the session, when it is not simply the one of its game type. Forgotten with the
+    /// session (<see cref="GameState.Clear"/>) and at every reset.
+    /// </summary>
+    public static string? ChosenName { get; set; }
+
     /// <summary>The mode of the running driving scene; outside one, the mode that the next drive will play.</summary>
     public static DrivingMode Current => GameManager.Instance?.Mode ?? Chosen;
 
@@ -16,7 +22,7 @@ public static class DrivingModes
     /// room is joined), else the one of its game type.
     /// </summary>
     public static DrivingMode Chosen =>
-        GameState.ModeName is { } name && Find(name) is { } named && named.GameType == GameState.GameType
+        ChosenName is { } name && Find(name) is { } named && named.GameType == GameState.GameType
             ? named
             : OfGameType(GameState.GameType);
 
@@ -31,8 +37,10 @@ public static class DrivingModes
         Find(type.ToString()) ?? All.FirstOrDefault(mode => mode.GameType == type) ?? Require(Default);
 
     /// <summary>Makes the session play this mode. Call after <see cref="GameState.Populate"/>, which forgets it.</summary>
-    public static void Choose(DrivingMode mode) =>
-        (GameState.ModeName, GameState.GameType) = (mode.Name, mode.GameType);
+    public static void Choose(DrivingMode mode) => (ChosenName, GameState.GameType) = (mode.Name, mode.GameType);
+
+    [OnLoad(LoadPhase.Reset)]
+    private static void Reset() => ChosenName = null;
 
     private static DrivingMode Require(string name) => AssetRegistry.Require<DrivingMode>(Folder + name);
 }
