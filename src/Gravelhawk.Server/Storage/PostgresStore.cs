@@ -250,24 +250,26 @@ internal sealed partial class PostgresStore : Store
         )
             is > 0L;
 
-    /// <summary>PostgreSQL keeps no room to stream into: the value is read whole and written in one statement.</summary>
-    public override void WriteBlob(string table, string column, long rowId, Stream source)
-    {
-        using var bytes = new MemoryStream();
-        source.CopyTo(bytes);
-        object value = IsText(table, column)
-            ? Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length)
-            : bytes.ToArray();
+    /// <summary>
+    /// The bytes go to the database as they are read, a buffer at a time, in one statement: PostgreSQL keeps no room
+    /// to write into piece by piece, and holds the value whole as it takes it. A text column takes them as UTF-8.
+    /// </summary>
+    public override void WriteBlob(string table, string column, long rowId, Stream source) =>
         Run(
             FormattableStringFactory(
-                $"UPDATE {table} SET {column} = {{0}} WHERE {PostgresDialect.RowIdColumn} = {{1}}",
-                value,
+                IsText(table, column)
+                    ? $"UPDATE {table} SET {column} = convert_from({{0}}, 'UTF8') WHERE {PostgresDialect.RowIdColumn} = {{1}}"
+                    : $"UPDATE {table} SET {column} = {{0}} WHERE {PostgresDialect.RowIdColumn} = {{1}}",
+                source,
                 rowId
             ),
             command => command.ExecuteNonQuery()
         );
-    }
 
+    /// <summary>
+    /// Read whole, then given out of memory: a stream from the database would keep one of the server's few connections
+    /// for as long as the player's download lasts, and a few slow downloads would hold them all.
+    /// </summary>
     public override Stream ReadBlob(string table, string column, long rowId) =>
         Scalar(
             FormattableStringFactory($"SELECT {column} FROM {table} WHERE {PostgresDialect.RowIdColumn} = {{0}}", rowId)
