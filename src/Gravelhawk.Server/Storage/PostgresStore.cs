@@ -161,6 +161,7 @@ internal sealed partial class PostgresStore : Store
             }
             catch (PostgresException problem)
                 when (problem.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure
+                    && !alone
                     && attempt < MostAttempts
                 ) { }
             finally
@@ -171,7 +172,8 @@ internal sealed partial class PostgresStore : Store
         }
     }
 
-    // Two transactions that took what they hold in opposite orders: the database ends one, which runs again.
+    // Two transactions that took what they hold in opposite orders: the database ends one, which runs again. One that
+    // holds the whole store waits for no other, and is not run twice.
     private const int MostAttempts = 5;
 
     private T Run<T>(IReadOnlyCollection<string>? holding, Func<T> work)
