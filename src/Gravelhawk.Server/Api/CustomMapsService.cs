@@ -259,13 +259,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
     {
         if (await PublicId(context) is not { } id)
             return;
-        var picture = database
-            .Query(
-                $"SELECT picture FROM custom_maps WHERE id = {id} AND picture IS NOT NULL",
-                row => (byte[])row.GetValue(0)
-            )
-            .FirstOrDefault();
-        if (picture is null)
+        if (PictureOf(id) is not { } picture)
         {
             await Refuse(context, StatusCodes.Status404NotFound, "That map has no picture.");
             return;
@@ -277,13 +271,34 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
     internal string? NewestText(string id) =>
         database.Text($"SELECT text FROM custom_map_versions WHERE map = {id} ORDER BY version DESC LIMIT 1");
 
-    internal byte[]? PictureOf(string id) =>
-        database
+    /// <summary>
+    /// The picture of the map's newest version, drawn the first time it is asked for and kept: a server that starts
+    /// draws none of the maps it ships, and a map without heights has none.
+    /// </summary>
+    internal byte[]? PictureOf(string id)
+    {
+        var kept = database
+            .Query($"SELECT picture FROM custom_maps WHERE id = {id}", row => row.IsDBNull(0) ? [] : (byte[])row[0])
+            .FirstOrDefault();
+        if (kept is null || kept.Length > 0)
+            return kept;
+        var newest = database
             .Query(
-                $"SELECT picture FROM custom_maps WHERE id = {id} AND picture IS NOT NULL",
-                row => (byte[])row.GetValue(0)
+                $"SELECT version, text FROM custom_map_versions WHERE map = {id} ORDER BY version DESC LIMIT 1",
+                row => (Version: Convert.ToInt64(row.GetValue(0)), Text: row.GetString(1))
             )
             .FirstOrDefault();
+        if (newest.Text is null || CustomMapPicture.Draw(newest.Text) is not { } picture)
+            return null;
+        // Kept only if no newer version was saved while it was drawn.
+        database.Execute(
+            $"""
+            UPDATE custom_maps SET picture = {picture} WHERE id = {id} AND picture IS NULL
+                AND (SELECT MAX(version) FROM custom_map_versions WHERE map = {id}) = {newest.Version}
+            """
+        );
+        return picture;
+    }
 
     /// <summary>The game's own maps, as this build ships them: a new one is added, a changed one saved as a version.</summary>
     private void SeedShippedMaps()
@@ -320,17 +335,16 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         }
     }
 
-    /// <summary>Keeps the map's listing and its text as a new version, and draws its picture.</summary>
+    /// <summary>Keeps the map's listing and its text as a new version; its picture is drawn again when next asked for.</summary>
     private void Store(CustomMapListing map, string owner, bool featured, string categories, string text)
     {
-        var picture = CustomMapPicture.Draw(text);
         database.Execute(
             $"""
             INSERT INTO custom_maps (id, owner, name, description, author, visible, featured, categories, saved, picture)
-            VALUES ({map.Id}, {owner}, {map.Name}, {map.Description}, {map.Author}, {map.Visible}, {featured}, {categories}, {Now}, {picture})
+            VALUES ({map.Id}, {owner}, {map.Name}, {map.Description}, {map.Author}, {map.Visible}, {featured}, {categories}, {Now}, NULL)
             ON CONFLICT (id) DO UPDATE SET name = excluded.name, description = excluded.description,
                 author = excluded.author, visible = excluded.visible, categories = excluded.categories,
-                saved = excluded.saved, picture = excluded.picture
+                saved = excluded.saved, picture = NULL
             """
         );
         database.Execute(

@@ -2,6 +2,7 @@ using System.Net;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.CustomMaps;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Api;
 
 namespace Gravelhawk.Server.Tests.Api;
 
@@ -163,6 +164,26 @@ public sealed class CustomMapTests : IDisposable
     }
 
     [Fact]
+    public void AMapsPictureIsDrawnFromItsNewestHeightsAndAMapWithoutHeightsHasNone()
+    {
+        var maps = server.Service<CustomMapsService>();
+        Save(ana, "Ridge", "Ridge", "Up and down", TextWithHeights(0, 0, 0, 0));
+        Assert.Equal(HttpStatusCode.OK, Get("Images/Ridge").Status);
+        var flat = maps.PictureOf("Ridge");
+        Assert.NotNull(flat);
+        Assert.Equal(flat, maps.PictureOf("Ridge"));
+
+        Save(ana, "Ridge", "Ridge", "Up and down", TextWithHeights(0, 65535, 0, 65535));
+        var sloped = maps.PictureOf("Ridge");
+        Assert.NotNull(sloped);
+        Assert.NotEqual(flat, sloped);
+
+        Save(ana, "Plain", "Plain", "No heights", Text("plain"));
+        Assert.Equal(HttpStatusCode.NotFound, Get("Images/Plain").Status);
+        Assert.Equal(HttpStatusCode.NotFound, Get("Images/Nowhere").Status);
+    }
+
+    [Fact]
     public void TheOlderPagesShowTheSameMapsAndOnlyTheMakerRemovesOrUploads()
     {
         Save(ana, "Creek", "Creek", "Wet", Text("creek"));
@@ -217,6 +238,20 @@ public sealed class CustomMapTests : IDisposable
     private static readonly HttpClient Client = new(new SocketsHttpHandler { UseProxy = false });
 
     private static string Text(string mark) => $"{mark}\n{string.Concat(Enumerable.Repeat("0\n", 30))}";
+
+    // A map 512 metres across of two by two heights, on the line where the map maker writes them: gzipped
+    // little-endian samples.
+    private static string TextWithHeights(params ushort[] heights)
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionMode.Compress))
+            foreach (var height in heights)
+                gzip.Write(BitConverter.GetBytes(height));
+        var lines = Enumerable.Repeat("0", 30).ToArray();
+        (lines[0], lines[6]) = ("heights", "512");
+        lines[19] = $"HEIGHTMAP|2|0|{Convert.ToBase64String(packed.ToArray())}";
+        return string.Join('\n', lines) + "\n";
+    }
 
     private GravelhawkCustomMapSaveRequest SaveRequest(
         LoginResult who,
