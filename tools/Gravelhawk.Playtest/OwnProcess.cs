@@ -13,13 +13,15 @@ internal static class OwnProcess
     }
 
     /// <param name="environment">Variables to set for it, beside those this process has.</param>
+    /// <param name="program">Another build of this program to run, such as the suite's quick-start copy.</param>
     public static (int ExitCode, string Output) Capture(
         IEnumerable<string> arguments,
         TimeSpan limit,
-        IReadOnlyDictionary<string, string>? environment = null
+        IReadOnlyDictionary<string, string>? environment = null,
+        string? program = null
     )
     {
-        var start = Describe(arguments);
+        var start = Describe(arguments, program);
         start.RedirectStandardOutput = start.RedirectStandardError = true;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
@@ -31,6 +33,6 @@ internal static class OwnProcess
         return (1, $"{output.Result}{errors.Result}Stopped after {limit.TotalSeconds} s.\n");
     }
 
-    public static ProcessStartInfo Describe(IEnumerable<string> arguments) =>
-        new("dotnet", [typeof(OwnProcess).Assembly.Location, .. arguments]);
+    public static ProcessStartInfo Describe(IEnumerable<string> arguments, string? program = null) =>
+        new("dotnet", [program ?? typeof(OwnProcess).Assembly.Location, .. arguments]);
 }

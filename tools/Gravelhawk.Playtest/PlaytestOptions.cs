@@ -25,9 +25,10 @@ internal sealed record PlaytestOptions
           --out DIR               where pictures go (default artifacts/shots)
           --verbose               print each step and the whole log
           --count-types           count the types the runtime loads, for the type-loads step
-          --boot-cache            with --journeys or --suite: one game paints the grounds and pictures for the others
-          --no-boot-cache         each game paints its own (default: the cache for the suite and for more than a
-                                  few journeys, whose painting it saves outweighs its own boot)
+          --boot-cache            with --journeys or --suite: one game paints the grounds and pictures for the others,
+                                  and the games run a copy of the build compiled ahead for this machine
+          --no-boot-cache         each game paints its own and runs the build (default: the cache for the suite and
+                                  for more than a few journeys, whose painting it saves outweighs its own boot)
           --level N               benchmarks: hold graphics level N, the player's own choice, with the 3D view at the
                                   window's full size, in place of the level the game picks
 

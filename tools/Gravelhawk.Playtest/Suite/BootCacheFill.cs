@@ -17,7 +17,14 @@ internal sealed class BootCacheFill : SuiteJob
     private const string Steps =
         "player C10 0 20; include Shared/to-the-yard.play; assert MapPictures.IsPainting == False 120";
 
-    private BootCacheFill(string folder) => Folder = folder;
+    private readonly QuickStartCopy? quickStart;
+
+    private BootCacheFill(string folder, QuickStartCopy? quickStart)
+    {
+        Folder = folder;
+        this.quickStart = quickStart;
+        After = quickStart;
+    }
 
     public string Folder { get; }
     private string Filled => Path.Combine(Folder, "filled");
@@ -29,13 +36,14 @@ internal sealed class BootCacheFill : SuiteJob
         new Dictionary<string, string> { [BootCache.FolderVariable] = Folder };
 
     /// <summary>The folder for the build in artifacts and the content as they are now; those of other builds go.</summary>
-    public static BootCacheFill ForThisBuild()
+    /// <param name="quickStart">The copy of the game that the journeys run, which this game runs as well.</param>
+    public static BootCacheFill ForThisBuild(QuickStartCopy? quickStart)
     {
-        var folder = Path.Combine(Parent, Hash());
+        var folder = Path.Combine(Parent, Hash(withContent: true));
         if (Directory.Exists(Parent))
             foreach (var other in Directory.GetDirectories(Parent).Where(other => other != folder))
                 Directory.Delete(other, recursive: true);
-        return new(folder);
+        return new(folder, quickStart);
     }
 
     private bool wasKept;
@@ -55,7 +63,8 @@ internal sealed class BootCacheFill : SuiteJob
             {
                 [BootCache.FolderVariable] = Folder,
                 [BootCache.FillVariable] = "1",
-            }
+            },
+            quickStart?.Program
         );
         if (code == 0)
             File.WriteAllText(Filled, "");
@@ -65,13 +74,13 @@ internal sealed class BootCacheFill : SuiteJob
         return true;
     }
 
-    // The game's assemblies and its content: what the folder's pictures are painted by and from.
-    private static string Hash()
+    /// <summary>A hash of the game's assemblies, and of its content (what the folder's pictures are painted from).</summary>
+    public static string Hash(bool withContent)
     {
         var built = Path.GetDirectoryName(typeof(BootCacheFill).Assembly.Location)!;
         var files = Directory
             .GetFiles(built, "Gravelhawk*.dll")
-            .Concat(Directory.GetFiles("content", "*", SearchOption.AllDirectories))
+            .Concat(withContent ? Directory.GetFiles("content", "*", SearchOption.AllDirectories) : [])
             .Order(StringComparer.Ordinal);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var file in files)

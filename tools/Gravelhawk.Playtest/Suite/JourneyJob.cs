@@ -14,10 +14,13 @@ internal sealed class JourneyJob : SuiteJob
 
     private readonly int processes;
 
-    public JourneyJob(string script, BootCacheFill? bootCache)
+    private readonly QuickStartCopy? quickStart;
+
+    public JourneyJob(string script, BootCacheFill? bootCache, QuickStartCopy? quickStart)
     {
         BootCache = bootCache;
-        After = bootCache;
+        this.quickStart = quickStart;
+        After = (SuiteJob?)bootCache ?? quickStart;
         Script = script;
         Name = Path.GetFileNameWithoutExtension(script);
         var steps = StepsOf(script);
@@ -44,7 +47,12 @@ internal sealed class JourneyJob : SuiteJob
         if (!measuresShippedCode)
             foreach (var (name, value) in QuickStart)
                 environment[name] = value;
-        var (code, output) = OwnProcess.Capture(["--no-window", Script], Limit, environment);
+        var (code, output) = OwnProcess.Capture(
+            ["--no-window", Script],
+            Limit,
+            environment,
+            measuresShippedCode ? null : quickStart?.Program
+        );
         Output = output;
         return code == 0;
     }

@@ -21,18 +21,19 @@ internal static class SuiteRunner
         var assemblies = unitTests ? TestAssembly.All() : [];
         assemblies.ForEach(assembly => assembly.Prepare());
         var cached = bootCache ?? (unitTests || scripts.Length >= JourneysWorthTheCache);
-        var fill = cached ? BootCacheFill.ForThisBuild() : null;
-        var journeys = scripts.Select(script => new JourneyJob(script, fill)).ToList();
+        var quickStart = cached ? QuickStartCopy.ForThisBuild(BootCacheFill.Hash(withContent: false)) : null;
+        var fill = cached ? BootCacheFill.ForThisBuild(quickStart) : null;
+        var journeys = scripts.Select(script => new JourneyJob(script, fill, quickStart)).ToList();
         var loops = unitTests ? TestLoopJob.All() : [];
         var times = RunTimes.Read();
         List<SuiteJob> jobs = [.. assemblies.SelectMany(assembly => assembly.Jobs), .. journeys, .. loops];
         foreach (var job in jobs)
             job.Estimate = times.Of(job.Key) ?? Guess(job);
-        if (fill is not null)
+        // First, as every journey waits for them.
+        foreach (var first in new SuiteJob?[] { quickStart, fill }.OfType<SuiteJob>())
         {
-            // First, as every journey waits for it.
-            fill.Estimate = double.MaxValue;
-            jobs.Add(fill);
+            first.Estimate = double.MaxValue;
+            jobs.Add(first);
         }
 
         var budget = new ProcessBudget(ProcessBudget.MachineProcesses);
@@ -55,6 +56,11 @@ internal static class SuiteRunner
                 if (job is BootCacheFill fill)
                 {
                     fill.Report();
+                    return;
+                }
+                if (job is QuickStartCopy copy)
+                {
+                    copy.Report();
                     return;
                 }
                 times.Note(job.Key, job.Seconds);
