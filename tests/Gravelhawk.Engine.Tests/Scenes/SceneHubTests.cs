@@ -111,6 +111,28 @@ public sealed class SceneHubTests : EngineTest
         Assert.Same(next, Parting.Instance);
     }
 
+    private sealed class Page : Component;
+
+    [Fact]
+    public void A_slot_holds_its_one_until_it_goes_or_the_scene_is_left_whatever_resets_came_between()
+    {
+        var page = new SceneObject("Page") { Persistent = true }.Add<Page>();
+        SceneSlot<Page>.Hold(page);
+        Assert.Same(page, SceneSlot<Page>.Instance);
+        page.Owner.DestroyNow();
+        Assert.Null(SceneSlot<Page>.Instance);
+
+        Restart();
+        var next = new SceneObject("Next") { Persistent = true }.Add<Page>();
+        SceneSlot<Page>.Hold(next);
+        AssetRegistry.AddScene("Next", new(() => { }));
+        var load = SceneLoader.Load("Next");
+        RunUntil(() => load.IsDone);
+
+        Assert.False(next.IsDestroyed);
+        Assert.Null(SceneSlot<Page>.Instance);
+    }
+
     [Fact]
     public void A_lasting_hub_leaves_its_parent_and_outlives_a_scene_change()
     {

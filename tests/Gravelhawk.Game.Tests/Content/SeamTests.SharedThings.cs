@@ -7,11 +7,12 @@ namespace Gravelhawk.Game.Tests.Content;
 // table. This check fails on a file that opens another way in, and names it.
 public sealed partial class SeamTests
 {
-    // The generic bases that give their types an Instance: the hub and the registry's doors, the menu's screens and the
-    // SDK's controllers, which build on the hub.
+    // The generic bases that give their types an Instance: the hub and its slot for a page, the registry's doors, the
+    // menu's screens and the SDK's controllers, which build on the hub.
     private static readonly string[] InstanceBases =
     [
         "SceneHub",
+        "SceneSlot",
         "ServiceSlot",
         "Shared",
         "BaseStorage",
@@ -27,29 +28,21 @@ public sealed partial class SeamTests
         "AdminController",
         "CarUIControl",
         "UiRenderer",
-        "CustomizationController",
-        "DecalPaintCore",
-        "DynoRoomController",
-        "FlagScreenController",
         "GameManager",
         "LimitedBundlePopupPresentation",
         "MenuManager",
         "MessageController",
-        "NativeKeyValidationService",
         "OffersModule",
         "TruckColorsPanel",
-        "TuningController",
-        "UpdateProvider",
-        "UpgradeController",
-        "WrapsController",
     ];
 
     private static readonly Regex TypeDeclaration = new(@"\b(?:class|struct|record|interface)\s+(\w+)(?:<([^>]+)>)?");
 
     // A one-line Instance that asks the registry, or the assets by load path, or a hub's that makes its one through the
-    // hub's Claim when there is none, or one that is a member of another shared thing, holds nothing of its own.
+    // hub's Claim when there is none, or a page's that its scene slot holds, or one that is a member of another shared
+    // thing, holds nothing of its own.
     private static readonly Regex StaticInstance = new(
-        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<|\w+\s*\?\?\s*Claim\(|\w+\.Instance\??\.\w+\s*;)))"
+        @"\bstatic\s+(?:(?:new|readonly)\s+)*[\w.<>?,\[\] ]+?\s+_?[Ii]nstance\b\s*(?:[;{]|=(?!>)|=>(?!\s*(?:ServiceRegistry\.|AssetRegistry\.(?:Require|Load)<|\w+\s*\?\?\s*Claim\(|\w+\.Instance\??\.\w+\s*;|SceneSlot<\w+>\.Instance\s*;)))"
     );
 
     // A value made once, of a type that keeps nothing of its own (an order of names, a comparer), is the same in every
@@ -101,6 +94,7 @@ public sealed partial class SeamTests
         "sealed class Radio : SceneHub<Radio> { public static new Radio Instance => Made ?? Claim(new SceneObject(\"Radio\").Add<Radio>()); }"
     )]
     [InlineData("public sealed class Tuner(Bench bench) { public static Tuner? Instance => Bench.Instance?.Tuner; }")]
+    [InlineData("public sealed class Page : Screen { public static Page? Instance => SceneSlot<Page>.Instance; }")]
     [InlineData(
         "public sealed class ByName : Comparer\n{\n    public static ByName Instance { get; } = new();\n    private const int Step = 2;\n}"
     )]

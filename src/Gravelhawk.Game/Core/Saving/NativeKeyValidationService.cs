@@ -7,7 +7,9 @@ public sealed class NativeKeyValidationService : IUsedKeysValidator, IUsedKeysVa
     // A route's own key has no telling piece: it is known by its siblings, which add a suffix to it.
     private HashSet<string> routeBaseKeys = [];
 
-    public static NativeKeyValidationService Instance { get; } = new();
+    // Made on first use, for the process: each launch seeds it afresh.
+    public static NativeKeyValidationService Instance =>
+        ServiceRegistry.GetOrMakeForProcess(static () => new NativeKeyValidationService());
 
     public void Seed(List<PlayerPrefKey> nativeKeys) =>
         routeBaseKeys = [

@@ -14,13 +14,16 @@ public interface IUpdateProvider
 }
 
 /// <summary>Gives plain objects a call in every frame of every scene.</summary>
-public sealed class UpdateProvider : Component, IUpdateProvider
+public sealed class UpdateProvider : SceneHub<UpdateProvider>, IUpdateProvider
 {
     private readonly List<IUpdatable> updatables = [];
     private readonly List<IUpdatable> removeQueue = [];
 
-    public static UpdateProvider Instance =>
-        field = field.OrNull() ?? new SceneObject(nameof(UpdateProvider)) { Persistent = true }.Add<UpdateProvider>();
+    /// <summary>Made on first use, and kept across scene loads.</summary>
+    public static new UpdateProvider Instance =>
+        Made ?? Claim(new SceneObject(nameof(UpdateProvider)) { Persistent = true }.Add<UpdateProvider>());
+
+    private static UpdateProvider? Made => SceneHub<UpdateProvider>.Instance;
 
     public void AddUpdatable(IUpdatable updatable) => updatables.Add(updatable);
 

@@ -61,16 +61,9 @@ public sealed partial class CustomizationController : UIController
     public event Action? OnStateChanged;
     public event Action? OnInitialized;
 
-    /// <summary>Null outside the menu scene.</summary>
-    public static CustomizationController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    /// <summary>Null outside the menu scene.</summary>
+    public static CustomizationController? Instance => SceneSlot<CustomizationController>.Instance;
 
     public CustomizationState state { get; private set; }
 
@@ -127,7 +120,7 @@ public sealed partial class CustomizationController : UIController
 
     public override void Initialize()
     {
-        Instance = this;
+        SceneSlot<CustomizationController>.Hold(this);
         _screen.WireUp();
         foreach (var page in Pages)
             page.Initialize();

@@ -36,15 +36,8 @@ public sealed partial class DynoRoomController(TuningController tuning) : UICont
     public event Action? OnEngineTuningSelected;
     public event Action? OnEngineTuningValueChanged;
 
-    public static DynoRoomController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    public static DynoRoomController? Instance => SceneSlot<DynoRoomController>.Instance;
 
     /// <summary>They are the player's, whichever vehicle uses them.</summary>
     public static int DynoRuns => GameState.LoadStatsData()?.DynoRuns ?? 0;
@@ -65,7 +58,7 @@ public sealed partial class DynoRoomController(TuningController tuning) : UICont
             _ => 100,
         };
 
-    public override void Initialize() => Instance = this;
+    public override void Initialize() => SceneSlot<DynoRoomController>.Hold(this);
 
     public override void UpdateState(MenuState state, bool fromMenu)
     {

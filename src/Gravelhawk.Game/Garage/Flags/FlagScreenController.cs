@@ -27,15 +27,8 @@ public sealed partial class FlagScreenController : CustomizationPage
     public event Action? OnPackSelected;
     public event Action? OnFlagSelected;
 
-    public static FlagScreenController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    public static FlagScreenController? Instance => SceneSlot<FlagScreenController>.Instance;
 
     /// <summary>The held buttons that move a flag or the antenna, in the order of the pad.</summary>
     public static IReadOnlyList<FlagMove> Moves { get; } =
@@ -69,7 +62,7 @@ public sealed partial class FlagScreenController : CustomizationPage
         return controller;
     }
 
-    public override void Initialize() => Instance = this;
+    public override void Initialize() => SceneSlot<FlagScreenController>.Hold(this);
 
     public void InitializeScreen()
     {

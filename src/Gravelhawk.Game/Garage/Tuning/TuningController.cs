@@ -45,15 +45,8 @@ public sealed partial class TuningController : UIController
     public event Action? OnInitialized;
     public event Action? OnStateChanged;
 
-    public static TuningController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    public static TuningController? Instance => SceneSlot<TuningController>.Instance;
 
     public DynoRoomController _dynoRoomController { get; }
     public FlexTester _flexTester { get; }
@@ -80,7 +73,7 @@ public sealed partial class TuningController : UIController
 
     public override void Initialize()
     {
-        Instance = this;
+        SceneSlot<TuningController>.Hold(this);
         _dynoRoomController.Initialize();
     }
 

@@ -26,15 +26,8 @@ public sealed partial class UpgradeController : UIController
     public event Action? OnPowerStatsChanged;
     public event Action? OnPowerMaxedOut;
 
-    public static UpgradeController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    public static UpgradeController? Instance => SceneSlot<UpgradeController>.Instance;
 
     /// <summary>Set from the first opening on, and only read while the screen is open.</summary>
     public CarComponents currentCar { get; private set; } = null!;
@@ -56,7 +49,7 @@ public sealed partial class UpgradeController : UIController
         return controller;
     }
 
-    public override void Initialize() => Instance = this;
+    public override void Initialize() => SceneSlot<UpgradeController>.Hold(this);
 
     public void Inject(ICurrencyModule currencyModule, IGameFeaturesModule gameFeaturesModule) =>
         (_currencyModule, _gameFeaturesModule) = (currencyModule, gameFeaturesModule);

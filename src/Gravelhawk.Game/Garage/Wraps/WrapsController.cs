@@ -43,15 +43,8 @@ public sealed class WrapsController : CustomizationPage
     public event Action<WrapState>? OnWrapStateChanged;
     public event Action<Wrap>? OnWrapLayerSelected;
 
-    public static WrapsController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
-
     // Let go with the menu, whether or not it was ever shown: held here, it would keep the whole yard while driving.
-    [OnLoad(LoadPhase.Registration)]
-    private static void ForgetWithTheScene() => SceneLoader.Leaving += static () => Instance = null;
+    public static WrapsController? Instance => SceneSlot<WrapsController>.Instance;
 
     public static DecalSystemSharedSettings settings => DecalSystemSharedSettings.Shared;
 
@@ -79,7 +72,7 @@ public sealed class WrapsController : CustomizationPage
         return controller;
     }
 
-    public override void Initialize() => Instance = this;
+    public override void Initialize() => SceneSlot<WrapsController>.Hold(this);
 
     public void Initialize(CarComponents car)
     {

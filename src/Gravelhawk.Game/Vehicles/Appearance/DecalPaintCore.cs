@@ -3,14 +3,17 @@ using Gravelhawk.Engine.Rendering;
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
 /// <summary>The scene's one painter, which bakes wraps and decals into the atlases that a body is drawn with.</summary>
-public sealed class DecalPaintCore : Component
+public sealed class DecalPaintCore : SceneHub<DecalPaintCore>
 {
     private static readonly ShaderProgram WrapShader = new("Gravelhawk/Wrap bake", "WrapBake.glsl", Shading.Raw);
 
     private readonly Material wrapBakeMaterial = new(WrapShader) { Blend = BlendMode.Alpha };
 
-    public static DecalPaintCore Instance =>
-        field = field.OrNull() ?? new SceneObject(nameof(DecalPaintCore)).Add<DecalPaintCore>();
+    /// <summary>Made on first use.</summary>
+    public static new DecalPaintCore Instance =>
+        Made ?? Claim(new SceneObject(nameof(DecalPaintCore)).Add<DecalPaintCore>());
+
+    private static DecalPaintCore? Made => SceneHub<DecalPaintCore>.Instance;
 
     public static DecalSystemSharedSettings settings => DecalSystemSharedSettings.Shared;
 
