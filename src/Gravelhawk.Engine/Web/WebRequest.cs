@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text;
 
 namespace Gravelhawk.Engine.Web;
@@ -7,11 +8,24 @@ public sealed class WebRequest(HttpMethod method, Uri address)
 {
     private const int LargestReply = 64 << 20;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseCookies = false, UseProxy = false })
+    private static readonly HttpClient Client = new(
+        new SocketsHttpHandler
+        {
+            UseCookies = false,
+            UseProxy = false,
+            ConnectCallback = Connect,
+        }
+    )
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         MaxResponseContentBufferSize = LargestReply,
     };
+
+    /// <summary>
+    /// How long a connection may take to come about. A server whose machine has gone refuses nothing, it is silent:
+    /// past this, the call counts as refused, so that it goes on with the game's next server.
+    /// </summary>
+    public static TimeSpan ConnectLimit { get; set; } = TimeSpan.FromSeconds(10);
 
     public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
     public byte[]? Body { get; set; }
@@ -42,6 +56,32 @@ public sealed class WebRequest(HttpMethod method, Uri address)
             var (response, refused) = await Exchange(to, cancellation);
             if (!refused || tries >= ServerChoice.Count || !ServerChoice.MoveOn(to))
                 return response;
+        }
+    }
+
+    /// <summary>A connection as the handler makes one, given up once <see cref="ConnectLimit"/> has passed.</summary>
+    private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken cancellation)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        limit.CancelAfter(ConnectLimit);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, limit.Token);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
+        {
+            socket.Dispose();
+            // Taken by the handler as a connection that never came about, as a refusal is.
+            throw new TimeoutException(
+                $"{context.DnsEndPoint.Host}:{context.DnsEndPoint.Port} did not answer within {ConnectLimit.TotalSeconds:0.#} s."
+            );
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 

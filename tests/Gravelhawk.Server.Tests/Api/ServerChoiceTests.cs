@@ -51,3 +51,78 @@ public sealed class ServerChoiceTests : EngineTest
         return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 }
+
+/// <summary>
+/// The game's first server is on a machine that has gone: nothing refuses the connection, it never comes about. Its
+/// calls go on with the next server once the connection has taken too long.
+/// </summary>
+public sealed class SilentServerChoiceTests : EngineTest
+{
+    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(0.5);
+
+    private readonly ApiServer live;
+    private readonly SilentListener silent;
+    private readonly TimeSpan usualLimit = WebRequest.ConnectLimit;
+
+    public SilentServerChoiceTests()
+        : this(new SilentListener(), new ApiServer()) { }
+
+    private SilentServerChoiceTests(SilentListener silent, ApiServer live)
+        : base(silent.Address, live.Address)
+    {
+        (this.silent, this.live) = (silent, live);
+        WebRequest.ConnectLimit = ShortLimit;
+    }
+
+    public override void Dispose()
+    {
+        WebRequest.ConnectLimit = usualLimit;
+        live.Dispose();
+        silent.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ACallToASilentServerGoesToTheNextOnceItsConnectionTakesTooLong()
+    {
+        var call = WebRequest.Get(WebRequest.OnServer("rooms"));
+        call.Timeout = TimeSpan.FromSeconds(20);
+        var answer = Await(call.Send());
+        Assert.True(answer.Succeeded, answer.Error);
+        Assert.Equal(live.Address, ServerChoice.Current);
+        Assert.Contains(Logged, entry => entry.Message.Contains("does not answer"));
+    }
+
+    /// <summary>
+    /// A port whose queue of connections is full, so that the system drops every new one unanswered, as a machine
+    /// that has gone does: it takes one connection, and a second that never comes about shows the queue is full.
+    /// </summary>
+    private sealed class SilentListener : IDisposable
+    {
+        private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        private readonly List<Socket> waiting = [];
+
+        public SilentListener()
+        {
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(0);
+            Address = new($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}/");
+            for (var tries = 0; tries < 16; tries++)
+            {
+                var client = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                waiting.Add(client);
+                if (!client.ConnectAsync(listener.LocalEndPoint!).Wait(TimeSpan.FromSeconds(0.3)))
+                    return;
+            }
+            throw new InvalidOperationException("The system took every connection: no port here stays silent.");
+        }
+
+        public Uri Address { get; }
+
+        public void Dispose()
+        {
+            waiting.ForEach(client => client.Dispose());
+            listener.Dispose();
+        }
+    }
+}
