@@ -49,6 +49,9 @@ public sealed partial class GameManager : Component
     public CharacterCamera? characterCamera { get; init; }
     public LayerMask characterGroundLayerMask { get; init; } = CharacterLayers.Ground;
 
+    /// <summary>Going on foot and back into the seat; the drive keeps its named doors to it below.</summary>
+    public GettingOut OnFoot => field ??= new(this);
+
     /// <summary>What this drive plays, fixed when the scene was built.</summary>
     public DrivingMode Mode { get; init; } = DrivingModes.Chosen;
 
@@ -82,8 +85,6 @@ public sealed partial class GameManager : Component
     }
 
     public void Inject(ICurrencyModule currencyModule) => _currencyModule = currencyModule;
-
-    public GettingOut OnFoot => field ??= new(this);
 
     public bool CanGetOutOfCar() => OnFoot.CanGetOut();
 
