@@ -12,7 +12,7 @@ namespace Gravelhawk.Game.Admin;
 /// presenter <see cref="AdminUI"/> listens to its notifications and calls its operations. Lists, moderation and the
 /// placing of vehicles are in the other files of this class.
 /// </summary>
-public sealed partial class AdminController : Component, VehicleTags.IAdminVehicleViewer
+public sealed partial class AdminController : SceneHub<AdminController>, VehicleTags.IAdminVehicleViewer
 {
     public const string LoginPath = "/vantor-admin/login";
     public const string LogoutPath = "/vantor-admin/logout";
@@ -39,13 +39,6 @@ public sealed partial class AdminController : Component, VehicleTags.IAdminVehic
 
     /// <summary>Raised after every change of the selected slot.</summary>
     public event Action? SelectedVehicleChanged;
-
-    /// <summary>The controller most recently created; kept after it is gone, as its callers expect.</summary>
-    public static AdminController? Instance
-    {
-        get => field.OrNull();
-        private set;
-    }
 
     /// <summary>The stands the vehicles of a page stand on; index 0 is where the camera looks first.</summary>
     public required Transform[] carPositions { get; init; }
@@ -109,9 +102,9 @@ public sealed partial class AdminController : Component, VehicleTags.IAdminVehic
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         Screen.PictureRateLimit = PictureRate;
         QualitySettingsUtils.SetQualityLevel(4);
-        Instance = this;
         OperatorSession.Restore(this);
         if (vehicleTagAssets is null)
             Log.Error("[AdminController] No VehicleTagAssets assigned; tags can't load or save.");
@@ -142,6 +135,7 @@ public sealed partial class AdminController : Component, VehicleTags.IAdminVehic
         callback?.Dispose();
         callback = null;
         DestroyLoadedCars();
+        base.OnDestroy();
     }
 
     public void ChangeState(int newState)

@@ -25,14 +25,12 @@ public sealed partial class SeamTests
     // never joins it.
     private static readonly string[] OwnInstances =
     [
-        "AdminController",
         "CarUIControl",
         "UiRenderer",
         "GameManager",
         "LimitedBundlePopupPresentation",
         "MenuManager",
         "MessageController",
-        "OffersModule",
         "TruckColorsPanel",
     ];
 

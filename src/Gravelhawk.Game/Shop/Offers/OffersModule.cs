@@ -36,8 +36,6 @@ public sealed class OffersModuleRegistry : ServiceSlot<IOffersModule>;
 /// </summary>
 public sealed partial class OffersModule : IOffersModule
 {
-    private static OffersModule? _instance;
-
     private readonly List<OfferData> _currentOffers = new(20);
     private readonly HashSet<OfferId> _currentOffersIds = new(20);
     private readonly OffersConfigData _offers;
@@ -58,15 +56,12 @@ public sealed partial class OffersModule : IOffersModule
     public event Action<OfferData>? OfferTriggered;
     public event Action<OfferId>? OfferCanceled;
 
-    public static OffersModule Instance => _instance ?? Create();
-    public static bool IsCreated => _instance is not null;
+    public static OffersModule Instance => ServiceRegistry.GetOrMake(Create);
+    public static bool IsCreated => ServiceRegistry.Get<OffersModule>() is not null;
 
     public IReadOnlyList<OfferData> CurrentOffers => _currentOffers;
 
     private DateTime Now => _timeProvider.NowTime;
-
-    [OnLoad(LoadPhase.Reset)]
-    private static void ResetStaticState() => _instance = null;
 
     private static OffersModule Create()
     {
@@ -89,10 +84,12 @@ public sealed partial class OffersModule : IOffersModule
                 $"[Offers] \"{OffersConfig.ConfigPathValue}\" cannot be read, so no offer runs: {exception.Message}"
             );
         }
-        _instance = new(catalogue, context, clock, scheduler, new OfferState());
+        // Kept before it starts, so that what it starts finds it.
+        var module = new OffersModule(catalogue, context, clock, scheduler, new OfferState());
+        ServiceRegistry.Set(module);
         MonetizationRemoteConfig.Current.SyncRemoteOfferControl();
-        _instance.Init();
-        return _instance;
+        module.Init();
+        return module;
     }
 
     public void Init()
