@@ -54,33 +54,54 @@ public sealed class DatabaseTests : EngineTest
     /// <summary>
     /// Several calls add to one count at once, each reading it and writing it one more in a transaction that holds the
     /// count's name, or the whole store: none may miss another's addition, as each would under the database's own
-    /// read-committed rule without the lock.
+    /// read-committed rule without the lock. With two servers on one store, each waits for the other's write lock
+    /// and none gives up.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TransactionsOnOneNameRunInTurn(bool named)
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 2)]
+    public void TransactionsOnOneNameRunInTurn(bool named, int servers)
     {
-        using var database = new Database(TestStore.Options(App.Options.ProfileFolder));
-        database.Execute($"CREATE TABLE counts (name TEXT PRIMARY KEY, count INTEGER)");
-        database.Execute($"INSERT INTO counts VALUES ('laps', 0)");
-        int AddOne()
+        var folder = App.Options.ProfileFolder;
+        var stores = Enumerable.Range(0, servers).Select(_ => new Database(TestStore.Options(folder))).ToList();
+        try
         {
-            var count = database.Number($"SELECT count FROM counts WHERE name = 'laps'");
-            Thread.Sleep(5);
-            return database.Execute($"UPDATE counts SET count = {count + 1} WHERE name = 'laps'");
+            stores[0].Execute($"CREATE TABLE counts (name TEXT PRIMARY KEY, count INTEGER)");
+            stores[0].Execute($"INSERT INTO counts VALUES ('laps', 0)");
+            var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+            var adders = Enumerable
+                .Range(0, 8)
+                .Select(adder => new Thread(() =>
+                {
+                    var database = stores[adder % servers];
+                    int AddOne()
+                    {
+                        var count = database.Number($"SELECT count FROM counts WHERE name = 'laps'");
+                        Thread.Sleep(5);
+                        return database.Execute($"UPDATE counts SET count = {count + 1} WHERE name = 'laps'");
+                    }
+                    try
+                    {
+                        for (var i = 0; i < 5; i++)
+                            _ = named ? database.InTransaction(["count laps"], AddOne) : database.InTransaction(AddOne);
+                    }
+                    catch (Exception failure)
+                    {
+                        failures.Enqueue(failure);
+                    }
+                }))
+                .ToList();
+            adders.ForEach(thread => thread.Start());
+            Assert.All(adders, thread => Assert.True(thread.Join(TimeSpan.FromSeconds(60))));
+            Assert.Empty(failures);
+            Assert.Equal(40, stores[^1].Number($"SELECT count FROM counts WHERE name = 'laps'"));
         }
-        var adders = Enumerable
-            .Range(0, 8)
-            .Select(_ => new Thread(() =>
-            {
-                for (var i = 0; i < 5; i++)
-                    _ = named ? database.InTransaction(["count laps"], AddOne) : database.InTransaction(AddOne);
-            }))
-            .ToList();
-        adders.ForEach(thread => thread.Start());
-        Assert.All(adders, thread => Assert.True(thread.Join(TimeSpan.FromSeconds(60))));
-        Assert.Equal(40, database.Number($"SELECT count FROM counts WHERE name = 'laps'"));
+        finally
+        {
+            stores.ForEach(store => store.Dispose());
+        }
     }
 
 #if ON_POSTGRES
