@@ -35,7 +35,8 @@ public sealed class BuyButton : Widget
             .Background(Theme.Danger)
             .Rounded(4f)
             .Slanted(Theme.Slant)
-            .At(Anchor.TopRight, 8f, -12f)
+            // Clear of the key cap that a button pressed by a key wears on the same corner.
+            .At(Anchor.TopRight, 26f, -12f)
             .ClickThrough()
             .Named("UpperLabels");
         _button = new Button { Look = ButtonLook.Primary, Slant = Theme.Slant }.Large();
