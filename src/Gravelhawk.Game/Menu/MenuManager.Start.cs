@@ -15,10 +15,6 @@ namespace Gravelhawk.Game.Menu;
 // The menu's first frame, and what it does in every frame.
 public sealed partial class MenuManager
 {
-    private const int UpdateCount = 13;
-    private const float SmallestWholeImport = 0.9f;
-    private static readonly TimeSpan DebugModeLifetime = TimeSpan.FromDays(2);
-
     private float menuPlayTimeTimerHourly;
     private float menuPlayTimeTimerMinutely;
     private bool draggedFinger;
@@ -49,22 +45,22 @@ public sealed partial class MenuManager
         Shop.Ads.AdsController.Instance.SetDependencies(_gameFeaturesModule, CurrencyModule, _xpModule);
         GameState.RandomTrailStarted = GameState.BountyTrailStarted = false;
         ResetCustomPhysicsPanel();
-        if (RepeatCloudImportIfShort())
+        if (MenuVisit.RepeatCloudImportIfShort())
             return;
 
         DataStore.uncompressedData = "";
         GameState.EnableDecals = true;
-        RecordVisit();
+        ApplyOpenedCountSetup();
         SubscriptionsModule.Instance.ApplyCurrentContent();
         ShowYard();
-        ReturnToLobby();
+        MenuVisit.ReturnToLobby();
         Remote.LoadBackendConfig(Remote.OnBackendConfigLoaded);
         if (!GameState.JustOpenedGame)
             DataStore.CloudSave();
 
         // The screens bind themselves in their own first frame, which comes after this one.
         StartRoutine(Wait.Then(Wait.EndOfFrame, Open));
-        ExpireDebugMode();
+        MenuVisit.ExpireDebugMode();
         ReturnToMenuCounter.TryIncrement();
     }
 
@@ -81,70 +77,8 @@ public sealed partial class MenuManager
         ShowInterfaceOnTap();
     }
 
-    /// <summary>Once a launch: when the save is much smaller than what was just imported into it, imports again.</summary>
-    private static bool RepeatCloudImportIfShort()
-    {
-        if (!DataStore.needToCompareDataSize || DataStore.didSecondImportPass)
-            return false;
-
-        DataStore.didSecondImportPass = true;
-        var (imported, current) = (DataStore.importedDataLength, DataStore.DumpData(compress: false)?.Length ?? 0);
-        Log.Info($"Imported data size: {imported}");
-        Log.Info($"Current data size: {current}");
-        if (current >= imported * SmallestWholeImport)
-            return false;
-
-        Log.Info("Doing second import pass");
-        DataStore.ImportCloudData();
-        return true;
-    }
-
-    private static void ReturnToLobby()
-    {
-        MultiplayerManager.Connect();
-        if (RoomClient.InRoom)
-            RoomClient.LeaveRoom();
-        else if (RoomClient.IsConnected && !RoomClient.InLobby)
-            RoomClient.JoinLobby();
-    }
-
-    private static void ExpireDebugMode()
-    {
-        var isOn = DataStore.GetBool("DebugMode");
-        Log.Info(isOn ? "Debug mode is enabled" : "Debug mode is disabled");
-        if (!isOn || WallClock.Now.Ticks - DataStore.GetLong("DebugModeStartedOn") <= DebugModeLifetime.Ticks)
-            return;
-
-        DataStore.SetBool("DebugMode", false);
-        Log.Info("Debug mode was expired");
-    }
-
-    private void RecordVisit()
-    {
-        var now = WallClock.Now.Ticks;
-        for (var update = 1; update <= UpdateCount; update++)
-            if (DataStore.GetLong($"UpdateOpenedOn{update}") == 0)
-                DataStore.SetLong($"UpdateOpenedOn{update}", now);
-
-        ApplyOpenedCountSetup(now);
-        DataStore.SetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY, now);
-        if (string.IsNullOrEmpty(DataStore.GetString(MenuManagerSettingsAccountHost.TrailNameKey)))
-            DataStore.SetString(MenuManagerSettingsAccountHost.TrailNameKey, QorUtility.GenerateName());
-    }
-
-    private void ApplyOpenedCountSetup(long now)
-    {
-        GameState.isFirstTimeAppOpen = OpenedFirstTime = !DataStore.GetBool(DataStore.FirstTimeOpened);
-        var earlierVisits = OpenedFirstTime ? 0 : DataStore.GetLong(DataStore.OpenedAppCountKey);
-        DataStore.SetLong(DataStore.OpenedAppCountKey, earlierVisits + 1);
-        if (!OpenedFirstTime)
-            return;
-
-        DataStore.SetBool(DataStore.FirstTimeOpened, true);
-        DataStore.SetLong(DataStore.FIRST_LAUNCH_DATE_TIME_KEY, now);
-        DataStore.SetBool("EnableNewInstallAds", true);
-        DataStore.SetBool("race-maps-newby", true);
-    }
+    /// <summary>Counts and dates the visit, and notes whether it is the first ever.</summary>
+    private void ApplyOpenedCountSetup() => OpenedFirstTime = MenuVisit.Record();
 
     private void ShowYard()
     {
