@@ -43,7 +43,14 @@ internal readonly record struct ShaderVariant(
     public bool Skinned { get; init; }
 
     private static readonly ProgramCache<GpuProgram> Compiled = new(
-        static variant => variant.Compile(),
+        static variant =>
+        {
+            // Each program runs a part of a software driver's compiler as it is linked and first drawn, and the programs
+            // compiled one after another run different parts of it, tens of megabytes together: what the last one ran
+            // goes before the next is compiled, rather than after the burst.
+            CompilerCode.HandBack();
+            return variant.Compile();
+        },
         static program => program.Delete(),
         // What the driver held for them is handed back, or it would stay with the process, unused.
         Storage.NativeHeap.GiveBackUnused,
