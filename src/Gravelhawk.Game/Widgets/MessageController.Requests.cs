@@ -10,8 +10,6 @@ public partial class MessageController
 
     private static readonly List<Message> Waiting = [];
 
-    public static MessageController? Instance { get; private set; }
-
     /// <summary>May take a request before it is queued, by answering true.</summary>
     public static Func<Message, bool>? Interceptor { get; set; }
 
@@ -151,9 +149,9 @@ public partial class MessageController
 
     public static MessageController CheckInstance()
     {
-        Instance ??= AssetRegistry.Instantiate(TemplatePath).Require<MessageController>();
-        Instance.Owner.Active = true;
-        return Instance;
+        var controller = Instance ?? Claim(AssetRegistry.Instantiate(TemplatePath).Require<MessageController>());
+        controller.Owner.Active = true;
+        return controller;
     }
 
     /// <summary>Whether a request that matches is on screen or waits its turn.</summary>
@@ -215,7 +213,7 @@ public partial class MessageController
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
-        (Instance, Interceptor) = (null, null);
+        Interceptor = null;
         Waiting.Clear();
     }
 }

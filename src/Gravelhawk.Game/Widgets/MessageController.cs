@@ -4,7 +4,7 @@ namespace Gravelhawk.Game.Widgets;
 /// The game's one modal box. Requests wait their turn and show one at a time. The controller is made by the first
 /// request, and dies with its scene together with whatever is still waiting.
 /// </summary>
-public partial class MessageController : Component
+public partial class MessageController : SceneHub<MessageController>
 {
     private float remainingSeconds;
 
@@ -81,6 +81,7 @@ public partial class MessageController : Component
 
     protected virtual void OnBeforeHideMessage() { }
 
+    // Not the instance as it is made: the first request claims the one it makes.
     protected override void OnCreate()
     {
         View.OkButton.Clicked += Ok;
@@ -101,9 +102,9 @@ public partial class MessageController : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this)
+        if (!IsInstance)
             return;
-        Instance = null;
+        base.OnDestroy();
         Waiting.Clear();
     }
 

@@ -30,7 +30,6 @@ public sealed partial class SeamTests
         "GameManager",
         "LimitedBundlePopupPresentation",
         "MenuManager",
-        "MessageController",
         "TruckColorsPanel",
     ];
 
