@@ -3,15 +3,15 @@ namespace Gravelhawk.Engine.Scenes;
 /// <summary>
 /// The one way to share a component: a scene has one <typeparamref name="T"/>, reached through <see cref="Instance"/>.
 /// By default a later one takes over. A hub that holds what must not be lost sets <see cref="FirstStays"/>: the first
-/// one stays and a later one disables and destroys its object. One that <see cref="OutlivesScenes"/> is lifted to the
-/// top and kept across scene loads. How a later one goes is its own: by default it is switched off and its object goes
-/// at the end of the frame; one that must not run a moment longer, or that shares its object, overrides
-/// <see cref="GiveWay"/>.
+/// one stays and a later one gives way, by default switched off with its object destroyed at the end of the frame; one
+/// that must not run a moment longer, or that shares its object, overrides <see cref="GiveWay"/>. One that
+/// <see cref="OutlivesScenes"/> is lifted to the top and kept across scene loads.
 /// </summary>
 /// <remarks>
 /// An override of <see cref="OnCreate"/> calls the base first and goes on only if it is then <see cref="Instance"/>;
 /// one of <see cref="OnDestroy"/> calls the base. A hub that waits for its turn rather than taking over as it is made
-/// calls only <see cref="Claim"/> there, and <see cref="TakeOver"/> when its turn comes.
+/// calls only <see cref="Claim"/> there (or nothing, where its maker claims it), and <see cref="TakeOver"/> when its
+/// turn comes.
 /// </remarks>
 public abstract class SceneHub<T> : Component
     where T : SceneHub<T>
