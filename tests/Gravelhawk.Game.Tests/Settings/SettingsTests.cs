@@ -148,19 +148,41 @@ public sealed class SettingsTests : EngineTest
     public void TheMeasuredPickLandsOnTheSameLevelAtTheFullViewRunAfterRun(double first, double second)
     {
         double[] drawn = [33.0, 32.5, 32.1, 28.9, 25.0];
-        var (pick, earlier, readings) = (new GraphicsPick(4, 1f, 50f), 0.0, 0);
-        while (readings++ < 20)
+        Assert.Equal(new GraphicsPick(2, 1f, 30f), Settle(level => drawn[level], first, second));
+    }
+
+    [Fact]
+    public void AfterASlowFirstReadingThePickStepsBackUpToTheFinestLevelThatKeepsUp()
+    {
+        // Just arrived on the map, Very high read 13.8 and 15.1 with the shaders compiling beside it, and the probe went
+        // straight to the cheapest level; the levels in between had not been read at all.
+        double[] drawn = [36.0, 31.5, 30.5, 28.9, 27.6];
+        var readings = 0;
+        Assert.Equal(
+            new GraphicsPick(2, 1f, 30f),
+            Settle(level => level == 4 && readings++ < 2 ? 14.5 : drawn[level], 1.0, 1.0)
+        );
+    }
+
+    // Walks the probe from the first pick, each reading of a level being what it draws times the first share, a second
+    // reading times the second, to the pick it keeps.
+    private static GraphicsPick Settle(Func<int, double> drawn, double first, double second)
+    {
+        var (pick, earlier, shortFrom) = (new GraphicsPick(4, 1f, 50f), 0.0, int.MaxValue);
+        for (var readings = 0; readings < 30; readings++)
         {
-            var reading = drawn[pick.Level] * (earlier > 0.0 ? second : first);
-            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier);
+            var reading = drawn(pick.Level) * (earlier > 0.0 ? second : first);
+            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom);
             earlier = readsAgain ? reading : 0.0;
             if (readsAgain)
                 continue;
             if (next is not { } tried)
-                break;
+                return pick;
+            if (tried.Level < pick.Level)
+                shortFrom = Math.Min(shortFrom, pick.Level);
             pick = tried;
         }
-        Assert.Equal(new GraphicsPick(2, 1f, 30f), pick);
+        throw new InvalidOperationException($"The probe never settled: {pick}");
     }
 
     [Theory]

@@ -10,7 +10,9 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// driven, once each is up, it counts the pictures painted for a few seconds, the view held at the level's own size,
 /// and steps the level down until they keep up with the game's frame rate goal there; a level that falls short is read
 /// once more before it is given up. The yard draws a row of vehicles up close and a map draws land to the
-/// horizon, so a level that runs in one may not in the other; the level only ever goes down.
+/// horizon, so a level that runs in one may not in the other. Where a slow first reading stepped over levels that were
+/// never read, a level that keeps up with what the one above needs tries it; a level seen to fall short is not tried
+/// again.
 /// What a machine is called says little about how fast it draws; a processor drawing in software is the usual case.
 /// </summary>
 public static class QualityProbe
@@ -59,6 +61,10 @@ public static class QualityProbe
     // The pick judged last here, and its reading, for the next to be weighed against.
     private static (GraphicsPick Pick, double Reading)? lastJudged;
 
+    // The cheapest level seen to fall short since the probe was armed: the finest one that a step back up may try is
+    // the one below it.
+    private static int shortFrom = int.MaxValue;
+
     /// <summary>Whether the level in force is still being measured where the player is now.</summary>
     public static bool IsMeasuring => armed && IsStillToMeasureIn(Whereabouts.Current);
 
@@ -69,6 +75,7 @@ public static class QualityProbe
     public static void Arm()
     {
         (armed, measuring, counted, timed, shortReading, lastJudged) = (true, false, 0, 0.0, 0.0, null);
+        shortFrom = int.MaxValue;
         KeptIn.Clear();
         KeptIn.AddRange(KeptPlacesStored());
         SaveKeptIn();
@@ -188,10 +195,43 @@ public static class QualityProbe
     /// a reading that the pick then keeps up with for good; a pick that falls short is read once more, and the better
     /// of the two readings judges it.
     /// </summary>
-    public static (bool ReadsAgain, GraphicsPick? Next) Verdict(GraphicsPick now, double reading, double earlier)
+    /// <param name="shortFrom">
+    /// The cheapest level seen to fall short so far, <see cref="int.MaxValue"/> for none: a level that keeps up with
+    /// one between them tries the one above, as after a step down of several levels on a slow first reading.
+    /// </param>
+    public static (bool ReadsAgain, GraphicsPick? Next) Verdict(
+        GraphicsPick now,
+        double reading,
+        double earlier,
+        int shortFrom = int.MaxValue
+    )
     {
-        var next = NextPick(now, Math.Max(reading, earlier));
-        return next is not null && earlier <= 0.0 ? (true, null) : (false, next);
+        var best = Math.Max(reading, earlier);
+        var next = NextPick(now, best);
+        if (next is null)
+            return (false, StepBack(now, best, shortFrom));
+        return earlier <= 0.0 ? (true, null) : (false, next);
+    }
+
+    /// <summary>
+    /// The level above one that keeps up, where the level above has not been seen to fall short and this one draws
+    /// what it would need: the readings that stepped down several levels at once were slower than the levels' cost
+    /// alone, as the first seconds on a map are. Null where it stays.
+    /// </summary>
+    public static GraphicsPick? StepBack(GraphicsPick now, double picturesPerSecond, int shortFrom)
+    {
+        var above = now.Level + 1;
+        var shortAt = Math.Min(shortFrom, DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue));
+        return
+            shortFrom < int.MaxValue
+            && now.View >= 1f
+            && above < shortAt
+            && picturesPerSecond >= Needed(above, now.Goal)
+            ? now with
+            {
+                Level = above,
+            }
+            : null;
     }
 
     [RunEvery(LoopStage.Presentation)]
@@ -234,7 +274,7 @@ public static class QualityProbe
     private static void Judge(double picturesPerSecond)
     {
         var now = GraphicsPick.Stored;
-        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading);
+        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom);
         var reading = Math.Max(picturesPerSecond, shortReading);
         var larger =
             !readsAgain
@@ -270,6 +310,8 @@ public static class QualityProbe
             // Only the goal lowered: the level and view measured are kept.
             if ((chosen.Level, chosen.View) == (now.Level, now.View))
                 KeptHere(Whereabouts.Current);
+            if (chosen.Level < now.Level)
+                shortFrom = Math.Min(shortFrom, now.Level);
             if (chosen.Level < now.Level && QualityReview.IsClimbing)
                 QualityReview.FellShortAt(now.Level);
             GraphicsPick.Apply(chosen);
