@@ -198,9 +198,8 @@ public sealed class SettingsTests : EngineTest
     [InlineData(0, 30f, 31.0, 0.85f, 0)] // the cheapest level has only its view to give
     [InlineData(2, 50f, 66.0, 1f, 1)]
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
-    [InlineData(2, 30f, 40.0, 1f, 0)]
-    [InlineData(2, 30f, 53.0, 1f, 1)] // aiming at the least goal, it would keep up with the usual one
-    [InlineData(2, 30f, 49.0, 1f, 0)] // just short of it, as the probe saw: not measured against it again and again
+    [InlineData(2, 30f, 36.0, 1f, 0)]
+    [InlineData(2, 30f, 40.0, 1f, 1)] // aiming at the least goal counts ahead of that goal too
     [InlineData(0, 30f, 55.0, 0.625f, 1, 0.625f)] // a pick drawn smaller than the window climbs from its own view
     [InlineData(0, 30f, 55.0, 0.5f, 0, 0.625f)]
     public void ADriveThatMissesOrBeatsItsGoalHasThePickLookedAtAgain(
@@ -213,6 +212,32 @@ public sealed class SettingsTests : EngineTest
     )
     {
         Assert.Equal(expected, QualityReview.Judge(new(level, pickView, goal), rate, view));
+    }
+
+    [Theory]
+    // A pick (level, view, goal) that kept drawing at least so many pictures a second, the level seen short above it
+    // on this machine (0: none), and what it tries ("none": nothing above).
+    [InlineData(0, 1f, 30f, 40.0, 0, "1 1 30")] // a slow first reading left it at the cheapest: the level above
+    [InlineData(2, 1f, 30f, 49.0, 0, "3 1 30")] // just short of the usual goal, as the probe saw: not measured against it
+    [InlineData(2, 1f, 30f, 53.0, 0, "2 1 50")] // it would keep up with the usual goal, the level kept
+    [InlineData(0, 0.625f, 30f, 40.0, 0, "0 1 30")] // the full view before the level
+    [InlineData(4, 1f, 30f, 40.0, 0, "none")] // a processor drawing in software climbs no higher
+    [InlineData(2, 1f, 50f, 63.0, 0, "3 1 50")]
+    [InlineData(2, 1f, 50f, 63.0, 3, "none")] // fell short there before
+    public void APickDrawingWellAheadTriesTheFullViewThenTheLevelAbove(
+        int level,
+        float view,
+        float goal,
+        double rate,
+        int shortAt,
+        string expected
+    )
+    {
+        var above = QualityReview.Above(new(level, view, goal), rate, shortAt > 0 ? shortAt : int.MaxValue);
+        Assert.Equal(
+            expected,
+            above is { } pick ? FormattableString.Invariant($"{pick.Level} {pick.View} {pick.Goal}") : "none"
+        );
     }
 
     [Theory]

@@ -29,6 +29,8 @@ public static class QualityReview
     private const float FarShortShare = 0.65f;
     private const float ShortShare = 0.8f;
     private const float AheadShare = 1.25f;
+
+    // A pick aiming at the least goal aims at the usual one again once it draws this much more than that.
     private const float UsualGoalSpare = 1.05f;
 
     // The share of the pick's own view that the view's mean size over a window must reach to count as drawn at it
@@ -53,6 +55,7 @@ public static class QualityReview
     private static double viewTimed;
     private static int shortWindows;
     private static int aheadWindows;
+    private static double aheadLeast;
 
     /// <summary>While a level tried above the pick is being measured.</summary>
     public static bool IsClimbing { get; private set; }
@@ -84,11 +87,22 @@ public static class QualityReview
             return -2;
         if (full < pick.Goal * ShortShare || pick.Level > 0 && view < pick.View * ViewShrunk)
             return -1;
-        // Aiming at the least goal, it is far ahead once it would keep up with the usual one, with a little to spare:
-        // one that the probe just saw fall short of it is not measured again and again.
-        var ahead =
-            pick.Goal < GraphicsPick.UsualGoal ? GraphicsPick.UsualGoal * UsualGoalSpare : pick.Goal * AheadShare;
-        return view >= pick.View * ViewHeld && rate >= ahead ? 1 : 0;
+        return view >= pick.View * ViewHeld && rate >= pick.Goal * AheadShare ? 1 : 0;
+    }
+
+    /// <summary>
+    /// What a pick that kept drawing at least so many pictures a second tries: one aiming at the least goal aims at the
+    /// usual one once it would keep up with it, with a little to spare (one that the probe just saw fall short of it
+    /// is not measured again and again); else the full view, then the level above, at the same goal. Null where
+    /// there is nothing above to try.
+    /// </summary>
+    public static GraphicsPick? Above(GraphicsPick pick, double rate, int shortAt = int.MaxValue)
+    {
+        if (pick.Goal < GraphicsPick.UsualGoal && rate >= GraphicsPick.UsualGoal * UsualGoalSpare)
+            return pick with { Goal = GraphicsPick.UsualGoal };
+        return pick.View < 1f ? pick with { View = 1f }
+            : pick.Level < Math.Min(HighestClimb, shortAt - 1) ? pick with { Level = pick.Level + 1 }
+            : null;
     }
 
     [RunEvery(LoopStage.Presentation)]
@@ -132,6 +146,7 @@ public static class QualityReview
             > 0 => (0, aheadWindows + 1),
             _ => (0, 0),
         };
+        aheadLeast = aheadWindows == 1 ? rate : Math.Min(aheadLeast, rate);
         if (verdict < -1)
             MeasureAgain(
                 FormattableString.Invariant(
@@ -142,7 +157,7 @@ public static class QualityReview
         else if (shortWindows >= WindowsInARow)
             MeasureAgain("keeps falling short of its goal");
         else if (aheadWindows >= WindowsInARow)
-            Climb();
+            Climb(aheadLeast);
     }
 
     /// <param name="reading">What the drive drew, as at the full view, which counts as the pick's first short reading.</param>
@@ -153,24 +168,21 @@ public static class QualityReview
         QualityProbe.ArmFor(PlayerPlace.Driving, reading);
     }
 
-    private static void Climb()
+    /// <param name="rate">The fewest pictures a second that the windows ahead drew.</param>
+    private static void Climb(double rate)
     {
         var pick = GraphicsPick.Stored;
-        var shortAt = DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue);
-        if (pick.Goal < GraphicsPick.UsualGoal)
-        {
-            // A machine that draws this far ahead of the least goal aims at the usual one again, the level kept.
-            GraphicsPick.Apply(pick with { Goal = GraphicsPick.UsualGoal });
-            MeasureAgain("aims at the usual goal again, as it draws well ahead of the least");
-            return;
-        }
-        var above =
-            pick.View < 1f ? pick with { View = 1f }
-            : pick.Level < Math.Min(HighestClimb, shortAt - 1) ? pick with { Level = pick.Level + 1 }
-            : (GraphicsPick?)null;
+        var above = Above(pick, rate, DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue));
         if (above is not { } tried)
         {
             (shortWindows, aheadWindows) = (0, 0);
+            return;
+        }
+        if (tried.Goal != pick.Goal)
+        {
+            // The level kept: the probe steps it down again if it does not keep up with the usual goal.
+            GraphicsPick.Apply(tried);
+            MeasureAgain("aims at the usual goal again, as it draws well ahead of the least");
             return;
         }
         Log.Info($"[AutoQuality] {pick} draws well ahead of its goal: trying {tried}");
@@ -185,7 +197,16 @@ public static class QualityReview
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
-        (lastPicture, lastCount, counted, timed, viewTimed, shortWindows, aheadWindows) = (0, 0, 0, 0, 0, 0, 0);
+        (lastPicture, lastCount, counted, timed, viewTimed, shortWindows, aheadWindows, aheadLeast) = (
+            0,
+            0,
+            0,
+            0,
+            0,
+            0,
+            0,
+            0
+        );
         IsClimbing = false;
         Clock.Reset();
     }
