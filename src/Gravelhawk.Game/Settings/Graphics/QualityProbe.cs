@@ -61,8 +61,8 @@ public static class QualityProbe
     // The pick judged last here, and its reading, for the next to be weighed against.
     private static (GraphicsPick Pick, double Reading)? lastJudged;
 
-    // The cheapest level seen to fall short since the probe was armed: the finest one that a step back up may try is
-    // the one below it.
+    // The cheapest level seen to fall short in the place being measured: the finest one that a step back up may try
+    // is the one below it.
     private static int shortFrom = int.MaxValue;
 
     /// <summary>Whether the level in force is still being measured where the player is now.</summary>
@@ -124,6 +124,8 @@ public static class QualityProbe
     {
         // What the levels tried before this one held, in the driver and the heap, is handed back.
         SceneLoader.HandBackSpare();
+        // A level is only stepped back up to where it was measured: the next place starts from the level kept here.
+        shortFrom = int.MaxValue;
         KeptIn.Add(place);
         SaveKeptIn();
         if (Array.TrueForAll(Places, KeptIn.Contains))
