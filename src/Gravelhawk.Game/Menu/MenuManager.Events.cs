@@ -47,6 +47,8 @@ public sealed partial class MenuManager
 
     public void RaiseMapState() => OnMapState?.Invoke();
 
+    public void RaiseSoldVehicle() => OnSoldVehicle?.Invoke();
+
     public void RaiseVehicleChanged() => OnVehicleChanged?.Invoke();
 
     public void RaiseUpdateLowerButtons() => OnUpdateLowerButtons?.Invoke();

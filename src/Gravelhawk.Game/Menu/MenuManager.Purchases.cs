@@ -4,8 +4,8 @@ using Gravelhawk.Game.Vehicles;
 
 namespace Gravelhawk.Game.Menu;
 
-// The menu's doors to spending and to the owned vehicles. The work is done in Economy (Checkout, VehicleTrade)
-// and Vehicles (OwnedVehicles); what stays here is what the menu shows and refreshes around it.
+// The menu's doors to spending and to the owned vehicles. The work is done in Economy (Checkout, VehicleTrade,
+// VehicleSale) and Vehicles (OwnedVehicles); what stays here is what the menu shows and refreshes around it.
 public sealed partial class MenuManager
 {
     public static string GenerateRandomID() => OwnedVehicles.NewId();
@@ -34,29 +34,10 @@ public sealed partial class MenuManager
         bool isLtd = false
     ) => VehicleTrade.ReportPurchased(currency, amount, car, purchaseParams, isLtd);
 
-    public void SellVehicle()
-    {
-        if (CurrentVehicle is not { } car)
-            return;
-
-        var price = (int)VehicleTools.CalculateTruckSellPrice(car);
-        CloseCarMenu();
-        ShowYesNoDialog("Want sell".GetLocalization(Figure(price)), () => ConfirmSellingTruck(car, price));
-    }
+    public void SellVehicle() => VehicleSale.Offer(this, ConfirmSellingTruck);
 
     public bool TryUnlockMap(string mapName) => MapPurchase.TryUnlock(mapName);
 
-    // It is the vehicle that the question was about, whichever is current by the time of the answer.
-    private void ConfirmSellingTruck(CarComponents car, int price)
-    {
-        if (car == null || car.vehicleDataManager.VehicleID is not { } id || !QorUtility.DoesTruckExist(id))
-            return;
-
-        if (id == QorUtility.EquippedTrailerID)
-            MainScreen?.UnequipTrailers();
-        VehicleTrade.Sell(car, id, price, _vehiclesModule);
-        OnSoldVehicle?.Invoke();
-        VehicleTrade.ReportSold(car, price);
-        ReloadYard();
-    }
+    private void ConfirmSellingTruck(CarComponents car, int price) =>
+        VehicleSale.Confirm(this, car, price, _vehiclesModule);
 }
