@@ -204,7 +204,7 @@ internal sealed partial class PostgresStore : Store
     /// </summary>
     private sealed class Held(NpgsqlConnection connection, NpgsqlTransaction transaction)
     {
-        private readonly SortedSet<string> names = new(StringComparer.Ordinal);
+        private readonly HashSet<string> names = new(StringComparer.Ordinal);
         private bool alone;
         private bool shared;
 
