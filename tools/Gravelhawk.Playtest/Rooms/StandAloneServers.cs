@@ -142,9 +142,8 @@ internal sealed class StandAloneServers : IDisposable
             _ => throw new StepFailedException($"\"{role}\" is not whole, calls or relay."),
         };
         var port = FreePort();
-        var program = Path.GetFullPath(
-            Path.Combine(AppContext.BaseDirectory, "..", "..", "Gravelhawk.Server", "release", "Gravelhawk.Server.dll")
-        );
+        // The server's assembly beside this program, which runs on its own as it does in its own build.
+        var program = typeof(Gravelhawk.Server.GameServer).Assembly.Location;
         ProcessStartInfo start = new(
             "dotnet",
             [program, .. storeOptions, "--port", port.ToString(CultureInfo.InvariantCulture), .. roleOption]
