@@ -96,12 +96,12 @@ public sealed partial class MenuManager
             ReloadYard();
     }
 
-    public void OpenMapMaker() => OpenLevelEditor("");
+    public void OpenMapMaker() => PlayFlow.OpenMapEditor("");
 
     public void EditCustomMap(string? mapId)
     {
         if (!string.IsNullOrEmpty(mapId))
-            OpenLevelEditor(mapId);
+            PlayFlow.OpenMapEditor(mapId);
     }
 
     public void GoPlaying(bool isMultiplayer, string? password = null, bool host = false) =>
@@ -244,18 +244,4 @@ public sealed partial class MenuManager
     }
 
     private void FadeTo(MenuState state) => LoadMenu(state, throughFade: true, fromMainMenu: true);
-
-    private void OpenLevelEditor(string mapId)
-    {
-        if (CurrentVehicle == null)
-        {
-            ShowMessage("Buy vehicle first".GetLocalization());
-            return;
-        }
-
-        (GameState.mapToDownload, GameState.GameMode) = (mapId, GameMode.SinglePlayer);
-        // Leaving the editor comes back to the maps that opened it.
-        OpenOnReturn = menuState;
-        SceneTransition.Load("LevelEditor", "Loading level editor".GetLocalization());
-    }
 }

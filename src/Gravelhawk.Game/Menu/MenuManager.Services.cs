@@ -2,6 +2,7 @@ using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Accounts.CloudSave;
 using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Popups;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Shop;

@@ -160,10 +160,7 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
     public void EditOwnMap(string? mapId)
     {
         MapBrowserAnalyticsRegistry.Active?.SendMapMakerClick();
-        if (string.IsNullOrEmpty(mapId))
-            menuManager?.OpenMapMaker();
-        else
-            menuManager?.EditCustomMap(mapId);
+        menuManager?.PlayFlow.OpenMapEditor(mapId ?? "");
     }
 
     /// <summary>The same page asked for again, as after one of its maps was removed.</summary>

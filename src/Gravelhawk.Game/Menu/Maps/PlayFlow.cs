@@ -90,6 +90,21 @@ public sealed class PlayFlow(MenuManager menu)
         SceneTransition.Load(sceneName, "Loading".GetLocalization());
     }
 
+    /// <summary>The map editor, on a new map ("") or on one of the player's own.</summary>
+    public void OpenMapEditor(string mapId)
+    {
+        if (menu.CurrentVehicle == null)
+        {
+            Explain("Buy vehicle first");
+            return;
+        }
+
+        (GameState.mapToDownload, GameState.GameMode) = (mapId, GameMode.SinglePlayer);
+        // Leaving the editor comes back to the maps that opened it.
+        MenuManager.OpenOnReturn = menu.menuState;
+        SceneTransition.Load("LevelEditor", "Loading level editor".GetLocalization());
+    }
+
     private IEnumerator StartMultiplayer()
     {
         if (!GameState.isFeaturedMap && !menu.MapPurchase.IsOpenElseBuy(GameState.SceneName))
