@@ -4,18 +4,6 @@ using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Menu;
 
-public interface IDealershipNavigationService
-{
-    void OpenDealership();
-    void OpenDealershipCategory(VehicleType category, bool fromMainMenu);
-    void OpenDealershipCategoryDelayed(VehicleType category, float delaySeconds);
-
-    /// <summary>The dealership, standing the bundle that the offer sells.</summary>
-    void OpenDealershipBundle(OfferId offerId);
-}
-
-public sealed class DealershipNavigationServiceRegistry : ServiceSlot<IDealershipNavigationService>;
-
 // The menu's doors to the dealership: its entrances (Dealership/DealershipEntrances), its limited-edition line-up
 // and the premium rigs.
 public sealed partial class MenuManager : IDealershipNavigationService

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Dealership;
 using Gravelhawk.Game.Dealership.Bundles;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Screens;
