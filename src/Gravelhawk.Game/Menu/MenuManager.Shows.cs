@@ -1,6 +1,5 @@
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Shows;
-using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Menu;
 
@@ -44,16 +43,7 @@ public sealed partial class MenuManager
         UpdateBoatShowTimer();
     }
 
-    /// <summary>The main screen offers the other show, and its winner takes the podium.</summary>
-    public void NextShow()
-    {
-        MainScreen?.SwapShows();
-        if (currentYardVehicleId == CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
-        {
-            ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
-            UpdateLowerButtons();
-        }
-    }
+    public void NextShow() => Countdowns.NextShow();
 
     private void RaiseShowWinnerChanged()
     {

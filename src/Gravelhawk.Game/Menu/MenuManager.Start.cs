@@ -133,29 +133,11 @@ public sealed partial class MenuManager
         GameState.FramerateWarning = GameState.FailedToJoin = false;
     }
 
-    /// <summary>Whether a span has passed since the game time at which the server told of it.</summary>
-    private bool HasRunOut(TimeSpan span, float since) => GameTime.Now * timeMult - since >= span.TotalSeconds;
-
     private void EndTimedPhases()
     {
-        var isEntering = GameState.carShowStage == CarShowStage.Submitting;
-        var showTimeLeft = isEntering ? GameState.carShowEntryTimeLeft : GameState.carShowVotingTimeLeft;
-        var isShowRunning = !GameState.changedCarShowStageLocally && GameState.carShowStage != CarShowStage.None;
-        if (isShowRunning && HasRunOut(showTimeLeft, GameState.carShowInfoUpdateLocalTime))
-        {
-            GameState.changedCarShowStageLocally = true;
-            UpdateCarShowTimer();
-        }
-
-        var bountyEnds = GameState.BountyTrailEnabled && GameState.BountyTrailTimeLeft != TimeSpan.Zero;
-        if (bountyEnds && HasRunOut(GameState.BountyTrailTimeLeft, GameState.BountyTrailInfoUpdateLocalTime))
-        {
-            GameState.BountyTrailEnabled = false;
-            UpdateBountyTrailTimer();
-        }
-
+        Countdowns.EndRunOutPhases();
         var saleEnds = GameState.isTruckSale && GameState.truckSaleTimeLeft != TimeSpan.Zero;
-        if (saleEnds && HasRunOut(GameState.truckSaleTimeLeft, GameState.truckSaleInfoUpdateLocalTime))
+        if (saleEnds && Countdowns.HasRunOut(GameState.truckSaleTimeLeft, GameState.truckSaleInfoUpdateLocalTime))
             GameState.isTruckSale = false;
     }
 

@@ -1,12 +1,14 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Menu.Home;
+using Gravelhawk.Game.Yard;
 
 namespace Gravelhawk.Game.Shows;
 
 /// <summary>
 /// The main screen's count-downs of the two shows and of the bounty trail, from the server's configuration and the
-/// menu time since it arrived; the shows' award windows; and which show's winner stands on the yard's podium.
+/// menu time since it arrived, and their end on this side when that time runs out; the shows' award windows; and
+/// which show the main screen offers, whose winner stands on the yard's podium.
 /// </summary>
 public sealed class ShowCountdowns(MenuManager menu, IUnlockablesModule unlockables)
 {
@@ -67,6 +69,43 @@ public sealed class ShowCountdowns(MenuManager menu, IUnlockablesModule unlockab
         CarShowController.Instance?.StandWinnerIfOffered();
         BoatShowController.Instance?.StandWinnerIfOffered();
     }
+
+    /// <summary>The main screen offers the other show, and its winner takes the podium.</summary>
+    public void NextShow()
+    {
+        MainScreen?.SwapShows();
+        if (menu.currentYardVehicleId == menu.CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
+        {
+            menu.ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
+            menu.UpdateLowerButtons();
+        }
+    }
+
+    /// <summary>
+    /// Ends, on this side, a show's stage or the bounty trail whose time the server gave has run out since, and
+    /// shows the count-down that follows.
+    /// </summary>
+    public void EndRunOutPhases()
+    {
+        var isEntering = GameState.carShowStage == CarShowStage.Submitting;
+        var showTimeLeft = isEntering ? GameState.carShowEntryTimeLeft : GameState.carShowVotingTimeLeft;
+        var isShowRunning = !GameState.changedCarShowStageLocally && GameState.carShowStage != CarShowStage.None;
+        if (isShowRunning && HasRunOut(showTimeLeft, GameState.carShowInfoUpdateLocalTime))
+        {
+            GameState.changedCarShowStageLocally = true;
+            ShowCarShow();
+        }
+
+        var bountyEnds = GameState.BountyTrailEnabled && GameState.BountyTrailTimeLeft != TimeSpan.Zero;
+        if (bountyEnds && HasRunOut(GameState.BountyTrailTimeLeft, GameState.BountyTrailInfoUpdateLocalTime))
+        {
+            GameState.BountyTrailEnabled = false;
+            ShowBountyTrail();
+        }
+    }
+
+    /// <summary>Whether a span has passed since the game time at which the server told of it.</summary>
+    public bool HasRunOut(TimeSpan span, float since) => GameTime.Now * menu.timeMult - since >= span.TotalSeconds;
 
     private TimeSpan Elapsed(float since) => TimeSpan.FromSeconds((int)(GameTime.Now * menu.timeMult - since));
 }

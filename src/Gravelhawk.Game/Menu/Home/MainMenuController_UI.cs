@@ -36,7 +36,7 @@ internal sealed class MainMenuController_UI
     public readonly Button boatShowButton = HudButton(Icons.Boat, "Menu.BoatShow", () => menu.LoadBoatShow());
 
     // On the same glass as the show's own button beside it, so that it reads as something to press.
-    public readonly Button showSwapButton = IconButton(Icons.Swap, () => menu.NextShow())
+    public readonly Button showSwapButton = IconButton(Icons.Swap, () => menu.Countdowns.NextShow())
         .Looking(ButtonLook.Glass)
         .Rounded(Theme.PanelRadius)
         .Named("ShowSwap");
