@@ -39,7 +39,8 @@ internal sealed class BootCacheFill : SuiteJob
     /// <param name="quickStart">The copy of the game that the journeys run, which this game runs as well.</param>
     public static BootCacheFill ForThisBuild(QuickStartCopy? quickStart)
     {
-        var folder = Path.Combine(Parent, Hash(withContent: true));
+        // The game's assemblies and its content: what the folder's pictures are painted by and from.
+        var folder = Path.Combine(Parent, Hash("Gravelhawk*.dll", withContent: true));
         if (Directory.Exists(Parent))
             foreach (var other in Directory.GetDirectories(Parent).Where(other => other != folder))
                 Directory.Delete(other, recursive: true);
@@ -74,12 +75,12 @@ internal sealed class BootCacheFill : SuiteJob
         return true;
     }
 
-    /// <summary>A hash of the game's assemblies, and of its content (what the folder's pictures are painted from).</summary>
-    public static string Hash(bool withContent)
+    /// <summary>A hash of the build's assemblies of a pattern, and of the game's content if asked.</summary>
+    public static string Hash(string assemblies, bool withContent)
     {
         var built = Path.GetDirectoryName(typeof(BootCacheFill).Assembly.Location)!;
         var files = Directory
-            .GetFiles(built, "Gravelhawk*.dll")
+            .GetFiles(built, assemblies)
             .Concat(withContent ? Directory.GetFiles("content", "*", SearchOption.AllDirectories) : [])
             .Order(StringComparer.Ordinal);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);

@@ -32,7 +32,7 @@ internal sealed class QuickStartCopy : SuiteJob
     /// <summary>The copy's program, once it has been made; the build's own otherwise.</summary>
     public string? Program { get; private set; }
 
-    /// <summary>The copy for the build as it is now, named as the boot cache is; the copies of other builds go.</summary>
+    /// <summary>The copy for the build as it is now, named by a hash of its assemblies; the copies of other builds go.</summary>
     public static QuickStartCopy ForThisBuild(string hash)
     {
         var folder = Path.Combine(Parent, hash);

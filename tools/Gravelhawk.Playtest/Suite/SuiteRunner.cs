@@ -21,7 +21,7 @@ internal static class SuiteRunner
         var assemblies = unitTests ? TestAssembly.All() : [];
         assemblies.ForEach(assembly => assembly.Prepare());
         var cached = bootCache ?? (unitTests || scripts.Length >= JourneysWorthTheCache);
-        var quickStart = cached ? QuickStartCopy.ForThisBuild(BootCacheFill.Hash(withContent: false)) : null;
+        var quickStart = cached ? QuickStartCopy.ForThisBuild(BootCacheFill.Hash("*.dll", withContent: false)) : null;
         var fill = cached ? BootCacheFill.ForThisBuild(quickStart) : null;
         var journeys = scripts.Select(script => new JourneyJob(script, fill, quickStart)).ToList();
         var loops = unitTests ? TestLoopJob.All() : [];
