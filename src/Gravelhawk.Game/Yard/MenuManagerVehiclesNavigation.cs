@@ -1,6 +1,7 @@
+using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 
-namespace Gravelhawk.Game.Menu;
+namespace Gravelhawk.Game.Yard;
 
 /// <summary>The yard as a row of vehicles, for the previous and next arrows.</summary>
 public sealed class MenuManagerVehiclesNavigation : IVehiclesNavigation
