@@ -1,5 +1,5 @@
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Settings;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Boot;

@@ -26,7 +26,7 @@ internal static class PairCommands
 
     [Command("name", "before boot: the name that the other players see")]
     private static void SetName(string name) =>
-        DataStore.SetString(Gravelhawk.Game.Menu.MenuManagerSettingsAccountHost.TrailNameKey, name);
+        DataStore.SetString(Gravelhawk.Game.Settings.MenuManagerSettingsAccountHost.TrailNameKey, name);
 
     /// <param name="looks">Joined by "+": a paint (red, blue, green, yellow, white, black), wrap, decal, muddy, dented, lifted, lowered, winch.</param>
     [Command(

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Jobs;
-using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Menu;
 
-namespace Gravelhawk.Game.Menu;
+namespace Gravelhawk.Game.Settings;
 
 /// <summary>The account's facts and actions, for the settings screen.</summary>
 public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettingsAccountHost
