@@ -61,7 +61,7 @@ public static class ShowSides
             if (config is RemoteConfigCarShow car)
                 BackendConfigCopier.Copy(car);
         },
-        UpdateTimer = menu => menu?.UpdateCarShowTimer(),
+        UpdateTimer = menu => menu?.Countdowns.ShowCarShow(),
         IsOffered = menu => menu.IsCarShowOffered,
         WinnerSettingChanged = (menu, subscribe, handler) =>
         {
@@ -161,7 +161,7 @@ public static class ShowSides
             if (config is RemoteConfigBoatShow boat)
                 BackendConfigCopier.Copy(boat);
         },
-        UpdateTimer = menu => menu?.UpdateBoatShowTimer(),
+        UpdateTimer = menu => menu?.Countdowns.ShowBoatShow(),
         IsOffered = menu => !menu.IsCarShowOffered,
         WinnerSettingChanged = (menu, subscribe, handler) =>
         {
