@@ -28,6 +28,6 @@ public sealed partial class TournamentScreen
         GameState.Populate(vehicle, null, GameMode.SinglePlayer, GameType.FreeRoam, null);
         GameState.SceneName = plan.Map;
         DrivingModes.Choose(mode);
-        menu.LoadScene(plan.Map);
+        menu.PlayFlow.LoadScene(plan.Map, allowLoadingNonOpenedMaps: false);
     }
 }

@@ -150,7 +150,7 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
         CustomMapFavorites.CacheCustomMapCreator(map.Id, map.AuthorUserGuid);
         // Last: filling in the session clears it.
         GameState.mapToDownload = map.Id;
-        menuManager.StartGame(CustomMapScene.Name);
+        menuManager.PlayFlow.StartGame(CustomMapScene.Name);
     }
 
     /// <summary>The next room joined is a new public one, rather than the first that drives the same map.</summary>

@@ -206,7 +206,7 @@ internal sealed class MainMenuController_UI
                     )
                     .Named("MainMenuBar")
                     .At(Anchor.Bottom),
-                PrimaryButton("Menu.Play", () => menu.LoadPlay(fromMainMenu: true))
+                PrimaryButton("Menu.Play", () => menu.PlayFlow.LoadPlay(fromMainMenu: true))
                     .WithIcon(Icons.Play)
                     .Large()
                     .Size(264f, 88f)

@@ -90,7 +90,11 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
     private void OpenMap(MapId map)
     {
         if (menuManager is { } menu)
-            menu.MapPurchase.UnlockThen($"{map}", $"Maps.{map}".GetLocalization(), () => menu.StartGame($"{map}"));
+            menu.MapPurchase.UnlockThen(
+                $"{map}",
+                $"Maps.{map}".GetLocalization(),
+                () => menu.PlayFlow.StartGame($"{map}")
+            );
     }
 
     public void ToggleDayNight() => timeOfDay.Value = IsNightSelected ? 0 : Night;

@@ -51,7 +51,7 @@ public static class ConnectPrivateRoomController
         }
         Adopt(room, code);
         LoadingScreen.Hide(immediately: true);
-        menu.StartGame(null);
+        menu.PlayFlow.StartGame(null);
     }
 
     private static void Adopt(RoomListing room, string code)

@@ -90,7 +90,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         }
         GameState.Populate(vehicle, null, GameMode.Multiplayer, GameType.TrailRace, null);
         DrivingModes.Choose(DrivingModes.Find(TrailRaceMode.Id)!);
-        menuManager.SelectTrail(trailId);
+        menuManager.PlayFlow.SelectTrail(trailId);
     }
 
     /// <summary>Opens the trail picker, with the locks of the maps as they stand now.</summary>
@@ -134,7 +134,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
             var vehicle = menuManager.CurrentVehicle?.vehicleDataManager.VehicleID ?? GameState.CurrentVehicleID ?? "";
             GameState.Populate(vehicle, null, GameMode.SinglePlayer, GameType.FreeRoam, null);
             (GameState.SceneName, GameState.TrailType) = (scene, TrailType.TrailRunner);
-            menuManager.LoadScene(scene, allowLoadingNonOpenedMaps: true);
+            menuManager.PlayFlow.LoadScene(scene, allowLoadingNonOpenedMaps: true);
         }
         else
         {
@@ -191,7 +191,7 @@ public sealed class PlayTypeSelectorMenuController : MenuScreenController<PlayTy
         GameState.Populate(vehicle, null, mode, playing.GameType, password, host);
         DrivingModes.Choose(playing);
         if (playing.StartScene() is { } scene)
-            menuManager.StartGame(scene);
+            menuManager.PlayFlow.StartGame(scene);
         else
             menuManager.LoadMenu(playing.MapPicker, throughFade: false, fromMainMenu: false);
     }

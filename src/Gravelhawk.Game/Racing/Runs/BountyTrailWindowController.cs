@@ -108,7 +108,7 @@ public sealed class BountyTrailWindowController : MenuScreenController<BountyTra
         var vehicle = menu.CurrentVehicle?.vehicleDataManager.VehicleID ?? GameState.CurrentVehicleID ?? "";
         GameState.Populate(vehicle, null, GameMode.SinglePlayer, GameType.FreeRoam, null);
         (GameState.SceneName, GameState.TrailType) = (GameState.BountyTrailMapName, TrailType.BountyTrail);
-        menu.LoadScene(GameState.BountyTrailMapName ?? "");
+        menu.PlayFlow.LoadScene(GameState.BountyTrailMapName ?? "", allowLoadingNonOpenedMaps: false);
     }
 
     public void OnCancel() => Close();
