@@ -20,7 +20,6 @@ namespace Gravelhawk.Game.Menu;
 public sealed partial class MenuManager
 {
     private const int LogoTapsForCodeScreen = 4;
-    private const int DeveloperCodeLength = 10;
 
     private int _logoTaps;
 
@@ -227,21 +226,7 @@ public sealed partial class MenuManager
 
     public void ProceedDeletingJobsProgress() => JobsProgressReset.Proceed();
 
-    public void OpenDevModeKeyboard() =>
-        MessageController.AddInputDialog(
-            "Menu.DeveloperCode".GetLocalization(),
-            "",
-            DeveloperCodeLength,
-            CheckDeveloperCode
-        );
-
-    private void CheckDeveloperCode(string text)
-    {
-        var matches = MenuSettings.Current.IsDeveloperCode(text);
-        if (matches)
-            GameState.devRights = true;
-        ShowMessage((matches ? "You've got dev rights" : "Wrong code").GetLocalization());
-    }
+    public void OpenDevModeKeyboard() => DevModeKeyboard.Open(this);
 
     private void FadeTo(MenuState state) => LoadMenu(state, throughFade: true, fromMainMenu: true);
 }
