@@ -39,7 +39,7 @@ public sealed class AdminScreen : MenuScreenController<AdminScreen>
     {
         if (open is not null || menuManager is not { } menu)
             return;
-        menu.DestroyYardVehicles();
+        menu.EnsureYardVehiclesController().DestroyYardVehicles();
         var stands = menu.CarShowEnvironment;
         stands.environment.Active = true;
         open = Owner.AddChild("AdminScreen");

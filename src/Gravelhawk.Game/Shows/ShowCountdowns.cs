@@ -76,7 +76,8 @@ public sealed class ShowCountdowns(MenuManager menu, IUnlockablesModule unlockab
         MainScreen?.SwapShows();
         if (menu.currentYardVehicleId == menu.CarShowIndex && YardVehiclesController.ShowWinner is { } winner)
         {
-            menu.ChangeCurrentVehicle(winner.vehicleDataManager, InstantCameraMove: true, forced: true);
+            menu.EnsureYardVehiclesController()
+                .ChangeCurrentVehicle(winner.vehicleDataManager, instantCameraMove: true, forced: true);
             menu.UpdateLowerButtons();
         }
     }

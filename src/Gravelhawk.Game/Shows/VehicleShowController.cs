@@ -147,7 +147,7 @@ public abstract partial class VehicleShowController<TSelf> : MenuScreenControlle
     public void Enter(bool fromMenu = false)
     {
         Side.SendOpened();
-        menuManager?.DestroyYardVehicles();
+        menuManager?.EnsureYardVehiclesController().DestroyYardVehicles();
         InitializeScreen();
     }
 

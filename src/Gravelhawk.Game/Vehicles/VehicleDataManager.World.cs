@@ -125,9 +125,9 @@ public sealed partial class VehicleDataManager : ITriggerListener, IWorldPointer
     private void OnTappedInMenu(MenuManager menu)
     {
         if (trailerImOn.OrNull()?.Get<VehicleDataManager>() is { } trailer)
-            menu.ChangeCurrentVehicle(trailer);
+            menu.EnsureYardVehiclesController().ChangeCurrentVehicle(trailer);
         else if (menu.menuState is MenuState.MainMenu or MenuState.PhotoMode)
-            menu.ChangeCurrentVehicle(this);
+            menu.EnsureYardVehiclesController().ChangeCurrentVehicle(this);
         else if (menu.menuState == MenuState.CarShow)
             CarShowController.Instance?.ChangeCar(GaragePlaceID);
         else if (menu.menuState == MenuState.BoatShow)

@@ -25,7 +25,7 @@ public sealed class MenuManagerVehiclesNavigation : IVehiclesNavigation
 
     public int GetVehiclesCount() => _menuManager.yardVehicles.Count;
 
-    public void SwitchVehicle(bool next) => _menuManager.SwitchVehicle(next);
+    public void SwitchVehicle(bool next) => _menuManager.EnsureYardVehiclesController().SwitchVehicle(next);
 
     public void Dispose()
     {

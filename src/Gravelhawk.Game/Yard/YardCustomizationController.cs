@@ -102,7 +102,7 @@ public sealed partial class YardCustomizationController : MenuScreenController<Y
 
     public void Enter(bool fromMenu)
     {
-        menu?.DestroyYardVehicles();
+        menu?.EnsureYardVehiclesController().DestroyYardVehicles();
         InitializeScreen();
     }
 

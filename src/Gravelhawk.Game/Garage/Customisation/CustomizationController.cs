@@ -143,7 +143,7 @@ public sealed partial class CustomizationController : UIController
 
     public override void Enter(bool fromMenu)
     {
-        menu.GetCurrentCarToCustomizationPoint();
+        menu.EnsureYardVehiclesController().GetCurrentCarToCustomizationPoint();
         menuCamera.targetHeightOffset = AboveTheShelf;
         if (menu.CurrentVehicle is { } vehicle)
             Initialize(vehicle);
@@ -191,7 +191,7 @@ public sealed partial class CustomizationController : UIController
         _screen.Interactable = false;
         menu.LoadMenu(nextMenuState, true, false);
         if (nextMenuState == MenuState.MainMenu)
-            menu.ReturnCurrentCarToYard();
+            menu.EnsureYardVehiclesController().ReturnCurrentCarToYard();
         else
             Vehicle.LoadVehicleData();
         car.carController?.UpdateEngineModel();

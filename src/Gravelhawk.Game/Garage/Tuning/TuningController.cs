@@ -105,7 +105,7 @@ public sealed partial class TuningController : UIController
     public void Initialize(CarComponents car)
     {
         (currentCar, state) = (car, TuningState.Home);
-        menu.GetCurrentCarToCustomizationPoint();
+        menu.EnsureYardVehiclesController().GetCurrentCarToCustomizationPoint();
         ChangeState(TuningState.Home);
         OnInitialized?.Invoke();
     }
@@ -128,7 +128,7 @@ public sealed partial class TuningController : UIController
         if (oldState == TuningState.SwitchSuspension)
             EndPreview();
         else if (oldState is TuningState.Dyno or TuningState.Flex or TuningState.SuspensionTest)
-            menu.GetCurrentCarToCustomizationPoint();
+            menu.EnsureYardVehiclesController().GetCurrentCarToCustomizationPoint();
         EnterState();
         if (oldState != TuningState.Home)
             SaveVehicle();

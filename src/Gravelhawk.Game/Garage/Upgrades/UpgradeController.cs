@@ -87,7 +87,7 @@ public sealed partial class UpgradeController : UIController
     {
         (currentCar, enteredFromMainMenu) = (vehicle, fromMainMenu);
         if (fromMainMenu)
-            menu.GetCurrentCarToCustomizationPoint();
+            menu.EnsureYardVehiclesController().GetCurrentCarToCustomizationPoint();
         OnInitialized?.Invoke();
         menu.menuCamera.targetSideOffset = CameraSideOffset;
         SelectPart(Vehicles.Catalogue.PowerPartType.EnginePower);

@@ -95,9 +95,9 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         yield return null;
 
         if (menu.needToLoadYardVehicles)
-            menu.SpawnYardVehicles();
+            menu.EnsureYardVehiclesController().SpawnYardVehicles();
         else if (IsGarage(oldState))
-            menu.ReturnCurrentCarToYard();
+            menu.EnsureYardVehiclesController().ReturnCurrentCarToYard();
 
         (menu.menuCamera.targetSideOffset, menu.menuCamera.targetHeightOffset) = (ViewOffset.X, ViewOffset.Y);
         menu.EnsureYardVehiclesController().ShowSlot(SlotToShow(oldState));
@@ -207,7 +207,9 @@ public sealed partial class MainMenuController : MenuScreenController<MainMenuCo
         if (wantsTrailer && trailer != null)
             return trailer.vehicleDataManager.GaragePlaceID;
 
-        return oldState == MenuState.MainMenu ? menu.FindPriorYardVehicleId() : menu.currentYardVehicleId;
+        return oldState == MenuState.MainMenu
+            ? menu.EnsureYardVehiclesController().FindPriorYardVehicleId()
+            : menu.currentYardVehicleId;
     }
 
     [Asset(MenuScreensBootstrapper.Folder + "MainMenu")]

@@ -58,6 +58,6 @@ public sealed class FieldFindTap : Component, IWorldPointerListener
     public void OnPointerClick()
     {
         if (MenuManager.Instance is { IsBlockRaycasts: false } menu)
-            menu.ChooseFieldFind();
+            menu.EnsureYardVehiclesController().ChooseFieldFind();
     }
 }
