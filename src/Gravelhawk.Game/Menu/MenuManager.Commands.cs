@@ -156,11 +156,7 @@ public sealed partial class MenuManager
 
     public void HideFramerateWarning() => FramerateWarningController.Instance?.Hide();
 
-    public void OpenChangelog()
-    {
-        ChangelogBootstrap.EnsureHost();
-        ChangelogScreen.Instance?.ShowUp();
-    }
+    public void OpenChangelog() => ChangelogBootstrap.Open();
 
     public void OpenNewSettingsScreen() => SettingsLauncherRegistry.Active?.Open(SettingsTab.Settings);
 

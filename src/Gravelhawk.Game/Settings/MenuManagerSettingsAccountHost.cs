@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Menu.News;
 
 namespace Gravelhawk.Game.Settings;
 
@@ -59,7 +60,7 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
 
     public void DeleteAccountAndCloudData() => AccountDeletion.AskFirst();
 
-    public void OpenChangelog() => menu.OpenChangelog();
+    public void OpenChangelog() => ChangelogBootstrap.Open();
 
     private static string DateText(string saveKey, string textKey) =>
         DataStore.GetLong(saveKey) is > 0 and var ticks && ticks <= DateTime.MaxValue.Ticks

@@ -9,4 +9,11 @@ public static class ChangelogBootstrap
         if (ChangelogScreen.Instance == null)
             new SceneObject("ChangelogScreenHost") { Persistent = true }.Add<ChangelogScreen>();
     }
+
+    /// <summary>What is new in this version, asked for from the menu's bell or the settings.</summary>
+    public static void Open()
+    {
+        EnsureHost();
+        ChangelogScreen.Instance?.ShowUp();
+    }
 }

@@ -34,7 +34,7 @@ public sealed class NewsTickerController : Widget
             new() { ButtonName = _openChangelogButton.Owner.Name },
             new() { ViewName = Owner.Name }
         );
-        MenuManager.Instance?.OpenChangelog();
+        ChangelogBootstrap.Open();
     }
 
     protected override void OnEnable()
