@@ -58,7 +58,9 @@ public sealed class ServerChoiceTests : EngineTest
 /// </summary>
 public sealed class SilentServerChoiceTests : EngineTest
 {
-    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(0.5);
+    // The limit holds every connection of the call, the live server's too: it is short beside the usual 10 s, yet
+    // long enough for a connection on this machine to come about while the other tests keep its processors busy.
+    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(3);
 
     private readonly ApiServer live;
     private readonly SilentListener silent;
