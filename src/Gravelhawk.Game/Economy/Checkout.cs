@@ -38,7 +38,7 @@ public static class Checkout
         {
             menu.ShowMessage(LocalizationKeys.DONT_ENOUGH.GetLocalization(), true, null, false);
             ShopContext.Instance.SetEntryPoint(shopEntryPoint, null);
-            menu.LoadIAPMenu();
+            IAPMenuController.Instance?.Open();
         }
     }
 }

@@ -86,7 +86,7 @@ public sealed class MapPurchase(MenuManager menu, IRaceMapsModule maps)
 
         menu.ShowMessage("Dont enouth gold xp".GetLocalization());
         ShopContext.Instance.SetEntryPoint("BuyMapDontEnough", null);
-        menu.LoadIAPMenu();
+        IAPMenuController.Instance?.Open();
         return false;
     }
 }
