@@ -106,7 +106,7 @@ public sealed partial class MenuManager
         LoadMenu(opening, throughFade: true, fromMainMenu: true);
         ReportLastDrive();
         OpenUpgradesAfterFirstRide();
-        MembershipInMenu.OpenPendingPanel(this);
+        MembershipInMenu.OpenPendingPanel();
         UserManager.ApplyPendingGameDataOverridesOnMenuLoaded();
         CloudDataClusterBridge.TryResumeOwedRestore();
     }

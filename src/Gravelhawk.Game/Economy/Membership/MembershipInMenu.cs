@@ -1,5 +1,4 @@
 using Gravelhawk.Game.Boot;
-using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.MenuWindows;
 
@@ -27,13 +26,13 @@ public static class MembershipInMenu
         GameState.SetLastPurchasedStake(GlobalTime.GetCurrentDateTime());
     }
 
-    public static void OpenPendingPanel(MenuManager menu)
+    public static void OpenPendingPanel()
     {
         if (!GameState.OpenMembershipOnMenuLoad)
             return;
 
         var entryPoint = GameState.MembershipEntryPointOnMenuLoad is { Length: > 0 } given ? given : DefaultEntryPoint;
         (GameState.OpenMembershipOnMenuLoad, GameState.MembershipEntryPointOnMenuLoad) = (false, null);
-        DelayedFunctionCall.Add(() => menu.ShowBecomeMember(entryPoint), 0.2f);
+        DelayedFunctionCall.Add(() => MembershipPanelServiceRegistry.Active?.OpenMembershipPanel(entryPoint), 0.2f);
     }
 }

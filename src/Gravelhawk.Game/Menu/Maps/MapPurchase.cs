@@ -23,7 +23,7 @@ public sealed class MapPurchase(MenuManager menu, IRaceMapsModule maps)
         if (RaceMapAvailabilityModule.Instance.IsMapAvailable(map))
             return maps.GetUnlockData(map)?.RequiredGold is > 0 and var price && Pay(map, price);
 
-        menu.ShowBecomeMember("MemberLockMapCard");
+        MembershipPanelServiceRegistry.Active?.OpenMembershipPanel("MemberLockMapCard");
         return false;
     }
 
