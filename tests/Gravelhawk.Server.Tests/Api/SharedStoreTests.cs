@@ -63,15 +63,16 @@ public sealed class SharedStoreTests : IDisposable
     public void WrongPassphrasesSpreadOverTheServersAreCountedAsOne()
     {
         Assert.Equal(HttpStatusCode.OK, first.ProfileSignIn("rider", "correct horse battery").Status);
+        // Held still, so that the first wait cannot run out while a loaded machine deals with the burst.
+        clock.Stop();
         var answers = Enumerable
             .Range(0, 20)
             .Select(i => (i % 2 == 0 ? first : second).ProfileSignIn("rider", $"wrong guess {i}"))
             .ToList();
-        // Free tries, the one that ends them and a little slack for a loaded machine: no more than one server gives.
-        Assert.InRange(
-            answers.Count(answer => answer.Status == HttpStatusCode.Forbidden),
+        // The free tries and the one that ends them, however the burst is spread: no more than one server gives.
+        Assert.Equal(
             SignInThrottle.FreePerName + 1,
-            SignInThrottle.FreePerName + 3
+            answers.Count(answer => answer.Status == HttpStatusCode.Forbidden)
         );
         Assert.Equal(HttpStatusCode.TooManyRequests, second.ProfileSignIn("rider", "correct horse battery").Status);
     }
