@@ -4,7 +4,11 @@ namespace Gravelhawk.Playtest.Suite;
 internal sealed class JourneyJob : SuiteJob
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
-    private static readonly string[] PeerSteps = ["peer", "lossy-peer", "peer-on", "serve"];
+    private static readonly string[] PeerSteps = ["peer", "lossy-peer", "peer-on"];
+
+    // A journey's stand-alone servers answer a few calls between them while its games draw: together they take about
+    // what one game does, so that their places in the budget do not stand idle.
+    private static readonly string[] ServerSteps = ["serve"];
 
     // Steps that hold the game's work in a picture, or what a frame allocates, to a limit: what they measure is the
     // code as it ships, each method compiled once and optimised.
@@ -24,8 +28,8 @@ internal sealed class JourneyJob : SuiteJob
         Script = script;
         Name = Path.GetFileNameWithoutExtension(script);
         var steps = StepsOf(script);
-        processes =
-            1 + steps.Where(step => PeerSteps.Contains(step.Verb)).Select(step => step.Words[0]).Distinct().Count();
+        (Games, Servers) = (1 + Distinct(steps, PeerSteps), Distinct(steps, ServerSteps));
+        processes = Games + Math.Min(1, Servers);
         Guess = GuessSeconds(steps);
         measuresShippedCode = steps.Any(step => ShippedCodeSteps.Contains(step.Verb));
     }
@@ -33,6 +37,8 @@ internal sealed class JourneyJob : SuiteJob
     public string Script { get; }
     public BootCacheFill? BootCache { get; }
     public string Name { get; }
+    public int Games { get; }
+    public int Servers { get; }
 
     /// <summary>Seconds it may take, for a journey that has not run before: long, the more games it has.</summary>
     public double Guess { get; }
@@ -68,6 +74,9 @@ internal sealed class JourneyJob : SuiteJob
     public void Report() =>
         Console.WriteLine(Passed ? $"ok    {Name} ({Seconds:0} s)" : $"FAIL  {Name} ({Seconds:0} s)\n{Output}");
 
+    private static int Distinct(List<Step> steps, string[] verbs) =>
+        steps.Where(step => verbs.Contains(step.Verb)).Select(step => step.Words[0]).Distinct().Count();
+
     // A script that does not read fails when it runs, which says why.
     private static List<Step> StepsOf(string script)
     {
@@ -84,7 +93,7 @@ internal sealed class JourneyJob : SuiteJob
     // Each game of a journey with peers plays its part in real time, which is most of what makes one long.
     private double GuessSeconds(List<Step> steps) =>
         8
-        + 30 * (processes - 1)
+        + 30 * (Games + Servers - 1)
         + steps.Count * 0.15
         + steps.Where(step => step is { Verb: "wait", Words: [var seconds, ..] }).Sum(step => SecondsIn(step.Words[0]));
 

@@ -140,14 +140,20 @@ internal static class SuiteRunner
         return tallies.All(tally => tally.Results > 0);
     }
 
+    private static string Company(JourneyJob journey) =>
+        (journey.Games, journey.Servers) switch
+        {
+            (1, 0) => "",
+            (var games, 0) => $" ({games} games)",
+            (var games, var servers) => $" ({games} games, {servers} servers)",
+        };
+
     private static void ReportJourneys(List<JourneyJob> journeys, TimeSpan elapsed)
     {
         Console.WriteLine(
             $"{journeys.Count(journey => journey.Passed)} of {journeys.Count} journeys passed, in {elapsed.TotalSeconds:0} s. The slowest:"
         );
         foreach (var journey in journeys.OrderByDescending(journey => journey.Seconds).Take(Slowest))
-            Console.WriteLine(
-                $"  {journey.Seconds, 6:0.0} s  {journey.Name}{(journey.Processes > 1 ? $" ({journey.Processes} games)" : "")}"
-            );
+            Console.WriteLine($"  {journey.Seconds, 6:0.0} s  {journey.Name}{Company(journey)}");
     }
 }
