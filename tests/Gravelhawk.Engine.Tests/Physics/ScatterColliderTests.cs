@@ -113,16 +113,20 @@ public class ScatterColliderTests : PhysicsTest
     public void CastsIntoAWoodAllocateNothingOnceItsTreesAreUp()
     {
         Plant();
-        for (var pass = 0; pass < 2; pass++)
+        // The first pass calls the trees up. A later one may still meet the runtime's own one-off work (a method
+        // compiled again while it runs), so a few are allowed; a wood that allocated on its casts would on every pass.
+        var allocated = long.MaxValue;
+        for (var pass = 0; pass < 4 && allocated != 0; pass++)
         {
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var z = 0f; z < Rows * Spacing; z += 2.5f)
             {
                 PhysicsWorld.Raycast(new Vector3(-300f, 3f, z), Vector3.Right, out _);
                 PhysicsWorld.SphereCast(new(new(z, 30f, z), Vector3.Down), 0.3f, out _);
             }
-            if (pass == 1)
-                Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+            if (pass > 0)
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        Assert.Equal(0, allocated);
     }
 }
