@@ -47,6 +47,44 @@ public sealed class DrawListTests : EngineTest
         );
     }
 
+    // A kept cascade holds only while the same copies come in the same order, so the eye moving must not reorder them.
+    [Fact]
+    public void ScatteredCastersComeNearestTheSunFirstWhereverTheEyeStands()
+    {
+        var model = new ScatterModel("Post", new ScatterLevel(100f, Card("post"), Material.Matte(Color.Gray)));
+        new SceneObject("Posts").Add(
+            new Scatter
+            {
+                Instances =
+                [
+                    .. ((float[])[2f, 30f, 10f, 0f]).Select(height => new ScatterInstance(
+                        model,
+                        new(height - 15f, height, 20f + height)
+                    )),
+                ],
+            }
+        );
+        var downwards = Matrix4x4.CreateFromQuaternion(Quaternion.Looking(Vector3.Down).Inverted);
+        float[] Heights(Vector3 eye)
+        {
+            var list = new DrawList();
+            list.Gather(
+                camera.ViewpointFor(Screen.Height) with
+                {
+                    Eye = eye,
+                    ViewProjection = downwards * Projections.Orthographic(60f, 60f, -150f, 150f),
+                    IsShadow = true,
+                    Orthographic = true,
+                }
+            );
+            var posts = Assert.Single(Enumerable.Range(0, list.Solid.Count), i => list.Solid[i].Mesh.Name == "post");
+            return [.. list.Solid[posts].Instances!.Instances.ToArray().Select(copy => copy.Position.Y)];
+        }
+
+        Assert.Equal([30f, 10f, 2f, 0f], Heights(Vector3.Zero));
+        Assert.Equal([30f, 10f, 2f, 0f], Heights(new(20f, 30f, 50f)));
+    }
+
     [Theory]
     [InlineData(5f, "fine")]
     [InlineData(30f, "coarse")]

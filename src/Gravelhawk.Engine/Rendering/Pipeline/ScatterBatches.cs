@@ -44,7 +44,8 @@ internal sealed class ScatterBatches
                 continue;
             var level = view.IsShadow ? CasterOf(model, view) : model.LevelAt(distance / view.DetailScale);
             var shrinking = MathF.Min(1f, (ownReach - distance) / (ownReach * ShrinkingShare));
-            levels[level].Add(instance.Widened(widening).Shrunk(shrinking), distance);
+            levels[level]
+                .Add(instance.Widened(widening).Shrunk(shrinking), view.IsShadow ? SunwardOf(foot, view) : distance);
         }
     }
 
@@ -69,6 +70,14 @@ internal sealed class ScatterBatches
                     levels[i]
                 );
             }
+    }
+
+    // A shadow is drawn nearest the sun first, and in an order that stays put while the eye moves, so that a kept
+    // cascade sees the same copies in the same order.
+    private static float SunwardOf(Vector3 foot, in Viewpoint view)
+    {
+        var m = view.ViewProjection;
+        return foot.X * m.M13 + foot.Y * m.M23 + foot.Z * m.M33;
     }
 
     // The last mesh is outline enough for a shadow, and a coarse caster, where there is one, for a coarse cascade.
