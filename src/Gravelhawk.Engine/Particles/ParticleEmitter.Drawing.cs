@@ -19,7 +19,7 @@ public enum ParticleFacing
 
 public sealed partial class ParticleEmitter
 {
-    private static readonly ShaderProgram LitShader = new("Particle", "Standard.glsl", Shading.Soft);
+    private static readonly ShaderProgram LitShader = new("Particle", "Particle.glsl", Shading.Soft);
     private static readonly Material Puffs = MaterialOf(StockTextures.Puff);
     private static readonly Gradient FadeInAndOut = new(
         (0f, Color.White.WithAlpha(0.3f)),

@@ -22,6 +22,10 @@ void vertex(inout Vertex v) {
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
   float inside = insideOf(s.vertexColor), water = s.custom.x;
+#ifdef BLEND_CUTOUT
+  // So far out that no lump or clod could bring it in: leave before fetching them.
+  if (inside < -1.82) discard;
+#endif
   vec4 lumps = noise4(place * 0.11) - 0.5;
   vec4 clods = sharpTexture(_MudBumps, place * 0.3 + lumps.rg * 0.06) - 0.5;
   s.alpha = inside + 1.12 + lumps.r * 1.1 + lumps.a * 0.7 + clods.r * 0.6;

@@ -1,0 +1,16 @@
+uniform vec4 _Color = vec4(1.0);
+uniform sampler2D _MainTex;
+uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
+
+// A particle's picture is mostly clear round its drops, lumps and puffs, and a quad near the eye covers much of the
+// view: where it is clear, the pixel is left as it was before its light and haze are worked out and blended.
+void surface(inout Surface s) {
+  vec4 color = _Color * s.vertexColor;
+#ifdef HAS_MainTex
+  color *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw);
+#endif
+  // Less than half a level of 255 would change nothing that is blended under it.
+  if (color.a < 0.5 / 255.0) discard;
+  s.albedo = color.rgb;
+  s.alpha = color.a;
+}
