@@ -74,11 +74,9 @@ public sealed record RenderQuality(
     public bool HalvesTextures { get; init; }
 
     /// <summary>
-    /// Fewer programs, for the same pixels: the close ground's patches share programs at the cost of a sample or two a
-    /// pixel, and plain matte things keep their near program past the shadows' reach, where the shadow map gives full
-    /// light. Each program holds a megabyte or two of a software driver's memory; on the hills map at Very high, with
-    /// the view at the window's full size, sharing links 29 programs where there were 44, and draws a picture in the
-    /// same processor time, within a run's noise. So every level shares.
+    /// Fewer programs, for the same pixels: the close ground's patches and plain matte things keep their near program
+    /// past the shadows' reach, where the shadow map gives full light. Each program holds a megabyte or two of a
+    /// software driver's memory, and reading the map there costs little more than not. So every level shares.
     /// </summary>
     public bool SharesGroundPrograms { get; init; } = true;
 

@@ -29,32 +29,43 @@ public sealed class TerrainSkinTests
     }
 
     [Theory]
-    [InlineData(1, false, 1)]
-    [InlineData(1, true, 2)]
-    [InlineData(2, true, 2)]
-    [InlineData(3, false, 3)]
-    [InlineData(3, true, 4)]
-    [InlineData(5, true, 6)]
-    public void APatchSharingProgramsDrawsAnEvenNumberOfLayersCliffsAndShadows(int grounds, bool shares, int drawn)
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    public void APatchDrawsJustItsOwnLayersAndSharesOnlyItsShadowedProgram(int grounds, bool shares)
     {
         var data = Land(grounds);
         var skin = new TerrainSkin(data, new TerrainShade(data)) { SharesPrograms = shares };
 
         var material = skin.CloseMaterialFor(new GridArea(0, 0, 8, 8));
 
+        // An extra layer weighing nothing would cost a sample on every pixel and show nothing.
         for (var i = 0; i < 8; i++)
-            Assert.Equal(i < drawn, material.GetTexture($"_Layer{i}") is not null);
-        // Level land has no cliffs of its own.
-        Assert.Equal(shares, material.HasKeyword("CLIFFS"));
+            Assert.Equal(i < grounds, material.GetTexture($"_Layer{i}") is not null);
+        Assert.False(material.HasKeyword("CLIFFS"));
         Assert.Equal(shares, material.ShadowedPastReach);
-        Assert.Equal(drawn > 4, material.GetTexture("_MoreWeights") is not null);
-        // The extra layer repeats the first and weighs nothing.
-        if (drawn > grounds)
-        {
-            Assert.Same(material.GetTexture("_Layer0"), material.GetTexture($"_Layer{drawn - 1}"));
-            var (weights, channel) = drawn > 4 ? ("_MoreWeights", drawn - 5) : ("_Weights", drawn - 2);
-            var map = (Texture)material.GetTexture(weights)!;
-            Assert.Equal(0f, map[map.Width / 2, map.Height / 2].ToVector()[channel]);
-        }
+        Assert.Equal(grounds > 4, material.GetTexture("_MoreWeights") is not null);
+    }
+
+    // A step up in metres along the far edge of Land's 16 m square, whose cells are 2 m wide: the edge's own samples
+    // lean by half the rise.
+    [Theory]
+    [InlineData(0f, false)] // level
+    [InlineData(0.5f, false)] // a gentle rise, nowhere near a bed's first showing
+    [InlineData(1.4f, false)] // leaning to a normal of 0.82: still level to the shader
+    [InlineData(1.6f, true)] // 0.78, where the beds begin to show
+    [InlineData(4f, true)] // a cliff face
+    public void CliffsAreDrawnWhereverAVertexLeansAsFarAsTheBedsShow(float rise, bool cliffs)
+    {
+        var data = Land(1);
+        var heights = new float[9, 9];
+        for (var x = 0; x < 9; x++)
+            heights[8, x] = rise / 4f;
+        data.WriteHeights(0, 0, heights);
+        var skin = new TerrainSkin(data, new TerrainShade(data));
+
+        Assert.Equal(cliffs, skin.CloseMaterialFor(new GridArea(0, 0, 8, 8)).HasKeyword("CLIFFS"));
     }
 }

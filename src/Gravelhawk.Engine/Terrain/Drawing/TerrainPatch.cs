@@ -61,6 +61,9 @@ internal sealed class TerrainPatch
         foreach (var child in Children)
             child.Reshape(changed);
         mesh = null;
+        // Land that was level may now be steep enough for cliffs, which a material made without them would not show.
+        if (CloseMaterial is { } material && !material.HasKeyword("CLIFFS"))
+            CloseMaterial = null;
         Measure();
     }
 

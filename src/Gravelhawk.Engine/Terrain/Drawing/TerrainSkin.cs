@@ -5,7 +5,7 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 
 /// <summary>
 /// The land's materials. Distant patches share one ready-blended colour map. A close patch samples just the layers
-/// that it has, which is rarely more than two, or one more where the level shares their programs.
+/// that it has, which is rarely more than two or three, and works out cliffs only where it has them.
 /// </summary>
 internal sealed class TerrainSkin
 {
@@ -42,10 +42,11 @@ internal sealed class TerrainSkin
     public bool Shines { get; init; }
 
     /// <summary>
-    /// Whether a close patch draws with the program of an even number of layers, and of cliffs, which leave level
-    /// ground as it was: the same pixels from about half as many programs, each of which the driver holds a megabyte or
-    /// two for. The extra layer and the cliffs cost a sample each, which shows only where the close ground fills much of
-    /// the view. Patches made before a change keep what they were made with until they are made again.
+    /// Whether a close patch keeps its program past the shadows' reach, where the shadow map gives full light: half as
+    /// many programs, each of which the driver holds a megabyte or two for, for the same pixels. Layers and cliffs are
+    /// not shared so: an extra layer that weighs nothing, or cliffs on level ground, cost a sample each on every pixel
+    /// of the ground nearby, a tenth of what it costs to draw. Patches made before a change keep what they were made
+    /// with until they are made again.
     /// </summary>
     public bool SharesPrograms { get; set; }
 
@@ -80,11 +81,9 @@ internal sealed class TerrainSkin
             // Past the shadows' reach the map gives full light: one program serves both sides of it.
             ShadowedPastReach = SharesPrograms,
         };
-        // The extra layer of a shared program repeats the first and weighs nothing.
-        var drawn = SharesPrograms ? (layers.Count + 1) & ~1 : layers.Count;
-        for (var i = 0; i < drawn; i++)
+        for (var i = 0; i < layers.Count; i++)
         {
-            var layer = layers[i < layers.Count ? i : 0];
+            var layer = layers[i];
             material.Set($"_Layer{i}", layer.Texture);
             material.Set(
                 $"traits{i}",
@@ -92,8 +91,8 @@ internal sealed class TerrainSkin
             );
         }
         material.Set("_Weights", Weights(area, indices, first: 1, (x, z) => shade[x, z] * 0.5f));
-        material.Set("_MoreWeights", drawn > 4 ? Weights(area, indices, first: 4) : null);
-        material.SetKeyword("CLIFFS", SharesPrograms || HasCliffs(cells));
+        material.Set("_MoreWeights", layers.Count > 4 ? Weights(area, indices, first: 4) : null);
+        material.SetKeyword("CLIFFS", HasCliffs(cells));
         var size = new Vector2(area.Width, area.Height);
         material.SetTiling("_Weights", new Vector2(data.SplatResolution) / size, -new Vector2(area.X, area.Y) / size);
         return material;
@@ -102,11 +101,13 @@ internal sealed class TerrainSkin
     private static Texture Map(int width, int height) =>
         new(width, height) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Smooth };
 
+    // Whether any of the patch's vertices leans as far as Cliffs.glsl's beds begin to show. A pixel's normal lies
+    // between its triangle's, so it never leans further than they do: without cliffs, the patch looks the same.
     private bool HasCliffs(GridArea cells)
     {
-        const float SteepNormal = 0.72f;
-        for (var z = cells.Y; z < cells.EndY; z += 2)
-        for (var x = cells.X; x < cells.EndX; x += 2)
+        const float SteepNormal = 0.8f;
+        for (var z = cells.Y; z <= cells.EndY; z++)
+        for (var x = cells.X; x <= cells.EndX; x++)
             if (data.NormalOfSample(x, z).Y < SteepNormal)
                 return true;
         return false;
