@@ -59,7 +59,7 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
 
     internal float Radius { get; } = levels[0].Mesh.Bounds.Extents.Length() + levels[0].Mesh.Bounds.Center.XZ.Length();
     internal float Reach => MathF.Max(levels[^1].Distance, BillboardDistance);
-    internal ScatterLevel Billboard => field ??= Billboards.Of(this);
+    internal BillboardCards Billboard => field ??= Billboards.Of(this);
     internal ScatterLevel? CoarseCasterLevel =>
         field ??= CoarseCaster is { } outline ? levels[^1] with { Mesh = outline } : null;
 

@@ -2,34 +2,89 @@ using Gravelhawk.Engine.Rendering.Device;
 
 namespace Gravelhawk.Engine.Rendering.Pipeline;
 
+/// <summary>
+/// The flat pictures that stand in for distant trees, each on a whole card and on cards cut to its outline: the first
+/// holds all that the picture shows down to its copy halved once, the next down to the one halved twice, and so on.
+/// </summary>
+internal sealed record BillboardCards(ScatterLevel Whole, ScatterLevel[] Outlined, Vector2 Size)
+{
+    /// <summary>
+    /// The tightest outline that holds every copy of the picture a card may read when seen so large, with a copy to
+    /// spare for the estimate, or -1 for the whole card: the narrower side's pixels tell which copy is read.
+    /// </summary>
+    /// <param name="pixelsPerMetre">At a metre from the eye, in the pixels actually drawn; 0 for the whole card.</param>
+    /// <param name="upright">The cosine of the line of sight's slope, by which the card's height is foreshortened.</param>
+    public int OutlineFor(float widthScale, float heightScale, float distance, float pixelsPerMetre, float upright)
+    {
+        var narrowest = MathF.Min(Size.X * widthScale, Size.Y * heightScale * upright) * pixelsPerMetre / distance;
+        for (var i = 0; i < Outlined.Length; i++)
+            if (narrowest >= Billboards.PictureSize / (float)(1 << i))
+                return i;
+        return -1;
+    }
+}
+
 /// <summary>Takes the flat pictures that stand in for distant trees.</summary>
 internal static class Billboards
 {
-    private const int PictureSize = 128;
+    public const int PictureSize = 128;
+
+    /// <summary>How many outlines a picture has: the last holds its copies down to the one 8 px across.</summary>
+    public const int Outlines = 4;
+
+    // Kept at half alpha, and the shader adds a quarter: the rest covers the copies' rounding.
+    private const float KeptAlpha = 0.5f / 1.25f - 0.03f;
+    private const int Bands = 5;
     private static readonly ShaderProgram Shader = new("Billboard", "Billboard.glsl", Shading.Soft);
 
     /// <summary>Draws, so it may be called while a view is gathered but not once its target is bound.</summary>
-    public static ScatterLevel Of(ScatterModel model)
+    public static BillboardCards Of(ScatterModel model)
     {
         var box = model.Bounds;
         var halfWidth = MathF.Max(-box.Min.X, box.Max.X);
-        var card = new Mesh(model.Name)
+        var picture = Photograph(model.Levels[^1], box, halfWidth);
+        var material = new Material(Shader) { Texture = picture, Blend = BlendMode.Cutout };
+        var whole = Card(model.Name, [(0f, 0f, 1f), (1f, 0f, 1f)], box, halfWidth);
+        var outlines = new ScatterLevel[Outlines];
+        for (var i = 0; i < Outlines; i++)
         {
-            Positions =
-            [
-                new(-halfWidth, box.Min.Y, 0f),
-                new(-halfWidth, box.Max.Y, 0f),
-                new(halfWidth, box.Max.Y, 0f),
-                new(halfWidth, box.Min.Y, 0f),
-            ],
-            Uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
-            Triangles = Mesh.QuadCorners(1),
+            var outline = CardOutline.Of(picture.Pixels, PictureSize, Bands, coarsest: i + 1, KeptAlpha);
+            var card = outline.Length > 0 ? Card($"{model.Name} outline {i + 1}", outline, box, halfWidth) : whole;
+            outlines[i] = new(model.BillboardDistance, card, material);
+        }
+        return new(new(model.BillboardDistance, whole, material), outlines, new(halfWidth * 2f, box.Size.Y));
+    }
+
+    /// <summary>A card standing on the stack of bands between these edges, each bottom up and in the picture's 0..1.</summary>
+    private static Mesh Card(
+        string name,
+        ReadOnlySpan<(float Y, float Left, float Right)> edges,
+        Bounds box,
+        float halfWidth
+    )
+    {
+        var (positions, uvs) = (new Vector3[edges.Length * 2], new Vector2[edges.Length * 2]);
+        for (var i = 0; i < edges.Length; i++)
+        {
+            var (v, left, right) = edges[i];
+            var y = box.Min.Y + v * box.Size.Y;
+            (positions[i * 2], uvs[i * 2]) = (new((left * 2f - 1f) * halfWidth, y, 0f), new(left, v));
+            (positions[i * 2 + 1], uvs[i * 2 + 1]) = (new((right * 2f - 1f) * halfWidth, y, 0f), new(right, v));
+        }
+        // Each band as the whole card was: its lower left, upper left and upper right corners, then the other half.
+        var corners = new int[(edges.Length - 1) * 6];
+        for (var band = 0; band < edges.Length - 1; band++)
+        {
+            var (lowerLeft, lowerRight, upperLeft, upperRight) = (band * 2, band * 2 + 1, band * 2 + 2, band * 2 + 3);
+            (corners[band * 6], corners[band * 6 + 1], corners[band * 6 + 2]) = (lowerLeft, upperLeft, upperRight);
+            (corners[band * 6 + 3], corners[band * 6 + 4], corners[band * 6 + 5]) = (lowerLeft, upperRight, lowerRight);
+        }
+        return new(name)
+        {
+            Positions = positions,
+            Uvs = uvs,
+            Triangles = corners,
         };
-        return new(
-            model.BillboardDistance,
-            card,
-            new Material(Shader) { Texture = Photograph(model.Levels[^1], box, halfWidth), Blend = BlendMode.Cutout }
-        );
     }
 
     private static Texture Photograph(ScatterLevel level, Bounds box, float halfWidth)

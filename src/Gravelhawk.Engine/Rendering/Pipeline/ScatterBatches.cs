@@ -6,7 +6,8 @@ internal sealed class ScatterBatches
     // Things shrink away over the last part of their range rather than vanish.
     private const float ShrinkingShare = 0.25f;
 
-    // For each model, a buffer for each level, then one for its billboard and one for its coarse caster.
+    // For each model, a buffer for each level, then one for its whole billboard, one for its coarse caster and one for
+    // each of its billboard's outlines.
     private readonly Dictionary<ScatterModel, InstanceBuffer[]> buffers = [];
 
     public void Clear()
@@ -44,8 +45,10 @@ internal sealed class ScatterBatches
                 continue;
             var level = view.IsShadow ? CasterOf(model, view) : model.LevelAt(distance / view.DetailScale);
             var shrinking = MathF.Min(1f, (ownReach - distance) / (ownReach * ShrinkingShare));
-            levels[level]
-                .Add(instance.Widened(widening).Shrunk(shrinking), view.IsShadow ? SunwardOf(foot, view) : distance);
+            var placed = instance.Widened(widening).Shrunk(shrinking);
+            var outline = level == model.Levels.Count ? OutlineFor(model, placed, foot, distance, view) : -1;
+            levels[outline >= 0 ? level + 2 + outline : level]
+                .Add(placed, view.IsShadow ? SunwardOf(foot, view) : distance);
         }
     }
 
@@ -60,8 +63,9 @@ internal sealed class ScatterBatches
                 levels[i].SortNearestFirst();
                 var level =
                     i < model.Levels.Count ? model.Levels[i]
-                    : i == model.Levels.Count ? model.Billboard
-                    : model.CoarseCasterLevel!;
+                    : i == model.Levels.Count ? model.Billboard.Whole
+                    : i == model.Levels.Count + 1 ? model.CoarseCasterLevel!
+                    : model.Billboard.Outlined[i - model.Levels.Count - 2];
                 list.AddMesh(
                     level.Mesh,
                     level.Materials,
@@ -80,11 +84,39 @@ internal sealed class ScatterBatches
         return foot.X * m.M13 + foot.Y * m.M23 + foot.Z * m.M33;
     }
 
+    /// <summary>
+    /// A card drawn large enough goes on the tightest outline that holds the copies of its picture it may read; a small
+    /// one on the whole card, whose smallest copies blur past any outline. Its pixels are judged at the size the view is
+    /// drawn at, which is at most its full one.
+    /// </summary>
+    private static int OutlineFor(
+        ScatterModel model,
+        in PackedInstance instance,
+        Vector3 foot,
+        float distance,
+        in Viewpoint view
+    )
+    {
+        var pixelsPerMetre = view.Orthographic ? 0f : view.PixelsPerMetre * AdaptiveResolution.ViewScale;
+        var upright = (foot - view.Eye).XZ.Length() / MathF.Max(distance, 1e-3f);
+        return model.Billboard.OutlineFor(
+            instance.Turn.Length(),
+            instance.HeightScale,
+            MathF.Max(distance, 1e-3f),
+            pixelsPerMetre,
+            upright
+        );
+    }
+
     // The last mesh is outline enough for a shadow, and a coarse caster, where there is one, for a coarse cascade.
     private static int CasterOf(ScatterModel model, in Viewpoint view) =>
         view.IsCoarseShadow && model.CoarseCasterLevel is not null ? model.Levels.Count + 1 : model.Levels.Count - 1;
 
     private InstanceBuffer[] BuffersOf(ScatterModel model) =>
         buffers.GetValueOrDefault(model)
-        ?? (buffers[model] = [.. Enumerable.Range(0, model.Levels.Count + 2).Select(_ => new InstanceBuffer())]);
+        ?? (
+            buffers[model] = [
+                .. Enumerable.Range(0, model.Levels.Count + 2 + Billboards.Outlines).Select(_ => new InstanceBuffer()),
+            ]
+        );
 }
