@@ -6,12 +6,6 @@ namespace Gravelhawk.Engine.Tests.Rendering;
 /// <summary>Pictures painted here, each a 64 px square, checked by fetching from them as the renderer would.</summary>
 public sealed class CardOutlineTests
 {
-    private const int Size = 64;
-
-    // Held down to the copy 8 px across, and kept from 0.4 alpha, as the cards' own pictures are in proportion.
-    private const int Coarsest = 3;
-    private const float Kept = 0.4f;
-
     public static TheoryData<string, int> Pictures =>
         new()
         {
@@ -23,6 +17,12 @@ public sealed class CardOutlineTests
             { "solid", Coarsest },
             { "two apart", 2 },
         };
+
+    private const int Size = 64;
+
+    // Held down to the copy 8 px across, and kept from 0.4 alpha, as the cards' own pictures are in proportion.
+    private const int Coarsest = 3;
+    private const float Kept = 0.4f;
 
     [Theory]
     [MemberData(nameof(Pictures))]
