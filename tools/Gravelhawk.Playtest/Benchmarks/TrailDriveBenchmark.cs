@@ -109,10 +109,12 @@ internal static class TrailDriveBenchmark
         // The rest of the way in game frames, so that a machine slow to draw drives as far as a quick one.
         Session.RunUntil(
             () => driver.Passed >= mustPass,
-            () => $"The drive passed {driver.Passed} of the {mustPass} waypoints it drives to.",
+            () =>
+                $"The drive passed {driver.Passed} of the {mustPass} waypoints it drives to, put back on the trail {driver.PutBack} times.",
             120f
         );
         BenchmarkSuite.Report($"{prefix}_waypoints_passed", driver.Passed);
+        BenchmarkSuite.Report($"{prefix}_put_back", driver.PutBack);
         driver.Owner.Destroy();
         return driver;
     }
@@ -212,7 +214,9 @@ internal static class TrailDriveBenchmark
     /// <summary>
     /// Holds the throttle and steers for the next waypoint each frame, pressing keys only when they change. A waypoint
     /// is passed within <see cref="Reached"/> of it, or once the vehicle is beyond it along the way there and not far
-    /// to one side, as a driver who keeps to the trail passes a place without touching its middle.
+    /// to one side, as a driver who keeps to the trail passes a place without touching its middle. Like a player, it
+    /// lifts off for a sharp bend rather than run on into the trees, backs away from what holds it, and, held in one
+    /// place time after time, has the vehicle put back on the trail at the last waypoint it passed.
     /// </summary>
     private sealed class Autopilot : Component
     {
@@ -220,14 +224,31 @@ internal static class TrailDriveBenchmark
         private const int StuckFrames = 90;
         private const int BackingFrames = 100;
 
+        // Backing away this often within a few metres of one place is a vehicle caught there for good.
+        private const int MostTries = 3;
+        private const float SamePlace = 8f;
+
+        // A bend sharper than this, at more than so many metres a second, is taken off the throttle, and braked for
+        // when much sharper and faster still: at full throttle the truck runs on past the waypoint into the woods.
+        private const float BendCosine = 0.87f;
+        private const float SharpBendCosine = 0.7f;
+        private const float BendSpeed = 8f;
+        private const float BrakingSpeed = 12f;
+
         private readonly bool[] held = new bool[4];
         private Vector3 stoodAt;
+        private Vector3 caughtAt;
         private int still;
         private int backing;
+        private int tries;
         private int frames;
         private int inMud;
         public (float X, float Z)[] Waypoints { get; set; } = [];
         public int Passed { get; private set; }
+
+        /// <summary>How often the vehicle was put back on the trail, caught where it could not back away.</summary>
+        public int PutBack { get; private set; }
+
         public float MudShare => frames == 0 ? 0f : (float)inMud / frames;
 
         protected override void OnFrame()
@@ -245,16 +266,48 @@ internal static class TrailDriveBenchmark
             var (x, z) = Waypoints[Passed % Waypoints.Length];
             var toward = Vector3.Normalize(new Vector3(x - at.X, 0f, z - at.Z));
             var side = Vector3.Dot(toward, car.Transform.Right);
+            var ahead = Vector3.Dot(toward, car.Transform.Forward);
+            var speed = car.rb is { } body ? Vector3.Dot(body.Velocity, car.Transform.Forward) : 0f;
             // Behind the vehicle, it turns fully whichever way is nearer.
-            var slack = Vector3.Dot(toward, car.Transform.Forward) < 0f ? 0f : 0.1f;
+            var slack = ahead < 0f ? 0f : 0.1f;
             if (backing > 0)
                 (backing, side) = (backing - 1, -side);
             else if (IsStuck(at))
-                backing = BackingFrames;
-            Hold(0, Key.W, backing == 0);
-            Hold(3, Key.S, backing > 0);
+                BackAway(at);
+            var (throttle, brake) = backing > 0 ? (false, true) : Pedals(ahead, speed);
+            Hold(0, Key.W, throttle);
+            Hold(3, Key.S, brake);
             Hold(1, Key.A, side < -slack);
             Hold(2, Key.D, side > slack);
+        }
+
+        /// <summary>Full throttle, but off it into a sharp bend, and on the brake into a sharper one when fast.</summary>
+        private static (bool Throttle, bool Brake) Pedals(float ahead, float speed) =>
+            ahead < SharpBendCosine && speed > BrakingSpeed ? (false, true)
+            : ahead < BendCosine && speed > BendSpeed ? (false, false)
+            : (true, false);
+
+        /// <summary>Backs away from what holds it; caught in one place too often, it is put back on the trail.</summary>
+        private void BackAway(Vector3 at)
+        {
+            tries = Vector3.Distance(at, caughtAt) < SamePlace ? tries + 1 : 1;
+            caughtAt = at;
+            if (tries <= MostTries)
+            {
+                backing = BackingFrames;
+                return;
+            }
+            // At the last waypoint passed, or at the start before the first, facing the next one.
+            var (fromX, fromZ) = Waypoints[(Passed + Waypoints.Length - 1) % Waypoints.Length];
+            var (toX, toZ) = Waypoints[Passed % Waypoints.Length];
+            var heading = MathF.Atan2(toX - fromX, toZ - fromZ) * 180f / MathF.PI;
+            Console.WriteLine(
+                FormattableString.Invariant(
+                    $"The drive's vehicle was caught at {at.X:0} {at.Z:0} and put back on the trail at {fromX:0} {fromZ:0}."
+                )
+            );
+            DrivingCommands.SetDown(fromX, fromZ, (heading + 360f) % 360f);
+            (tries, still, PutBack) = (0, 0, PutBack + 1);
         }
 
         /// <summary>True once it has moved less than a metre in a second and a half of trying.</summary>

@@ -63,11 +63,24 @@ internal static class DrivingCommands
         PutDown(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
     }
 
+    /// <summary>As <c>place</c> with its usual height, from within a frame: the vehicle settles in the frames that follow.</summary>
+    internal static void SetDown(float x, float z, float heading)
+    {
+        var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
+        Move(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, heading, 0f));
+    }
+
     /// <summary>
     /// Moves the driven vehicle to a pose at rest, and a hitched trailer with it as it hangs behind, never lower over
     /// the ground than it stood: ground that rises behind the new spot would otherwise hold its wheels and throw it.
     /// </summary>
     internal static void PutDown(Vector3 position, Quaternion rotation)
+    {
+        Move(position, rotation);
+        Session.RunFrames(2);
+    }
+
+    private static void Move(Vector3 position, Quaternion rotation)
     {
         var trailer =
             Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer
@@ -94,7 +107,6 @@ internal static class DrivingCommands
             );
             towed.rb?.Velocity = towed.rb.AngularVelocity = Vector3.Zero;
         }
-        Session.RunFrames(2);
 
         static float GroundUnder(Vector3 point) => (Landscape.Main?.GroundAt(point) ?? point).Y;
     }
