@@ -5,7 +5,7 @@ namespace Gravelhawk.Engine.Rendering;
 /// are quick (a level that draws it smaller than two fifths of the window, up to those two fifths): from the size that
 /// <see cref="RenderQuality.ViewScale"/> asks for down to the smaller of
 /// <see cref="Floor"/> of the window's and <see cref="LeastOfLevel"/> of its own, though not below two fifths of the
-/// window unless the level asks for less. A software renderer spends most of a picture filling pixels, so a picture's
+/// window unless the level asks for less (or only by a tenth, while it <see cref="GivesUpLittle"/>). A software renderer spends most of a picture filling pixels, so a picture's
 /// cost follows the square of the scale.
 /// </summary>
 public static class AdaptiveResolution
@@ -14,9 +14,9 @@ public static class AdaptiveResolution
     private const float Step = 1f / 32f;
     private const float Smoothing = 0.12f;
 
-    // Within this band round the goal the size is left alone, so that it does not swing from one picture to the next.
+    // Pictures this much slower than the goal shrink the view; quicker ones grow it only as far as its pixels, all told,
+    // are still expected to keep up, so that it does not swing from one picture to the next.
     private const float SlowerThanGoal = 1.04f;
-    private const float QuickerThanGoal = 0.8f;
 
     /// <summary>
     /// The share of its own size that any level may shrink to, to keep to the goal: a fifth of the size given up, a
@@ -24,6 +24,9 @@ public static class AdaptiveResolution
     /// the pixels are left to give.
     /// </summary>
     public const float LeastOfLevel = 0.8f;
+
+    // The share of its level's size that a view which is to give up little shrinks to: a tenth, hardly seen.
+    private const float LittleOfLevel = 0.9f;
 
     // Stretched by more than two and a half, a picture is too soft for sharpening to help: the view shrinks no smaller
     // than this share of the window, unless its level asks for less.
@@ -62,6 +65,20 @@ public static class AdaptiveResolution
         }
     }
 
+    /// <summary>
+    /// Lets the view give up no more than a tenth of its level's size, whatever the pictures take: where a level below
+    /// should give way before the pixels, or where fewer pixels were seen to draw hardly any quicker.
+    /// </summary>
+    public static bool GivesUpLittle
+    {
+        get;
+        set
+        {
+            field = value;
+            Scale = MathF.Max(Scale, LeastScale);
+        }
+    }
+
     /// <summary>The share of the window's size that the view may always shrink to, at a fine level.</summary>
     public static float Floor
     {
@@ -83,6 +100,8 @@ public static class AdaptiveResolution
     {
         get
         {
+            if (GivesUpLittle)
+                return LittleOfLevel;
             var level = Math.Max(RenderQuality.ViewScale, 0.01f);
             return Scalar.Clamp(Math.Min(Floor / level, LeastOfLevel), Math.Min(LeastShare / level, 1f), 1f);
         }
@@ -101,17 +120,32 @@ public static class AdaptiveResolution
         if (++sinceChange < Math.Max(4, (int)(Goal * 0.5f)))
             return;
         var load = (float)(smoothed * Goal);
-        if (load is > QuickerThanGoal and < SlowerThanGoal)
-            return;
-        // Only part of a picture's time follows its pixels, so each change goes halfway to what the time suggests.
-        var wanted = Scale * MathF.Pow(1f / load, 0.25f);
-        var next = Scalar.Clamp(MathF.Round(wanted / Step) * Step, LeastScale, MostScale);
+        var next = Scalar.Clamp(Resized(load), LeastScale, MostScale);
         if (next == Scale)
             return;
         (Scale, sinceChange) = (next, 0);
     }
 
+    /// <summary>
+    /// The scale that pictures so long against the goal ask for. Only part of a picture's time follows its pixels, so a
+    /// slow one shrinks the view halfway to what the time suggests. A quick one grows it to the largest step whose
+    /// pixels would still keep up if all of the time followed them: a view that keeps up at the full size where it was
+    /// judged wins it back once the heavier place is behind, and is not left shrunk for want of a wide margin.
+    /// </summary>
+    private static float Resized(float load) =>
+        load >= SlowerThanGoal
+            ? MathF.Round(Scale * MathF.Pow(1f / load, 0.25f) / Step) * Step
+            : MathF.Max(Scale, MathF.Floor(Scale / MathF.Sqrt(load) / Step + 1e-4f) * Step);
+
     [OnLoad(LoadPhase.Reset)]
     private static void Reset() =>
-        (Goal, Floor, HoldsLevelSize, Scale, smoothed, sinceChange) = (0f, 0.7f, false, 1f, 0.0, 0);
+        (Goal, Floor, HoldsLevelSize, GivesUpLittle, Scale, smoothed, sinceChange) = (
+            0f,
+            0.7f,
+            false,
+            false,
+            1f,
+            0.0,
+            0
+        );
 }

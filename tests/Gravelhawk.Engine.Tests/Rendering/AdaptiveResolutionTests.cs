@@ -33,10 +33,32 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(1f, AdaptiveResolution.Scale);
     }
 
+    // A picture's time is part pixels, part the rest. Past a heavy stretch, the view grows back all the way to the
+    // full size that keeps up, rather than stopping short wherever the pictures first come within a wide band.
+    [Theory]
+    [InlineData(30f, 14.0, 17.0, 1f)] // 31 ms at the full size, against 33 for the goal
+    [InlineData(30f, 14.0, 22.0, 0.90625f)] // 36 ms: as far as it surely keeps up
+    [InlineData(50f, 5.0, 14.0, 1f)]
+    public void PastAHeavyStretchTheViewGrowsBackAsFarAsItKeepsUp(
+        float goal,
+        double fixedMilliseconds,
+        double pixelMilliseconds,
+        float scale
+    )
+    {
+        AdaptiveResolution.Goal = goal;
+        Draw(view => fixedMilliseconds + 2.0 * pixelMilliseconds * view * view, seconds: 10.0);
+        Assert.True(AdaptiveResolution.Scale < 0.9f);
+
+        Draw(view => fixedMilliseconds + pixelMilliseconds * view * view, seconds: 20.0);
+
+        Assert.Equal(scale, AdaptiveResolution.Scale, 0.001f);
+    }
+
     [Theory]
     // The level's size, each picture's time in ms, the view's size after ten seconds of them.
     [InlineData(0.25f, 5.0, 0.4f)] // the cheapest level, far ahead of the goal: its view grows to two fifths
-    [InlineData(0.25f, 18.0, 0.25f)] // near the goal: it keeps its own size
+    [InlineData(0.25f, 19.5, 0.25f)] // near the goal: it keeps its own size
     [InlineData(0.4375f, 5.0, 0.4375f)] // a level at two fifths or more never grows past its own size
     [InlineData(1f, 5.0, 1f)]
     public void OnlyASmallViewGrowsPastItsLevelsSize(float levelScale, double milliseconds, float viewScale)
@@ -82,9 +104,16 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(viewScale, AdaptiveResolution.ViewScale, 0.02f);
     }
 
-    private static void Draw(double milliseconds, double seconds)
+    private static void Draw(double milliseconds, double seconds) => Draw(_ => milliseconds, seconds);
+
+    /// <param name="milliseconds">Each picture's time at the view's size then.</param>
+    private static void Draw(Func<float, double> milliseconds, double seconds)
     {
-        for (var spent = 0.0; spent < seconds * 1000.0; spent += Math.Min(milliseconds, 100.0))
-            AdaptiveResolution.Note(milliseconds / 1000.0);
+        for (var spent = 0.0; spent < seconds * 1000.0; )
+        {
+            var took = milliseconds(AdaptiveResolution.ViewScale);
+            AdaptiveResolution.Note(took / 1000.0);
+            spent += Math.Min(took, 100.0);
+        }
     }
 }

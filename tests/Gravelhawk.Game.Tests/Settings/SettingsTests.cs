@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gravelhawk.Engine.Audio;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Settings.Graphics;
@@ -194,8 +195,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 50f, 48.0, 0.8f, -1)] // keeps up only with a smaller view: the level gives way before the view
     [InlineData(2, 50f, 44.0, 1f, 0)]
     [InlineData(2, 50f, 50.0, 0.95f, 0)] // the view gave way for a heavy stretch or two
-    [InlineData(2, 30f, 31.0, 0.85f, -1)] // keeps up, but only with a view kept smaller throughout: the level gives way
-    [InlineData(0, 30f, 31.0, 0.85f, 0)] // the cheapest level has only its view to give
+    [InlineData(2, 30f, 31.0, 0.9f, 0)] // the view gave up the tenth it may for a heavy stretch: still keeping up
     [InlineData(2, 50f, 66.0, 1f, 1)]
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
     [InlineData(2, 30f, 36.0, 1f, 0)]
@@ -325,6 +325,27 @@ public sealed class SettingsTests : EngineTest
     {
         var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, 50f), reading, earlier);
         Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
+    }
+
+    [Theory]
+    // The level, whether the player chose it, whether a smaller view drew hardly any quicker here, and the least share
+    // of the window its view shrinks to while pictures fall far behind.
+    [InlineData(2, false, false, 0.9f)] // the game's pick: the level below gives way before the view
+    [InlineData(4, false, false, 0.9f)]
+    [InlineData(0, false, false, 0.7f)] // the cheapest level has only its view left to give
+    [InlineData(0, false, true, 0.9f)] // unless fewer pixels were seen to draw hardly any quicker
+    [InlineData(2, true, false, 0.7f)] // the player's own level: its pictures are kept up by the view
+    public void TheGamesPickGivesUpItsViewLast(int level, bool playersOwn, bool nothingLeft, float least)
+    {
+        DeviceLocalPrefs.SetBool(GraphicsPick.PlayersOwnKey, playersOwn);
+        DeviceLocalPrefs.SetBool(GraphicsPick.NothingLeftKey, nothingLeft);
+        AdaptiveResolution.Goal = 30f;
+
+        GraphicsPick.DrawViewOf(level);
+        for (var picture = 0; picture < 600; picture++)
+            AdaptiveResolution.Note(0.1);
+
+        Assert.Equal(least, AdaptiveResolution.ViewScale, 0.01f);
     }
 
     [Theory]

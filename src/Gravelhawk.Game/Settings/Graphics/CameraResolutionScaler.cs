@@ -20,5 +20,5 @@ public sealed class CameraResolutionScaler : Component
 
     protected override void OnDisable() => QualitySettingsUtils.QualityLevelChanged -= Apply;
 
-    private static void Apply(int level) => RenderQuality.ViewScale = GraphicsPick.ViewOf(level);
+    private static void Apply(int level) => GraphicsPick.DrawViewOf(level);
 }

@@ -85,6 +85,17 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     public static float ViewOf(int level) =>
         Math.Clamp(DeviceLocalPrefs.GetInt(ViewKey, 1000) / 1000f, QualitySettingsUtils.RenderScaleOf(level), 1f);
 
+    /// <summary>
+    /// Draws the 3D view of a level at its size for this machine. The game's own pick gives up little of it where the
+    /// pictures fall behind: above the cheapest level the level below gives way first, as measured again when it keeps
+    /// falling short, and at the cheapest a smaller view may have been seen to draw hardly any quicker.
+    /// </summary>
+    public static void DrawViewOf(int level)
+    {
+        RenderQuality.ViewScale = ViewOf(level);
+        AdaptiveResolution.GivesUpLittle = IsGamesOwn && (level > 0 || DeviceLocalPrefs.GetBool(NothingLeftKey));
+    }
+
     /// <summary>Stores a pick and draws with it.</summary>
     public static void Apply(GraphicsPick pick)
     {
@@ -95,7 +106,7 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
         if (!DataStore.GetBool(SettingsService.KeyFpsLock))
             DeviceLocalPrefs.SetInt(GoalKey, (int)pick.Goal);
         SettingsApplier.ApplyGraphicsQuality(pick.Level);
-        RenderQuality.ViewScale = ViewOf(pick.Level);
+        DrawViewOf(pick.Level);
         SettingsApplier.ApplyFpsLock(DataStore.GetBool(SettingsService.KeyFpsLock));
         // The programs of the level left go with the change, and what the driver and the heap kept spare with them,
         // before the new level's first pictures compile and upload: a level tried and left stands under nothing.

@@ -7,8 +7,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// <summary>
 /// Keeps an eye on the game's own pick while the player drives, long after it was measured: a pick that falls far short
 /// of its goal on the drive is measured again and stepped down at once, and one that keeps falling a little short,
-/// minute after minute, in time; a view that the heavier places keep shrinking counts as falling short, as the level
-/// is what gives way before the view. One that keeps drawing far more pictures than its goal with the view at the full
+/// minute after minute, in time, each judged as at the full view: the view gives up little of its size above the
+/// cheapest level, as the level is what gives way before the view. One that keeps drawing far more pictures than its goal with the view at the full
 /// size tries the level above, which is measured as a first pick is, and kept only if it keeps up. A level above that
 /// fell short is not tried again on this machine. A level the player chose is left alone, and so is the cheapest level
 /// where a smaller view was seen to draw hardly any quicker: nothing is left to give there.
@@ -36,10 +36,6 @@ public static class QualityReview
     // The share of the pick's own view that the view's mean size over a window must reach to count as drawn at it
     // throughout.
     private const float ViewHeld = 0.99f;
-
-    // Above the cheapest level, a view kept below this share of the pick's own over a whole window keeps up by giving
-    // up pixels, which the level below should have given instead: it counts as falling a little short.
-    private const float ViewShrunk = 0.9f;
 
     // A picture slower than this is a scene loading or the window held still.
     private const double LongestGap = 0.5;
@@ -85,7 +81,7 @@ public static class QualityReview
         var full = AtFullView(rate, view);
         if (full < pick.Goal * FarShortShare)
             return -2;
-        if (full < pick.Goal * ShortShare || pick.Level > 0 && view < pick.View * ViewShrunk)
+        if (full < pick.Goal * ShortShare)
             return -1;
         return view >= pick.View * ViewHeld && rate >= pick.Goal * AheadShare ? 1 : 0;
     }
