@@ -47,21 +47,24 @@ internal sealed class FrameBuffer(object owner, int width, int height) : GpuReso
         Color?.MarkDrawnOn();
     }
 
-    /// <summary>Copies the depth in a band of columns into the same place in another buffer, which is left bound.</summary>
-    public void CopyDepth(FrameBuffer into, int x, int bandWidth)
+    /// <summary>
+    /// Copies the depth in a square of <paramref name="size"/> pixels at <paramref name="from"/> into another buffer at
+    /// <paramref name="to"/>, pixel for pixel; that buffer is left bound.
+    /// </summary>
+    public void CopyDepth(FrameBuffer into, (int X, int Y) from, (int X, int Y) to, int size)
     {
         GpuState.OpenDepth();
         Gl.BindFramebuffer(GLEnum.ReadFramebuffer, handle);
         Gl.BindFramebuffer(GLEnum.DrawFramebuffer, into.handle);
         Gl.BlitFramebuffer(
-            x,
-            0,
-            x + bandWidth,
-            height,
-            x,
-            0,
-            x + bandWidth,
-            height,
+            from.X,
+            from.Y,
+            from.X + size,
+            from.Y + size,
+            to.X,
+            to.Y,
+            to.X + size,
+            to.Y + size,
             ClearBufferMask.DepthBufferBit,
             GLEnum.Nearest
         );

@@ -59,7 +59,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(instances).Slice(start, count);
 
     /// <summary>All that decides what a plain caster puts into the map.</summary>
-    private readonly record struct Caster(
+    internal readonly record struct Caster(
         Mesh Mesh,
         int Version,
         int SubMesh,

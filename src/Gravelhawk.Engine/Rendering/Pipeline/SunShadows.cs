@@ -28,14 +28,17 @@ internal sealed class SunShadows
     private readonly List<DrawItem> drawn = [];
     private readonly CascadeMemory[] memories = [new(freezesMovers: false), new(freezesMovers: true)];
     private readonly List<DrawItem> moving = [];
+    private readonly List<DrawItem> over = [];
+    private readonly List<DrawItem> wide = [];
+    private readonly StillCasters stillCasters = new();
     private FrameBuffer? map;
 
-    // What the still casters alone put into the sharp cascade, kept while swaying leaves are drawn over it in the map.
-    // The coarse cascade freezes its movers, so it never needs one: the copy is the sharp half alone, and it is made only
-    // once something sways in it (the yard's parked vehicles never do).
+    // The sharp cascade's still casters alone, wider than the cascade by a margin all round (StillCasters). The coarse
+    // cascade freezes its movers, so it never needs one.
     private FrameBuffer? still;
-    private readonly bool[] isSaved = new bool[2],
-        hasMoving = new bool[2];
+
+    // Whether the sharp cascade in the map holds more than its plain casters: swaying leaves, drawn again each picture.
+    private bool hasMoving;
 
     // How the far cascade was last drawn, and how many pictures ago.
     private (Matrix4x4 SunSpace, FrameBuffer? Map, Vector4 Cascade, int Age) farDrawn;
@@ -57,15 +60,14 @@ internal sealed class SunShadows
         var fromSun = view with { Receivers = receivers };
         BindMap(size);
         using (RenderStats.Pass("shadow near"))
-            scene.NearCascade = DrawCascade(0, fromSun, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, 1, scene);
+            scene.NearCascade = DrawNear(fromSun, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, mayLag, scene);
         using (RenderStats.Pass("shadow far"))
         {
             if (!mayLag || farDrawn.SunSpace != toSunSpace || farDrawn.Map != map || ++farDrawn.Age >= FarPicturesKept)
                 farDrawn = (
                     toSunSpace,
                     map,
-                    DrawCascade(
-                        1,
+                    DrawFar(
                         fromSun,
                         toSunSpace,
                         farRadius,
@@ -90,8 +92,8 @@ internal sealed class SunShadows
             return;
         map.Release();
         still?.Release();
-        (map, still, farDrawn) = (null, null, default);
-        Array.Clear(isSaved);
+        (map, still, farDrawn, hasMoving) = (null, null, default, false);
+        stillCasters.Forget();
     }
 
     public void BindForSampling()
@@ -114,9 +116,119 @@ internal sealed class SunShadows
         map.Bind();
     }
 
-    /// <summary>Returns the scale and offset from the sun's space to the cascade's half of the map.</summary>
-    private Vector4 DrawCascade(
-        int index,
+    /// <summary>Returns the scale and offset from the sun's space to the sharp cascade's half of the map.</summary>
+    /// <param name="keepsStill">Whether the view is the one every picture draws, for which a copy of the still casters is kept.</param>
+    private Vector4 DrawNear(
+        in Viewpoint view,
+        in Matrix4x4 toSunSpace,
+        float radius,
+        float ahead,
+        bool keepsStill,
+        in SceneUniforms scene
+    )
+    {
+        var size = map!.Height;
+        var (texel, center, toClip) = Place(view, toSunSpace, radius, ahead, stepTexels: 1);
+        Gather(view, toClip, texel, drawn, moving);
+        if (!memories[0].Holds(map, toClip, CollectionsMarshal.AsSpan(drawn)) || hasMoving || moving.Count > 0)
+        {
+            var copied = keepsStill && Copy(view, toSunSpace, center, texel, toClip, scene);
+            if (copied)
+                Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+            else
+                Clear(0, size);
+            (scene with { WorldToClip = toClip }).Send();
+            foreach (var item in copied ? over : drawn)
+                Painter.DrawShadow(item);
+            foreach (var item in moving)
+                Painter.DrawShadow(item);
+            memories[0].Remember(map, toClip, CollectionsMarshal.AsSpan(drawn));
+            hasMoving = moving.Count > 0;
+        }
+        if (keepsStill)
+            stillCasters.Note(CollectionsMarshal.AsSpan(drawn), casters.Frustum, view.Receivers);
+        return CascadeOf(0, center, radius);
+    }
+
+    /// <summary>
+    /// Puts the still casters' copy into the sharp cascade, drawing the copy again first where it is out of date, and
+    /// leaves in <see cref="over"/> what is to be drawn over it; false where the cascade is to be drawn whole.
+    /// </summary>
+    private bool Copy(
+        in Viewpoint view,
+        in Matrix4x4 toSunSpace,
+        Vector2 center,
+        float texel,
+        in Matrix4x4 toClip,
+        in SceneUniforms scene
+    )
+    {
+        var size = map!.Height;
+        var margin = StillCasters.MarginOf(size);
+        var from = Serve(view, toSunSpace, center, texel, margin);
+        if (from is null && stillCasters.MayRedraw)
+        {
+            DrawStill(view, toSunSpace, center, texel, size + 2 * margin, scene);
+            // Drawing the copy gathered the wider view, and the renderers' buffers with it, so this one is gathered again.
+            Gather(view, toClip, texel, drawn, moving);
+            from = Serve(view, toSunSpace, center, texel, margin);
+        }
+        if (from is not { } corner)
+            return false;
+        still!.CopyDepth(map, corner, (0, 0), size);
+        return true;
+    }
+
+    private (int X, int Y)? Serve(in Viewpoint view, in Matrix4x4 toSunSpace, Vector2 center, float texel, int margin)
+    {
+        over.Clear();
+        return stillCasters.Serve(
+            map!,
+            toSunSpace,
+            center,
+            texel,
+            margin,
+            CollectionsMarshal.AsSpan(drawn),
+            casters.Frustum,
+            view.Receivers,
+            over
+        );
+    }
+
+    /// <summary>Draws the copy of the still casters, centred where the cascade is now, with every one in its reach.</summary>
+    private void DrawStill(
+        in Viewpoint view,
+        in Matrix4x4 toSunSpace,
+        Vector2 center,
+        float texel,
+        int copySize,
+        in SceneUniforms scene
+    )
+    {
+        if (still?.Height != copySize)
+        {
+            still?.Release();
+            still = new(this, copySize, copySize);
+            still.AddDepth(InternalFormat.DepthComponent16);
+        }
+        var toClip = ClipOf(toSunSpace, center, copySize * texel * 0.5f);
+        Gather(view with { Receivers = null }, toClip, texel, wide, moving);
+        var taken = 0;
+        for (var i = 0; i < wide.Count; i++)
+            if (stillCasters.Takes(wide[i]))
+                wide[taken++] = wide[i];
+        wide.RemoveRange(taken, wide.Count - taken);
+        still.Bind();
+        GpuState.Clear(color: null, depth: true);
+        (scene with { WorldToClip = toClip }).Send();
+        foreach (var item in wide)
+            Painter.DrawShadow(item);
+        stillCasters.Remember(map!, toSunSpace, center, CollectionsMarshal.AsSpan(wide));
+        map!.Bind();
+    }
+
+    /// <summary>Returns the scale and offset from the sun's space to the coarse cascade's half of the map.</summary>
+    private Vector4 DrawFar(
         in Viewpoint view,
         in Matrix4x4 toSunSpace,
         float radius,
@@ -126,79 +238,80 @@ internal sealed class SunShadows
     )
     {
         var size = map!.Height;
-        // Moving by whole texels keeps the shadows' edges from crawling.
-        var texel = radius * 2f / size;
-        var step = texel * stepTexels;
-        var center =
-            Vector2.Round(Vector3.Transform(view.Eye + view.Forward * ahead, toSunSpace).AsVector2() / step) * step;
-        var toClip =
-            toSunSpace
-            * Matrix4x4.CreateTranslation(-center.X, -center.Y, 0f)
-            * Projections.Orthographic(radius, radius, -HalfDepth, HalfDepth);
-
-        casters.Gather(
-            view with
-            {
-                ViewProjection = toClip,
-                IsShadow = true,
-                IsCoarseShadow = index > 0,
-                Orthographic = true,
-                PixelsPerMetre = 1f / (texel * CasterCoarseness),
-            }
-        );
+        var (texel, center, toClip) = Place(view, toSunSpace, radius, ahead, stepTexels);
+        casters.Gather(ShadowView(view, toClip, texel, coarse: true));
         drawn.Clear();
-        moving.Clear();
         for (var i = 0; i < casters.Solid.Count; i++)
-            if (index == 0 || !IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
-                (memories[index].Keeps(casters.Solid[i]) ? drawn : moving).Add(casters.Solid[i]);
-        // The map keeps the nearest depth whatever the order, so still casters can be kept while moving ones are not.
+            if (!IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
+                drawn.Add(casters.Solid[i]);
         var items = CollectionsMarshal.AsSpan(drawn);
-        var (x, held) = (index * size, memories[index].Holds(map, toClip, items));
-        // Keeping a copy costs more than it saves unless the still casters have stayed put for two pictures running.
-        var keep = held && hasMoving[index] && !isSaved[index];
-        if (!held || keep)
+        if (!memories[1].Holds(map, toClip, items))
         {
-            Clear(index, size);
+            Clear(1, size);
             (scene with { WorldToClip = toClip }).Send();
             foreach (ref readonly var item in items)
                 Painter.DrawShadow(item);
-            memories[index].Remember(map, toClip, items);
-            (isSaved[index], hasMoving[index]) = (false, false);
+            memories[1].Remember(map, toClip, items);
         }
-        else if (hasMoving[index])
-        {
-            Still(size).CopyDepth(map, x, size);
-            hasMoving[index] = false;
-        }
-        if (moving.Count > 0)
-        {
-            if (keep)
-            {
-                map.CopyDepth(Still(size), x, size);
-                map.Bind();
-                isSaved[index] = true;
-            }
-            Gpu.Gl.Viewport(x, 0, (uint)size, (uint)size);
-            (scene with { WorldToClip = toClip }).Send();
-            foreach (var item in moving)
-                Painter.DrawShadow(item);
-            hasMoving[index] = true;
-        }
+        return CascadeOf(1, center, radius);
+    }
 
+    /// <summary>Gathers the sharp cascade's casters: the plain ones into one list, those that move their vertices into the other.</summary>
+    private void Gather(
+        in Viewpoint view,
+        in Matrix4x4 toClip,
+        float texel,
+        List<DrawItem> plain,
+        List<DrawItem> movers
+    )
+    {
+        casters.Gather(ShadowView(view, toClip, texel, coarse: false));
+        plain.Clear();
+        movers.Clear();
+        for (var i = 0; i < casters.Solid.Count; i++)
+            (CascadeMemory.IsPlain(casters.Solid[i]) ? plain : movers).Add(casters.Solid[i]);
+    }
+
+    private static Viewpoint ShadowView(in Viewpoint view, in Matrix4x4 toClip, float texel, bool coarse) =>
+        view with
+        {
+            ViewProjection = toClip,
+            IsShadow = true,
+            IsCoarseShadow = coarse,
+            Orthographic = true,
+            PixelsPerMetre = 1f / (texel * CasterCoarseness),
+        };
+
+    /// <summary>
+    /// A cascade's texel, where it is centred in the sun's space (ahead of the eye, in whole steps of texels, which keeps
+    /// the shadows' edges from crawling) and its view.
+    /// </summary>
+    private (float Texel, Vector2 Center, Matrix4x4 ToClip) Place(
+        in Viewpoint view,
+        in Matrix4x4 toSunSpace,
+        float radius,
+        float ahead,
+        int stepTexels
+    )
+    {
+        var texel = radius * 2f / map!.Height;
+        var step = texel * stepTexels;
+        var center =
+            Vector2.Round(Vector3.Transform(view.Eye + view.Forward * ahead, toSunSpace).AsVector2() / step) * step;
+        return (texel, center, ClipOf(toSunSpace, center, radius));
+    }
+
+    private static Matrix4x4 ClipOf(in Matrix4x4 toSunSpace, Vector2 center, float radius) =>
+        toSunSpace
+        * Matrix4x4.CreateTranslation(-center.X, -center.Y, 0f)
+        * Projections.Orthographic(radius, radius, -HalfDepth, HalfDepth);
+
+    /// <summary>The scale and offset from the sun's space to a cascade's half of the map.</summary>
+    private static Vector4 CascadeOf(int index, Vector2 center, float radius)
+    {
         var scale = new Vector2(0.25f, 0.5f) / radius;
         var offset = new Vector2(0.25f + 0.5f * index, 0.5f) - center * scale;
         return new(scale.X, scale.Y, offset.X, offset.Y);
-    }
-
-    /// <summary>The copy of the sharp cascade's still casters, made at its first use.</summary>
-    private FrameBuffer Still(int size)
-    {
-        if (still is null)
-        {
-            still = new(this, size, size);
-            still.AddDepth(InternalFormat.DepthComponent16);
-        }
-        return still;
     }
 
     private static void Clear(int cascade, int size)
