@@ -61,6 +61,7 @@ internal sealed class PostProcessor
         var stretch = Screen.Width / picture.Size.X;
         var plan = Finishing.For(stretch, RenderQuality.Current.AntiAliasing && !Multisamples);
         finish.SetKeyword("ANTI_ALIAS", plan.Edges == EdgeFinder.Corners);
+        finish.SetKeyword("TEXEL_A_PIXEL", plan.Edges == EdgeFinder.Corners && plan.TexelAPixel);
         finish.SetKeyword("EDGES_FROM_NEIGHBOURS", plan.Edges == EdgeFinder.Neighbours);
         finish.SetKeyword("GRADE", Grades(effects));
         finish.SetKeyword("SHARPEN", plan.Sharpen > 0f);
@@ -91,7 +92,7 @@ internal sealed class PostProcessor
     }
 
     /// <summary>How a view stretched onto the window by so much is finished: where, sharpened by how much, and how its edges are found.</summary>
-    internal readonly record struct Finishing(EdgeFinder Edges, float Sharpen, bool AtViewSize)
+    internal readonly record struct Finishing(EdgeFinder Edges, float Sharpen, bool AtViewSize, bool TexelAPixel)
     {
         public static Finishing For(float stretch, bool smooths)
         {
@@ -104,7 +105,8 @@ internal sealed class PostProcessor
                 : stretch < MostStretchSmoothed || atViewSize ? EdgeFinder.Corners
                 : sharpen > 0f ? EdgeFinder.Neighbours
                 : EdgeFinder.None;
-            return new(edges, sharpen, atViewSize);
+            // Finished at the view's own size, or a view as large as the window: each pixel is drawn from its own texel.
+            return new(edges, sharpen, atViewSize, atViewSize || stretch == 1f);
         }
     }
 

@@ -29,9 +29,23 @@ vec3 smoothAlong(vec2 uv, vec2 along, vec3 around) {
 
 // Finds the edge from the pixel's four corners.
 vec3 smoothEdges(vec2 uv, out vec3 around) {
+#ifdef TEXEL_A_PIXEL
+  // Each corner blends the four texels that meet there: the nine round the pixel, each read alone, cost less than
+  // four blended reads. At the picture's rim the rim's texels stand in for those beyond, as clamped reads do.
+  ivec2 at = ivec2(gl_FragCoord.xy);
+  ivec2 low = max(at - 1, 0), high = min(at + 1, textureSize(_MainTex, 0) - 1);
+  vec3 middle = texelFetch(_MainTex, at, 0).rgb;
+  vec3 left = texelFetch(_MainTex, ivec2(low.x, at.y), 0).rgb, right = texelFetch(_MainTex, ivec2(high.x, at.y), 0).rgb;
+  vec3 below = texelFetch(_MainTex, ivec2(at.x, low.y), 0).rgb, above = texelFetch(_MainTex, ivec2(at.x, high.y), 0).rgb;
+  vec3 upRight = 0.25 * (middle + right + above + texelFetch(_MainTex, high, 0).rgb);
+  vec3 downLeft = 0.25 * (middle + left + below + texelFetch(_MainTex, low, 0).rgb);
+  vec3 downRight = 0.25 * (middle + right + below + texelFetch(_MainTex, ivec2(high.x, low.y), 0).rgb);
+  vec3 upLeft = 0.25 * (middle + left + above + texelFetch(_MainTex, ivec2(low.x, high.y), 0).rgb);
+#else
   vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
   vec3 upRight = texture(_MainTex, uv + rising).rgb, downLeft = texture(_MainTex, uv - rising).rgb;
   vec3 downRight = texture(_MainTex, uv + falling).rgb, upLeft = texture(_MainTex, uv - falling).rgb;
+#endif
   around = 0.25 * (upRight + downLeft + downRight + upLeft);
   vec2 change = vec2(dot(upRight - downLeft, BRIGHTNESS), dot(downRight - upLeft, BRIGHTNESS));
   return smoothAlong(uv, alongEdge(change), around);
