@@ -159,6 +159,19 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal([("fine", 2), ("coarse", 3)], Drawn().Select(item => (item.Mesh.Name, item.Copies)));
     }
 
+    [Fact]
+    public void ScatteredCopiesComeInOrderByTheNearestOfThem()
+    {
+        // Their box begins 40 m out, in front of the thing at 45 m, but the nearer copy stands 50 m away.
+        var model = new ScatterModel("Posts", new ScatterLevel(200f, Card("posts"), Material.Matte(Color.Gray)));
+        new SceneObject("Posts").Add(
+            new Scatter { Instances = [new(model, new(30f, 0f, 40f)), new(model, new(-30f, 0f, 80f))] }
+        );
+        Place("thing", 45f);
+
+        Assert.Equal(["thing", "posts"], Drawn().Select(item => item.Mesh.Name));
+    }
+
     [Theory]
     [InlineData(20f, 100)]
     [InlineData(50f, 84)]

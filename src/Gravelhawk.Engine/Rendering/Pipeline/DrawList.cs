@@ -55,7 +55,8 @@ internal sealed class DrawList
         in Matrix4x4 localToWorld,
         InstanceBuffer? instances = null,
         bool clipsToBounds = false,
-        Matrix4x4[]? skin = null
+        Matrix4x4[]? skin = null,
+        Bounds? nearest = null
     )
     {
         for (var slot = 0; slot < mesh.SubMeshCount && materials.Length > 0; slot++)
@@ -76,6 +77,7 @@ internal sealed class DrawList
                         Instances = instances,
                         ClipsToBounds = clipsToBounds,
                         Skin = skin,
+                        Nearest = nearest,
                     }
                 );
             slot += run - 1;

@@ -50,6 +50,14 @@ internal sealed class InstanceBuffer
         Bounds = Bounds.Including(instance.Position);
     }
 
+    /// <summary>Round the nearest copy, once they are sorted.</summary>
+    public Bounds NearestBounds(Vector3 middle, float radius)
+    {
+        ref readonly var first = ref Instances[0];
+        var scale = MathF.Max(first.HeightScale, first.Turn.Length());
+        return Bounds.Around(first.Position + middle * first.HeightScale, new(radius * 2f * scale));
+    }
+
     public void SortNearestFirst() => CollectionsMarshal.AsSpan(distances).Sort(CollectionsMarshal.AsSpan(instances));
 
     public void Clear()

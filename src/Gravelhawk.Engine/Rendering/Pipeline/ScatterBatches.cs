@@ -71,7 +71,8 @@ internal sealed class ScatterBatches
                     level.Materials,
                     levels[i].Bounds.Moved(origin).Grown(model.Radius * 2f),
                     toWorld,
-                    levels[i]
+                    levels[i],
+                    nearest: levels[i].NearestBounds(model.Middle, model.Radius).Moved(origin)
                 );
             }
     }
