@@ -241,28 +241,57 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
-    // The cheapest level measured at a view and then at a smaller one: the smaller view is given back unless it drew
-    // at least a third of what its fewer pixels promised.
-    [InlineData(1f, 23.1, 0.90625f, 23.5, true)] // 4 cores on a busy machine: a fifth fewer pixels, 2% quicker
-    [InlineData(1f, 23.1, 0.90625f, 26.0, false)] // 13% quicker of the 22% promised
-    [InlineData(0.84375f, 20.0, 0.6875f, 22.0, true)]
-    [InlineData(0.84375f, 20.0, 0.6875f, 27.0, false)]
-    [InlineData(0.84375f, 20.0, 0.84375f, 20.0, false)] // not a smaller view
-    public void ASmallerViewThatDrawsHardlyQuickerIsGivenBack(
-        float larger,
-        double largerReading,
-        float smaller,
+    // A pick (level, view) measured, then a cheaper one: the cheaper is given back unless it drew at least a third of
+    // what it promised (a sixth more for each level down, and its fewer pixels).
+    [InlineData(0, 1f, 23.1, 0, 0.90625f, 23.5, true)] // 4 cores on a busy machine: a fifth fewer pixels, 2% quicker
+    [InlineData(0, 1f, 23.1, 0, 0.90625f, 26.0, false)] // 13% quicker of the 22% promised
+    [InlineData(0, 0.84375f, 20.0, 0, 0.6875f, 22.0, true)]
+    [InlineData(0, 0.84375f, 20.0, 0, 0.6875f, 27.0, false)]
+    [InlineData(2, 1f, 21.2, 0, 1f, 19.7, true)] // the yard on 4 cores: Very low drew no quicker than Medium
+    [InlineData(2, 1f, 17.4, 0, 1f, 20.8, false)] // the drive on 4 cores: a fifth quicker of the third promised
+    [InlineData(4, 1f, 14.5, 0, 1f, 36.0, false)] // a slow first reading of Very high
+    [InlineData(0, 0.84375f, 20.0, 0, 0.84375f, 20.0, false)] // not a cheaper pick
+    [InlineData(0, 1f, 20.0, 1, 1f, 20.0, false)] // a finer level is no step down
+    [InlineData(1, 0.8f, 20.0, 0, 1f, 20.0, false)] // nor a larger view
+    public void ACheaperPickThatDrawsHardlyQuickerIsGivenBack(
+        int finerLevel,
+        float finerView,
+        double finerReading,
+        int level,
+        float view,
         double reading,
         bool givenBack
     )
     {
         Assert.Equal(
             givenBack,
-            QualityProbe.ViewGaveTooLittle(new(0, smaller, 30f), reading, new(0, larger, 30f), largerReading)
+            QualityProbe.StepGaveTooLittle(
+                new(level, view, 30f),
+                reading,
+                new(finerLevel, finerView, 50f),
+                finerReading
+            )
         );
-        // Another level or goal was not a question of the view.
-        Assert.False(QualityProbe.ViewGaveTooLittle(new(0, smaller, 30f), reading, new(1, larger, 30f), largerReading));
-        Assert.False(QualityProbe.ViewGaveTooLittle(new(0, smaller, 30f), reading, new(0, larger, 50f), largerReading));
+    }
+
+    [Theory]
+    // The pick's level, the level where nothing is left to give (-1: none), a window's verdict, and what it comes to.
+    [InlineData(2, -1, -1, -1)]
+    [InlineData(2, 2, -1, 0)] // a little short where nothing is left: the machine's own
+    [InlineData(2, 2, -2, -2)] // far short: measured again all the same, as a first reading may have misled
+    [InlineData(0, 0, -2, 0)] // the cheapest level has nothing below it to try
+    [InlineData(2, 0, -1, -1)] // nothing left is another level's
+    [InlineData(2, 2, 1, 1)] // well ahead: the level above is tried as ever
+    public void WhereNothingIsLeftToGiveFallingALittleShortIsTheMachines(
+        int level,
+        int nothingLeftAt,
+        int verdict,
+        int heeded
+    )
+    {
+        if (nothingLeftAt >= 0)
+            GraphicsPick.NothingLeftAt(nothingLeftAt);
+        Assert.Equal(heeded, QualityReview.Heeded(new(level, 1f, 30f), verdict));
     }
 
     [Fact]

@@ -33,8 +33,9 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     public const string ShortAtKey = "AutoGraphicsShortAt";
 
     /// <summary>
-    /// Set where the cheapest level drew hardly any quicker with a smaller view: this machine has nothing left to give
-    /// for pictures, and a pick there that falls short is not measured again for it.
+    /// The level, plus one (0 for none), where the level below or a smaller view drew hardly any quicker: this machine
+    /// has nothing left to give for pictures there, and a pick at that level that falls a little short is not measured
+    /// again for it. A 1 kept from before the level was stored is the cheapest level's, as it then always was.
     /// </summary>
     public const string NothingLeftKey = "AutoGraphicsNothingLeft";
 
@@ -65,8 +66,13 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     public static float StoredGoal =>
         DeviceLocalPrefs.GetInt(GoalKey, (int)UsualGoal) is var goal && goal >= LeastGoal ? goal : UsualGoal;
 
-    /// <summary>Whether this is the cheapest level on a machine where a smaller view was seen to draw hardly any quicker.</summary>
-    public bool HasNothingLeft => Level == 0 && DeviceLocalPrefs.GetBool(NothingLeftKey);
+    /// <summary>Whether this is the level where a cheaper pick was seen to draw hardly any quicker on this machine.</summary>
+    public bool HasNothingLeft => IsNothingLeftAt(Level);
+
+    private static bool IsNothingLeftAt(int level) => DeviceLocalPrefs.GetInt(NothingLeftKey) == level + 1;
+
+    /// <summary>A cheaper pick drew hardly any quicker than this level: nothing is left to give for pictures there.</summary>
+    public static void NothingLeftAt(int level) => DeviceLocalPrefs.SetInt(NothingLeftKey, level + 1);
 
     /// <summary>Whether the level in force is the game's own, which it may measure again.</summary>
     public static bool IsGamesOwn => !DeviceLocalPrefs.GetBool(PlayersOwnKey);
@@ -93,7 +99,7 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     public static void DrawViewOf(int level)
     {
         RenderQuality.ViewScale = ViewOf(level);
-        AdaptiveResolution.GivesUpLittle = IsGamesOwn && (level > 0 || DeviceLocalPrefs.GetBool(NothingLeftKey));
+        AdaptiveResolution.GivesUpLittle = IsGamesOwn && (level > 0 || IsNothingLeftAt(level));
     }
 
     /// <summary>Stores a pick and draws with it.</summary>

@@ -168,15 +168,17 @@ public static class QualityProbe
     }
 
     /// <summary>
-    /// Whether a smaller view drew too few pictures more than the larger one before it to be worth its blur: a third of
-    /// what its fewer pixels promised. Then the pixels are not what holds this machine back, and the larger view is kept.
+    /// Whether a cheaper pick, a level below or a smaller view, drew too few pictures more than the one before it to be
+    /// worth its look: a third of what it promised (about a sixth more for each level, and what its fewer pixels
+    /// promise). Then neither the level nor the pixels are what holds this machine back, and the finer pick is kept.
     /// </summary>
-    public static bool ViewGaveTooLittle(GraphicsPick now, double reading, GraphicsPick larger, double largerReading)
+    public static bool StepGaveTooLittle(GraphicsPick now, double reading, GraphicsPick finer, double finerReading)
     {
-        if (now.Level != larger.Level || now.Goal != larger.Goal || now.View >= larger.View)
+        if (now.Level > finer.Level || now.View > finer.View || (now.Level, now.View) == (finer.Level, finer.View))
             return false;
-        var promised = (larger.View / now.View) * (larger.View / now.View);
-        return reading < largerReading * (1.0 + (promised - 1.0) / 3.0);
+        var promised =
+            Math.Pow(QuickerByLevel, finer.Level - now.Level) * (finer.View / now.View) * (finer.View / now.View);
+        return reading < finerReading * (1.0 + (promised - 1.0) / 3.0);
     }
 
     // The highest level below this one, down to the lowest, expected to keep up with the goal; null when none is.
@@ -278,16 +280,21 @@ public static class QualityProbe
         var now = GraphicsPick.Stored;
         var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom);
         var reading = Math.Max(picturesPerSecond, shortReading);
-        var larger =
+        // The finer pick is kept at the goal now aimed at, which it fell short of too.
+        var finer =
             !readsAgain
             && next is not null
             && lastJudged is { } earlier
-            && ViewGaveTooLittle(now, reading, earlier.Pick, earlier.Reading)
-                ? earlier.Pick
+            && StepGaveTooLittle(now, reading, earlier.Pick, earlier.Reading)
+                ? earlier.Pick with
+                {
+                    Goal = now.Goal,
+                }
                 : (GraphicsPick?)null;
         var outcome =
             readsAgain ? "measuring it again"
-            : larger is { } back ? $"going back to {back}, as the smaller view drew hardly any quicker"
+            : finer is { } back
+                ? $"going back to {back}, as {(back.Level == now.Level ? "the smaller view" : "the level below")} drew hardly any quicker"
             : next is { } other && (other.Level, other.View) != (now.Level, now.View) ? $"trying {other}"
             : next is { } lowered ? $"keeping it, aiming at {lowered.Goal:0}"
             : "keeping it";
@@ -301,9 +308,9 @@ public static class QualityProbe
         if (readsAgain)
             return;
         lastJudged = (now, reading);
-        if (larger is { } kept)
+        if (finer is { } kept)
         {
-            DeviceLocalPrefs.SetBool(GraphicsPick.NothingLeftKey, true);
+            GraphicsPick.NothingLeftAt(kept.Level);
             GraphicsPick.Apply(kept);
             KeptHere(Whereabouts.Current);
         }

@@ -134,8 +134,7 @@ public static class QualityReview
         var (rate, view) = (counted / timed, (float)(viewTimed / timed));
         (counted, timed, viewTimed) = (0, 0.0, 0.0);
         var pick = GraphicsPick.Stored;
-        // Where nothing is left to give, falling short is only the machine's.
-        var verdict = Math.Max(Judge(pick, rate, view), pick.HasNothingLeft ? 0 : -2);
+        var verdict = Heeded(pick, Judge(pick, rate, view));
         (shortWindows, aheadWindows) = verdict switch
         {
             < 0 => (shortWindows + 1, 0),
@@ -155,6 +154,16 @@ public static class QualityReview
         else if (aheadWindows >= WindowsInARow)
             Climb(aheadLeast);
     }
+
+    /// <summary>
+    /// What a window's verdict comes to where nothing is left to give at the pick's level: falling a little short is
+    /// then only the machine's. Far short, a level above the cheapest is measured again all the same, as a reading taken
+    /// while the map's programs were still compiling may have kept it.
+    /// </summary>
+    public static int Heeded(GraphicsPick pick, int verdict) =>
+        !pick.HasNothingLeft || verdict >= 0 ? verdict
+        : verdict < -1 && pick.Level > 0 ? verdict
+        : 0;
 
     /// <param name="reading">What the drive drew, as at the full view, which counts as the pick's first short reading.</param>
     private static void MeasureAgain(string why, double reading = 0.0)
