@@ -23,6 +23,15 @@ internal sealed partial class ShaderSource
                 .Distinct()
                 .Select(name => (name, name.StartsWith("HAS") && Defaults.ContainsKey(name[3..]) ? name[3..] : null)),
         ];
+        foreach (Match serves in ServesWithoutPattern.Matches(Text))
+        {
+            var name = serves.Groups[1].Value;
+            var index = Array.FindIndex(Switches, entry => entry.Name == name);
+            ServesWithout |=
+                index >= 0
+                    ? 1ul << index
+                    : throw new InvalidDataException($"{file} serves without {name}, which it never tests for.");
+        }
         MovesVertices = Text.Contains("void vertex(");
         ReadsNormal = Text.Contains("normal");
         ReadsBlend = Text.Contains("BLEND_");
@@ -36,6 +45,12 @@ internal sealed partial class ShaderSource
 
     /// <summary>The names that the text tests for with the preprocessor: keywords, or whether a sampler has a texture.</summary>
     public (string Name, string? Sampler)[] Switches { get; }
+
+    /// <summary>
+    /// A bit for each switch whose program draws the surface with it off as well, named in a line
+    /// <c>// serves without: NAME</c>: one program then does for both, rather than one for each.
+    /// </summary>
+    public ulong ServesWithout { get; }
 
     public bool MovesVertices { get; }
 
@@ -56,6 +71,9 @@ internal sealed partial class ShaderSource
 
     [GeneratedRegex(@"(?:#ifn?def\s+|defined\s*\(\s*)(\w+)")]
     private static partial Regex SwitchPattern { get; }
+
+    [GeneratedRegex(@"^\s*//\s*serves without:\s*(\w+)", RegexOptions.Multiline)]
+    private static partial Regex ServesWithoutPattern { get; }
 
     public override string ToString() => File;
 

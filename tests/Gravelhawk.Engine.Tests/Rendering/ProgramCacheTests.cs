@@ -109,6 +109,71 @@ public sealed class ProgramCacheTests : EngineTest
         Assert.Equal([WithLamps], cache.Variants);
     }
 
+    private static readonly ShaderSource Muddy = new(
+        "Muddy.glsl",
+        "// serves without: DIRTY\nvoid surface(inout Surface s) {\n#ifdef DIRTY\n#endif\n#ifdef SHINY\n#endif\n}"
+    );
+
+    private static ShaderVariant Named(string name)
+    {
+        var variant = Plain with { Source = Muddy };
+        foreach (var part in name.Split('+'))
+            variant = part switch
+            {
+                "dirty" => variant with { Switches = variant.Switches | 1 },
+                "shiny" => variant with { Switches = variant.Switches | 2 },
+                "lamps" => variant with { Lamps = true },
+                "probe" => variant with { MirrorsProbe = true },
+                _ => variant,
+            };
+        return variant;
+    }
+
+    public static TheoryData<string, string, string> Serving =>
+        new()
+        {
+            // Asked for in turn; compiled; let go of, as served by one compiled later.
+            { "clean dirty clean", "clean dirty", "clean" },
+            { "dirty clean", "dirty", "" },
+            { "clean probe clean", "clean probe", "clean" },
+            { "lamps+probe+dirty clean lamps probe dirty", "lamps+probe+dirty", "" },
+            { "clean dirty dirty+lamps clean", "clean dirty dirty+lamps", "clean dirty" },
+            // A switch that changes what a surface shows while off keeps a program of its own.
+            { "clean shiny clean", "clean shiny", "" },
+            { "dirty+shiny clean", "dirty+shiny clean", "" },
+            { "dirty clean+lamps dirty", "dirty clean+lamps", "" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Serving))]
+    public void OneProgramServesTheLeanerVariantsThatItDrawsAlike(string asked, string compiles, string letsGo)
+    {
+        var names = asked.Split(' ');
+        for (var i = 0; i < names.Length; i++)
+            Assert.NotNull(cache.Get(Named(names[i]), 2, i + 1));
+
+        var gone = letsGo.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Named).ToList();
+        Assert.Equal(compiles.Split(' ').Select(Named), compiled);
+        Assert.Equal(gone.Select(variant => variant.ToString()), deleted);
+        Assert.Equal(compiled.Except(gone), cache.Variants);
+        // Each program goes once, however many variants it served.
+        cache.Clear();
+        Assert.Empty(cache.Variants);
+        Assert.Equal(compiled.Count, deleted.Count);
+    }
+
+    [Fact]
+    public void ASwitchSaidToServeWithoutThatTheSourceNeverTestsForIsRefused()
+    {
+        var problem = Assert.Throws<InvalidDataException>(() =>
+            new ShaderSource(
+                "Typo.glsl",
+                "// serves without: DIRTEE\nvoid surface(inout Surface s) {\n#ifdef DIRTY\n#endif\n}"
+            )
+        );
+        Assert.Contains("DIRTEE", problem.Message);
+    }
+
     [Fact]
     public void ANewSceneLetsGoOfTheProgramsThatItHasStoppedDrawingWith()
     {

@@ -5,8 +5,8 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// the software driver's compiled code, a megabyte or two, so none is kept that will not be drawn again: a change of
 /// quality level lets go of them all, and a new scene, once it has been drawn for a while, of those not drawn in the
 /// second half of that while: the last scene's, and those that only made its first pictures, such as the bakes of
-/// flat colour. One program serves a surface with lamps on it and without: with no lamps its loop
-/// runs no times.
+/// flat colour. A program also draws the leaner variants that it serves (<see cref="ShaderVariant.Serves"/>), such as
+/// a surface with lamps on it drawn where none falls, whose loop then runs no times: compiling it lets go of theirs.
 /// </summary>
 /// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
 /// <param name="swept">Called once the last scene's programs have gone, if any did.</param>
@@ -22,7 +22,9 @@ internal sealed class ProgramCache<TProgram>(
     /// <summary>Drawn in this many pictures, a new scene has drawn with every program it goes on using.</summary>
     public const int PicturesToKnowAScene = 300;
 
+    // Every variant asked for, a leaner one served by a fuller one sharing its entry.
     private readonly Dictionary<ShaderVariant, Entry> entries = [];
+    private readonly List<ShaderVariant> served = [];
     private int level = -1;
 
     // The programs drawn since this picture are kept; the pictures of the scene that have drawn with programs, and the
@@ -32,7 +34,9 @@ internal sealed class ProgramCache<TProgram>(
     private int lastPicture = -1;
     private bool compiledInPicture;
 
-    public IEnumerable<ShaderVariant> Variants => entries.Keys;
+    /// <summary>Those compiled, without the variants that they serve.</summary>
+    public IEnumerable<ShaderVariant> Variants =>
+        entries.Where(static pair => pair.Key == pair.Value.Variant).Select(static pair => pair.Key);
 
     /// <param name="qualityLevel">The level in force.</param>
     /// <param name="picture">The number of the picture being drawn.</param>
@@ -45,16 +49,8 @@ internal sealed class ProgramCache<TProgram>(
         }
         if (picture != lastPicture)
             CountPicture(picture);
-        if (
-            !entries.TryGetValue(variant, out var entry)
-            && !(!variant.Lamps && entries.TryGetValue(variant with { Lamps = true }, out entry))
-        )
-        {
-            if (variant.Lamps && entries.Remove(variant with { Lamps = false }, out var unlit))
-                Delete(unlit);
-            entries[variant] = entry = new(compile(variant));
-            compiledInPicture = true;
-        }
+        if (!entries.TryGetValue(variant, out var entry))
+            entries[variant] = entry = ServingOf(variant) ?? Compile(variant);
         entry.LastDrawn = picture;
         return entry.Program;
     }
@@ -65,9 +61,31 @@ internal sealed class ProgramCache<TProgram>(
     /// <summary>Lets go of every program.</summary>
     public void Clear()
     {
-        foreach (var entry in entries.Values)
-            Delete(entry);
+        foreach (var (variant, entry) in entries)
+            Delete(variant, entry);
         entries.Clear();
+    }
+
+    private Entry? ServingOf(in ShaderVariant variant)
+    {
+        foreach (var (compiled, entry) in entries)
+            if (compiled == entry.Variant && compiled.Serves(variant))
+                return entry;
+        return null;
+    }
+
+    // What the new program serves is drawn with it from now on.
+    private Entry Compile(in ShaderVariant variant)
+    {
+        foreach (var known in entries.Keys)
+            if (variant.Serves(known))
+                served.Add(known);
+        foreach (var known in served)
+            if (entries.Remove(known, out var entry))
+                Delete(known, entry);
+        served.Clear();
+        compiledInPicture = true;
+        return new(compile(variant), variant);
     }
 
     private void CountPicture(int picture)
@@ -86,22 +104,24 @@ internal sealed class ProgramCache<TProgram>(
         foreach (var (variant, entry) in entries)
             if (entry.LastDrawn < keptFrom)
             {
-                Delete(entry);
+                Delete(variant, entry);
                 entries.Remove(variant);
             }
         if (entries.Count < count)
             swept?.Invoke();
     }
 
-    private void Delete(Entry entry)
+    // A variant that only borrows the program leaves it to the one it was compiled for.
+    private void Delete(in ShaderVariant variant, Entry entry)
     {
-        if (entry.Program is { } program)
+        if (variant == entry.Variant && entry.Program is { } program)
             delete(program);
     }
 
-    private sealed class Entry(TProgram? program)
+    private sealed class Entry(TProgram? program, ShaderVariant variant)
     {
         public TProgram? Program { get; } = program;
+        public ShaderVariant Variant { get; } = variant;
         public int LastDrawn { get; set; }
     }
 }

@@ -42,6 +42,9 @@ internal readonly record struct ShaderVariant(
     /// <summary>Bent by its bones in the vertex stage.</summary>
     public bool Skinned { get; init; }
 
+    /// <summary>A glossy surface that mirrors the baked picture of the surroundings (<see cref="ReflectionProbe"/>).</summary>
+    public bool MirrorsProbe { get; init; }
+
     private static readonly ProgramCache<GpuProgram> Compiled = new(
         static variant =>
         {
@@ -93,6 +96,18 @@ internal readonly record struct ShaderVariant(
         return shared;
     }
 
+    /// <summary>
+    /// Whether this variant's program draws the other's pixels as well, so that one program does for both: it may add
+    /// lamps (how many is a uniform, and may be none), the probe's picture (clear while none is baked) and switches
+    /// that its source says change nothing while off (<see cref="ShaderSource.ServesWithout"/>).
+    /// </summary>
+    internal bool Serves(in ShaderVariant other) =>
+        other with { Lamps = Lamps, MirrorsProbe = MirrorsProbe, Switches = Switches } == this
+        && (Lamps || !other.Lamps)
+        && (MirrorsProbe || !other.MirrorsProbe)
+        && (other.Switches & ~Switches) == 0
+        && ((other.Switches ^ Switches) & ~Source.ServesWithout) == 0;
+
     private static ulong MainTextureSwitch(ShaderSource standard) =>
         1ul << Array.FindIndex(standard.Switches, static entry => entry.Sampler == "_MainTex");
 
@@ -110,6 +125,8 @@ internal readonly record struct ShaderVariant(
             text.Append($" taps {ShadowTaps}");
         if (Lamps)
             text.Append(" lamps");
+        if (MirrorsProbe)
+            text.Append(" probe");
         if (Instanced)
             text.Append(" instanced");
         if (Skinned)
@@ -141,6 +158,7 @@ internal readonly record struct ShaderVariant(
         Define($"BLEND_{Blend}".ToUpperInvariant());
         Define($"SHADOW_TAPS {ShadowTaps}");
         Define("LAMPS", Lamps);
+        Define("MIRRORS_PROBE", MirrorsProbe);
         Define("INSTANCED", Instanced);
         Define($"SKINNED {MostSkinBones}", Skinned);
         Define("BACK_FACES", BackFaces);

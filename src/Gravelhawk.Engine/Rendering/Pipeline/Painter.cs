@@ -26,6 +26,7 @@ internal static class Painter
             BackFaces = material.Faces != Faces.Front,
             ShadowTaps = shadowTaps,
             Lamps = !lamps.IsEmpty,
+            MirrorsProbe = material.Shader.Shading == Shading.Glossy && ReflectionProbe.Mirrored is not null,
         };
         using var timer = RenderStats.Draw(material, (shadowTaps, lamps.Length / LampPicker.VectorsPerLamp));
         Draw(item, variant, StateOf(item) with { DepthBias = material.IsDecal ? DecalBias : 0f }, lamps);

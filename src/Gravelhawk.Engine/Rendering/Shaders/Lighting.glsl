@@ -51,7 +51,8 @@ void addLamps(vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec
 
 vec3 ambientLight(vec3 normal) { return ambientMiddle + ambientSwing * normal.y; }
 
-// The surroundings drawn once from a point (ReflectionProbe): six views, three across and two up; clear where none.
+// The surroundings drawn once from a point (ReflectionProbe): six views, three across and two up. Where none is baked,
+// the map is clear and the program is made without it.
 uniform sampler2D probeMap;
 const vec3 probeForward[6] = vec3[6](vec3(1, 0, 0), vec3(-1, 0, 0), vec3(0, 1, 0), vec3(0, -1, 0), vec3(0, 0, 1), vec3(0, 0, -1));
 const vec3 probeUp[6] = vec3[6](vec3(0, 1, 0), vec3(0, 1, 0), vec3(0, 0, -1), vec3(0, 0, 1), vec3(0, 1, 0), vec3(0, 1, 0));
@@ -75,11 +76,14 @@ vec3 surroundings(vec3 direction, float smoothness) {
   float blur = 0.012 + (1.0 - smoothness) * (1.0 - smoothness) * 1.5;
   float aboveLand = saturate((direction.y - pattern.b * 0.09) / blur * 0.5 + 0.5);
   vec3 world = mix(groundColor * (0.95 + direction.y * 0.45), sky * 1.18, aboveLand);
+#ifdef MIRRORS_PROBE
   vec4 baked = textureLod(probeMap, probeUv(direction), (1.0 - smoothness) * 4.0);
   // The probe stands for the skyline and what is below it; above, the sky's own light and clouds go on, so that wet
   // ground seen low still shines.
   float below = 1.0 - smoothstep(0.0, 0.2, direction.y);
-  return toLinear(mix(world, baked.rgb, baked.a * below)) * reflectionIntensity;
+  world = mix(world, baked.rgb, baked.a * below);
+#endif
+  return toLinear(world) * reflectionIntensity;
 }
 
 // The haze's colour, and in alpha how much it hides.

@@ -25,7 +25,7 @@ public sealed partial class BodyPartsSwitcher
         {
             renderer.Overrides.Set("_BodyHeight", height);
             renderer.Overrides.Set("_DirtColor", color);
-            renderer.Overrides.Set("_Dirtiness", data.Dirtiness);
+            VehicleShaders.SetDirtiness(renderer.Overrides, data.Dirtiness);
         }
         if (carComponents.suspensionController is not { } suspension)
             return;
@@ -66,7 +66,7 @@ public sealed partial class BodyPartsSwitcher
             renderer.Overrides.Set("_BodyPos", placement.Translation);
             renderer.Overrides.Set("_BodyUniformScale", scale);
             renderer.Overrides.Set("_DirtRotation", rotation);
-            renderer.Overrides.Set("_Dirtiness", data.Dirtiness);
+            VehicleShaders.SetDirtiness(renderer.Overrides, data.Dirtiness);
         }
     }
 

@@ -52,6 +52,13 @@ public static class VehicleShaders
     public static ShaderProgram Tracks { get; } = new(Prefix + "Tank tracks", Parts);
     public static ShaderProgram Flame { get; } = new(Prefix + "Flame", "ExhaustFlame.glsl", Shading.Unlit);
 
+    /// <summary>Shows a part this dirty. Its program reads the mud's noise only while some shows.</summary>
+    public static void SetDirtiness(ShaderProperties values, float dirtiness)
+    {
+        values.Set("_Dirtiness", dirtiness);
+        values.SetKeyword("DIRTY", dirtiness != 0f);
+    }
+
     public static bool HasBodyPaint(Renderer renderer) => Uses(renderer, Painted);
 
     public static bool IsBodyPaint(Material material) => Painted.Contains(material.Shader.Name);

@@ -18,8 +18,13 @@ float bodyExposure(vec3 place) {
   return 1.0 - 0.85 * smoothstep(0.25, 0.95, place.y / _BodyHeight);
 }
 
-// Splashes mud on the surface and returns how much of it is covered.
+// Splashes mud on the surface and returns how much of it is covered. A clean part, whose renderer leaves DIRTY off,
+// skips the two noise reads; at a dirtiness of 0 no mud shows, so a program made with DIRTY draws clean parts too.
+// serves without: DIRTY
 float addDirt(inout Surface s, vec3 place, float exposure) {
+#ifndef DIRTY
+  return 0.0;
+#endif
   // Laid on from whichever side the surface faces most, and stretched so that splashes trail backwards.
   vec3 facing = abs(s.localNormal);
   vec2 plane = facing.x > max(facing.y, facing.z) ? vec2(place.z * 0.55, place.y * 1.1 + place.z * 0.3)
