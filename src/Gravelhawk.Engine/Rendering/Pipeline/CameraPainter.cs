@@ -96,7 +96,7 @@ internal static class CameraPainter
             }
             if (camera.Backdrop == Backdrop.Sky)
                 using (RenderStats.Pass("sky"))
-                    DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection);
+                    DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection, scene);
             using (RenderStats.Pass("see-through"))
                 DrawAll(List.SeeThrough, scene.ShadowDistance, area);
             if (band is null)
@@ -128,7 +128,7 @@ internal static class CameraPainter
         gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(color: null, depth: true);
         DrawAll(List.Solid, shadowDistance: 0f);
-        DrawSky(mirrored.ViewProjection);
+        DrawSky(mirrored.ViewProjection, scene);
         gl.Disable(GLEnum.ScissorTest);
     }
 
@@ -254,7 +254,7 @@ internal static class CameraPainter
     private static Matrix4x4 SkyLensOf(Camera camera) =>
         camera.View * Projections.Perspective(camera.FieldOfView, camera.Aspect, 1f, 2f);
 
-    private static void DrawSky(in Matrix4x4 worldToClip)
+    private static void DrawSky(in Matrix4x4 worldToClip, in SceneUniforms scene)
     {
         // A direction has no position and the sky no depth, which leaves three rows and three columns to invert.
         var m = worldToClip;
@@ -263,6 +263,7 @@ internal static class CameraPainter
             out var toDirection
         );
         Sky.Set("clipToDirection", toDirection);
+        Sky.Set("sunColor", scene.ToneMapped(scene.SunLight * 0.9f));
         Sky.SetKeyword("STARS", Atmosphere.Current.Stars > 0f);
         Painter.Fill(Sky, behindEverything: true);
     }

@@ -63,6 +63,14 @@ internal record struct SceneUniforms
         (CloudCover, StarBrightness, ReflectionIntensity) = (air.CloudCover, air.Stars, air.ReflectionIntensity);
     }
 
+    /// <summary>Light as the shaders' toneMap in Scene.glsl shows it, for a colour that a whole draw shares.</summary>
+    public readonly Vector3 ToneMapped(Vector3 light)
+    {
+        light = Vector3.Max(light * Exposure, Vector3.Zero);
+        var color = Vector3.SquareRoot(light / Vector3.SquareRoot(Vector3.One + light * light));
+        return color * (new Vector3(0.8f) + color * (new Vector3(0.66f) - color * 0.46f));
+    }
+
     /// <summary>The shaders' own approximation of linear light.</summary>
     public static Vector3 Linear(Color color) => Rgb(color) * Rgb(color);
 

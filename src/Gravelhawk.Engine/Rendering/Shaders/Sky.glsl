@@ -1,4 +1,5 @@
 uniform mat4 clipToDirection;
+uniform vec3 sunColor; // the sun's light, tone mapped: the same over the whole sky, and so worked out once
 
 void vertex(inout Vertex v) {
   vec4 far = clipToDirection * vec4(v.uv * 2.0 - 1.0, 1.0, 1.0);
@@ -22,7 +23,6 @@ void surface(inout Surface s) {
   low *= low;
   vec3 sky = mix(zenithColor, horizonColor, low);
   float offSun = 1.0 - dot(direction, toSun);
-  vec3 sunColor = toneMap(sunLight * 0.9);
   float glare = 0.0012 / (offSun + 0.0022);
   sky = mix(sky, sunColor * 1.05, 0.02 / (offSun + 0.035) * sunColor.r);
   sky += (sunColor + 0.3 * step(0.01, sunColor.b)) * saturate((0.0002 - offSun) * 16000.0) + sunColor * glare * 0.6;
