@@ -267,30 +267,6 @@ public sealed class SurfaceTests : EngineTest
         Assert.Equal(far, Assert.Single(shownFrom(400f)));
     }
 
-    [Fact]
-    public void OnlyTheMudNearWhereAWheelWorkedItReadsTheRuts()
-    {
-        var shownFrom = Bog();
-        static bool ReadsRuts(MeshRenderer renderer) => renderer.Material!.GetTexture("_MudMask") is not null;
-        Assert.DoesNotContain(shownFrom(118f), ReadsRuts);
-
-        var wheel = new Vector2(110f, 0f);
-        Scene
-            .Find<MudTerrain>()!
-            .Relief.Plough(new(wheel.X, 0f, -1f), new(wheel.X, 0f, 1f), new(0.4f, 0.05f, 0.2f, 0.08f));
-        var near = shownFrom(118f);
-        var far = Assert.Single(shownFrom(400f));
-
-        static float Away(MeshRenderer renderer, Vector2 point)
-        {
-            var box = renderer.Mesh!.Bounds;
-            return Vector2.Distance(Vector2.Clamp(point, box.Min.XZ, box.Max.XZ), point);
-        }
-        Assert.Contains(near, renderer => ReadsRuts(renderer) && Away(renderer, wheel) == 0f);
-        Assert.All(near.Where(renderer => Away(renderer, wheel) > 3f), renderer => Assert.False(ReadsRuts(renderer)));
-        Assert.True(ReadsRuts(far), "The whole bog, drawn from afar, should read the ruts once any are made.");
-    }
-
     [Theory]
     [InlineData("deep and flat", 0f, 1f, true)]
     [InlineData("deep on a slope", 0f, 1f, true)]

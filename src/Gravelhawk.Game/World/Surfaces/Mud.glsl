@@ -5,19 +5,12 @@ uniform sampler2D _MudBumps; // the same for clods, and their shade
 uniform float _ReliefRange;
 uniform float _WaterDepth;
 
-// Mud that no wheel has worked reads as its map at rest everywhere, and is drawn without one: the fetch is dear.
-#ifdef HAS_MudMask
-#define ruts(fetched) (fetched)
-#else
-#define ruts(fetched) vec4(128.0 / 255.0)
-#endif
-
 // Cells inside the mud's edge.
 float insideOf(vec4 color) { return color.r * 5.0 - 2.0; }
 
 void vertex(inout Vertex v) {
   vec2 place = v.position.xz;
-  float rut = (ruts(textureLod(_MudMask, place * _MudMask_ST.xy + _MudMask_ST.zw, 0.0)).r - 0.502) * _ReliefRange;
+  float rut = (textureLod(_MudMask, place * _MudMask_ST.xy + _MudMask_ST.zw, 0.0).r - 0.502) * _ReliefRange;
   // Metres from the mud at rest to the water in it, which rises above it in places and drains away towards the rim.
   float water = (textureLod(noiseMap, place * 0.022, 0.0).r - 0.5) * 1.1 - _WaterDepth * 0.8;
   v.custom.x = water - saturate(1.6 - insideOf(v.color)) * 0.3;
@@ -41,7 +34,7 @@ void surface(inout Surface s) {
   if (s.alpha < 0.5) discard;
 #endif
   // Reading the ruts a little astray makes their walls crumble.
-  vec3 relief = ruts(texture(_MudMask, (place + clods.gb * 0.1) * _MudMask_ST.xy + _MudMask_ST.zw)).rgb - 0.502;
+  vec3 relief = texture(_MudMask, (place + clods.gb * 0.1) * _MudMask_ST.xy + _MudMask_ST.zw).rgb - 0.502;
 
   float rut = relief.r * _ReliefRange;
   float height = rut + lumps.g * 0.16 + lumps.b * 0.08 + clods.r * 0.1;

@@ -40,17 +40,11 @@ public sealed class MudRelief
     /// <summary>Its map of its own, made when a wheel first works the mud.</summary>
     public event Action<Texture>? MapMade;
 
-    /// <summary>Where in the world's x and z the map now reads otherwise than at rest, each time a wheel works it.</summary>
-    public event Action<Rect>? Worked;
-
     /// <summary>In the world's x and z.</summary>
     public Rect Area { get; }
 
     /// <summary>Red is the height, and green and blue the slopes along x and z.</summary>
     public Texture Map { get; private set; }
-
-    /// <summary>No wheel has worked it yet.</summary>
-    public bool IsAtRest => Map == AtRest;
 
     /// <summary>Samples along a side, of the offsets and of the map once it has its own.</summary>
     public int Resolution { get; }
@@ -141,8 +135,5 @@ public sealed class MudRelief
             var slope = rise / (spacing * 2f) / (SteepestSlope * 2f);
             Map[x, z] = new(0.5f + offsets[z, x] / Range, 0.5f + slope.X, 0.5f + slope.Y);
         }
-        // A smooth read blends the samples round it, so it changes up to one spacing beyond those painted.
-        var corner = Area.Min + new Vector2(samples.X - 1, samples.Y - 1) * spacing;
-        Worked?.Invoke(new(corner, new Vector2(samples.Width + 1, samples.Height + 1) * spacing));
     }
 }

@@ -31,12 +31,13 @@ public sealed class MudSheet : Component
     private static readonly ShaderProgram Complex = new("Custom/MudShaderComplex", "Mud.glsl");
     private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
 
-    /// <summary>Metres that the shader reads the ruts astray by, at most, for crumbling walls.</summary>
-    private const float Stray = 0.05f;
-
-    // A block is drawn without the map of ruts until a wheel works the mud near it: most mud never is.
-    private readonly Material rested = Mud(),
-        worked = Mud();
+    // Its far blocks read the shadow map for nothing rather than compile a second program for a few pixels.
+    private readonly Material material = new(Complex, "NewMud")
+    {
+        Blend = BlendMode.Cutout,
+        Order = -1,
+        ShadowedPastReach = true,
+    };
     private readonly List<Block> blocks = [];
 
     // Every coarse tile in one mesh, drawn in place of the blocks while none of them is near.
@@ -45,7 +46,6 @@ public sealed class MudSheet : Component
     // Fine meshes that no tile near the camera holds now.
     private readonly List<Mesh> spares = [];
     private readonly MudOutline outline;
-    private readonly MudRelief relief;
     private readonly Vector3 corner;
     private readonly Vector2 cell;
 
@@ -54,7 +54,7 @@ public sealed class MudSheet : Component
 
     public MudSheet(Landscape land, MudOutline outline, MudRelief relief)
     {
-        (this.outline, this.relief, corner, cell) = (outline, relief, land.Transform.Position, land.Data.CellSize);
+        (this.outline, corner, cell) = (outline, land.Transform.Position, land.Data.CellSize);
         var samples = outline.Samples;
         DefaultHeights = new float[samples.Height + 1, samples.Width + 1];
         for (var z = 0; z <= samples.Height; z++)
@@ -62,46 +62,29 @@ public sealed class MudSheet : Component
             DefaultHeights[z, x] = corner.Y + land.Data.HeightOfSample(samples.X + x, samples.Y + z);
 
         var scale = (relief.Resolution - 1f) / relief.Resolution * (Vector2.One / relief.Area.Size);
-        worked.Set("_MudMask", relief.Map);
-        relief.MapMade += map => worked.Set("_MudMask", map);
-        relief.Worked += Work;
-        worked.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
-        foreach (var material in (Material[])[rested, worked])
-        {
-            material.Set("_MudBumps", EffectTextures.MudBumps);
-            material.Set("_ReliefRange", MudRelief.Range);
-        }
+        material.Set("_MudMask", relief.Map);
+        relief.MapMade += map => material.Set("_MudMask", map);
+        material.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
+        material.Set("_MudBumps", EffectTextures.MudBumps);
+        material.Set("_ReliefRange", MudRelief.Range);
     }
-
-    // Its far blocks read the shadow map for nothing rather than compile a second program for a few pixels.
-    private static Material Mud() =>
-        new(Complex, "NewMud")
-        {
-            Blend = BlendMode.Cutout,
-            Order = -1,
-            ShadowedPastReach = true,
-        };
 
     /// <summary>Gives the mud its colour.</summary>
     public required TerrainLayer Layer
     {
-        init => rested.Color = worked.Color = value.Texture.AverageColor;
+        init => material.Color = value.Texture.AverageColor;
     }
 
     /// <summary>Metres below the surface at which water stands; null for dry mud.</summary>
     public float? WaterDepth
     {
-        init
-        {
-            rested.Set("_WaterDepth", value ?? MudRelief.Range);
-            worked.Set("_WaterDepth", value ?? MudRelief.Range);
-        }
+        init => material.Set("_WaterDepth", value ?? MudRelief.Range);
     }
 
     public bool Shines
     {
-        get => worked.Shader == Complex;
-        set => rested.Shader = worked.Shader = value ? Complex : Simple;
+        get => material.Shader == Complex;
+        set => material.Shader = value ? Complex : Simple;
     }
 
     protected override void OnCreate()
@@ -128,9 +111,6 @@ public sealed class MudSheet : Component
         if (blocks.Count > 1)
             whole = Owner.Add(Joined([.. blocks.SelectMany(static block => block.Tiles)]));
         blocks.ForEach(block => block.Joined.Enabled = whole is null);
-        // Worked before this was made: where, it no longer knows.
-        if (!relief.IsAtRest)
-            Work(relief.Area);
     }
 
     protected override void OnLateFrame()
@@ -311,26 +291,7 @@ public sealed class MudSheet : Component
     private static bool Shows(VertexColor[] colors, int a, int b, int c) =>
         Math.Max(colors[a].R, Math.Max(colors[b].R, colors[c].R)) > Encoded(BareInside);
 
-    private MeshRenderer Draw(Mesh mesh) => new(mesh, rested) { CastsShadows = false, DrawDistance = DrawDistance };
-
-    /// <summary>
-    /// The tiles that read the worked part of the map take it up for good, and so do their blocks and the whole sheet,
-    /// which are drawn from further off.
-    /// </summary>
-    private void Work(Rect area)
-    {
-        var reads = area.Grown(Stray);
-        foreach (var block in blocks)
-        foreach (var tile in block.Tiles)
-            if (tile.Renderer.Materials[0] != worked && Overlap(tile.Coarse.Bounds, reads))
-            {
-                tile.Renderer.Materials[0] = block.Joined.Materials[0] = worked;
-                whole?.Materials[0] = worked;
-            }
-    }
-
-    private static bool Overlap(in Bounds box, Rect area) =>
-        box.Min.X <= area.Max.X && area.X <= box.Max.X && box.Min.Z <= area.Max.Y && area.Y <= box.Max.Z;
+    private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
 
     /// <summary>The mud at rest, in the world. Red says how far inside it a vertex is, and green whether ruts may move it.</summary>
     internal Mesh Grid(GridArea cells, int quadsPerCell)
