@@ -102,6 +102,8 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_fps", PictureCommands.PictureRate(6f));
         BenchmarkSuite.Report($"{prefix}_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report($"{prefix}_view_scale", AdaptiveResolution.ViewScale);
+        // The pictures a second the level aims at: 30 where no level with the whole look kept up with the usual goal.
+        BenchmarkSuite.Report($"{prefix}_goal", AdaptiveResolution.Goal);
         // Memory as played, before the passes are timed.
         ReportMemory(prefix);
         BenchmarkSuite.ReportPasses(prefix, 3f);

@@ -34,6 +34,7 @@ internal static class YardBenchmark
         BenchmarkSuite.Report("yard_interface_draw_calls", RenderStats.InterfaceDrawCalls);
         BenchmarkSuite.Report("yard_quality_level", RenderQuality.Level);
         BenchmarkSuite.Report("yard_view_scale", AdaptiveResolution.ViewScale);
+        BenchmarkSuite.Report("yard_goal", AdaptiveResolution.Goal);
         BenchmarkSuite.Report("yard_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.ReportPasses("yard", 3f);
         // What of that is the game's own objects, and what the runtime holds for them.
