@@ -65,16 +65,16 @@ public sealed class CardOutlineTests
     }
 
     [Theory]
-    [InlineData(30f, 1f, 0)] // 165 px wide: its own picture, and the copy halved once
-    [InlineData(60f, 1f, 1)]
-    [InlineData(150f, 1f, 2)]
-    [InlineData(300f, 1f, 3)] // 16.5 px: down to the copy 8 px across
+    [InlineData(30f, 1f, 0)] // 165 px wide: down to the picture's copy halved twice
+    [InlineData(60f, 1f, 0)]
+    [InlineData(150f, 1f, 1)] // 33 px: down to the copy 8 px across
+    [InlineData(300f, 1f, 1)]
     [InlineData(900f, 1f, -1)] // 5.5 px: its smallest copies blur past every outline
-    [InlineData(150f, 0.4f, 3)] // seen steeply from above, its height is what is narrow
+    [InlineData(60f, 0.25f, 1)] // seen steeply from above, its height is what is narrow
     public void ACardTakesTheTightestOutlineThatHoldsTheCopiesItMayRead(float distance, float upright, int outline)
     {
         var level = new ScatterLevel(900f, new Mesh("card"));
-        var cards = new BillboardCards(level, [level, level, level, level], new(6.4f, 13.6f));
+        var cards = new BillboardCards(level, [.. Billboards.Coarsest.Select(_ => level)], new(6.4f, 13.6f));
 
         Assert.Equal(outline, cards.OutlineFor(1f, 1f, distance, pixelsPerMetre: 772f, upright));
     }

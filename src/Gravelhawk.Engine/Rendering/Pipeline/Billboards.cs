@@ -18,7 +18,7 @@ internal sealed record BillboardCards(ScatterLevel Whole, ScatterLevel[] Outline
     {
         var narrowest = MathF.Min(Size.X * widthScale, Size.Y * heightScale * upright) * pixelsPerMetre / distance;
         for (var i = 0; i < Outlined.Length; i++)
-            if (narrowest >= Billboards.PictureSize / (float)(1 << i))
+            if (narrowest >= Billboards.PictureSize / (float)(1 << (Billboards.Coarsest[i] - 1)))
                 return i;
         return -1;
     }
@@ -29,8 +29,8 @@ internal static class Billboards
 {
     public const int PictureSize = 128;
 
-    /// <summary>How many outlines a picture has: the last holds its copies down to the one 8 px across.</summary>
-    public const int Outlines = 4;
+    /// <summary>How far down each outline holds the picture's copies, in halvings: the last down to the one 8 px across.</summary>
+    public static readonly int[] Coarsest = [2, 4];
 
     // Kept at half alpha, and the shader adds a quarter: the rest covers the copies' rounding.
     private const float KeptAlpha = 0.5f / 1.25f - 0.03f;
@@ -45,11 +45,12 @@ internal static class Billboards
         var picture = Photograph(model.Levels[^1], box, halfWidth);
         var material = new Material(Shader) { Texture = picture, Blend = BlendMode.Cutout };
         var whole = Card(model.Name, [(0f, 0f, 1f), (1f, 0f, 1f)], box, halfWidth);
-        var outlines = new ScatterLevel[Outlines];
-        for (var i = 0; i < Outlines; i++)
+        var outlines = new ScatterLevel[Coarsest.Length];
+        for (var i = 0; i < outlines.Length; i++)
         {
-            var outline = CardOutline.Of(picture.Pixels, PictureSize, Bands, coarsest: i + 1, KeptAlpha);
-            var card = outline.Length > 0 ? Card($"{model.Name} outline {i + 1}", outline, box, halfWidth) : whole;
+            var outline = CardOutline.Of(picture.Pixels, PictureSize, Bands, Coarsest[i], KeptAlpha);
+            var card =
+                outline.Length > 0 ? Card($"{model.Name} outline {Coarsest[i]}", outline, box, halfWidth) : whole;
             outlines[i] = new(model.BillboardDistance, card, material);
         }
         return new(new(model.BillboardDistance, whole, material), outlines, new(halfWidth * 2f, box.Size.Y));

@@ -117,7 +117,9 @@ internal sealed class ScatterBatches
         buffers.GetValueOrDefault(model)
         ?? (
             buffers[model] = [
-                .. Enumerable.Range(0, model.Levels.Count + 2 + Billboards.Outlines).Select(_ => new InstanceBuffer()),
+                .. Enumerable
+                    .Range(0, model.Levels.Count + 2 + Billboards.Coarsest.Length)
+                    .Select(_ => new InstanceBuffer()),
             ]
         );
 }
