@@ -39,7 +39,7 @@ public sealed class StillCastersTests : EngineTest
     {
         var still = new StillCasters();
         DrawItem[] casters = [Caster(Vector3.Zero)];
-        still.Remember(Map, SunSpace, Vector2.Zero, casters);
+        still.Remember(Map, SunSpace, Vector2.Zero, Texel, casters);
 
         var corner = Serve(still, new Vector2(texelsX, texelsY) * Texel, casters, []);
 
@@ -51,6 +51,7 @@ public sealed class StillCastersTests : EngineTest
     [InlineData("sun turned", false)]
     [InlineData("other map", false)]
     [InlineData("forgotten", false)]
+    [InlineData("other reach", false)]
     [InlineData("moved in view", false)]
     [InlineData("gone in view", false)]
     [InlineData("moved out of view", true)]
@@ -59,8 +60,8 @@ public sealed class StillCastersTests : EngineTest
     {
         var still = new StillCasters();
         DrawItem[] casters = [Caster(Vector3.Zero), Caster(Vector3.Right * 40f)];
-        still.Remember(Map, SunSpace, Vector2.Zero, casters);
-        var (map, sunSpace) = (Map, SunSpace);
+        still.Remember(Map, SunSpace, Vector2.Zero, Texel, casters);
+        var (map, sunSpace, texel) = (Map, SunSpace, Texel);
         switch (change)
         {
             case "sun turned":
@@ -68,6 +69,9 @@ public sealed class StillCastersTests : EngineTest
                 break;
             case "other map":
                 map = new();
+                break;
+            case "other reach":
+                texel = Texel * 0.75f;
                 break;
             case "forgotten":
                 still.Forget();
@@ -89,7 +93,7 @@ public sealed class StillCastersTests : EngineTest
         var over = new List<DrawItem>();
         Assert.Equal(
             serves,
-            still.Serve(map, sunSpace, Vector2.Zero, Texel, Margin, casters, View, null, over) is not null
+            still.Serve(map, sunSpace, Vector2.Zero, texel, Margin, casters, View, null, over) is not null
         );
     }
 
@@ -98,7 +102,7 @@ public sealed class StillCastersTests : EngineTest
     {
         var still = new StillCasters();
         var (shed, truck) = (Caster(Vector3.Zero), Caster(Vector3.Left * 3f));
-        still.Remember(Map, SunSpace, Vector2.Zero, [shed]);
+        still.Remember(Map, SunSpace, Vector2.Zero, Texel, [shed]);
         var copies = new InstanceBuffer();
         copies.Add(new(Vector3.Forward, 1f, Vector2.UnitY, 0u), 0f);
         var tufts = Caster(Vector3.Zero) with { Instances = copies };
@@ -133,7 +137,7 @@ public sealed class StillCastersTests : EngineTest
         var still = new StillCasters();
         Assert.True(still.MayRedraw);
         DrawItem[] casters = [Caster(Vector3.Zero)];
-        still.Remember(Map, SunSpace, Vector2.Zero, casters);
+        still.Remember(Map, SunSpace, Vector2.Zero, Texel, casters);
         var waited = 0;
         for (; !still.MayRedraw && waited < 10; waited++)
             Serve(still, Vector2.One * 100f, casters, []);

@@ -27,6 +27,7 @@ internal sealed class StillCasters
 
     private Matrix4x4 sunSpace;
     private Vector2 center;
+    private float texel;
     private object? map;
     private bool isValid;
     private int sinceDrawn = LeastPicturesBetween;
@@ -49,9 +50,15 @@ internal sealed class StillCasters
         );
 
     /// <summary>Notes what the copy has just been drawn from: the casters that <see cref="Takes"/> took.</summary>
-    public void Remember(object shadowMap, in Matrix4x4 toSunSpace, Vector2 copyCenter, ReadOnlySpan<DrawItem> items)
+    public void Remember(
+        object shadowMap,
+        in Matrix4x4 toSunSpace,
+        Vector2 copyCenter,
+        float copyTexel,
+        ReadOnlySpan<DrawItem> items
+    )
     {
-        (map, sunSpace, center, isValid, sinceDrawn) = (shadowMap, toSunSpace, copyCenter, true, 0);
+        (map, sunSpace, center, texel, isValid, sinceDrawn) = (shadowMap, toSunSpace, copyCenter, copyTexel, true, 0);
         drawn.Clear();
         drawnBounds.Clear();
         foreach (ref readonly var item in items)
@@ -71,7 +78,7 @@ internal sealed class StillCasters
         object shadowMap,
         in Matrix4x4 toSunSpace,
         Vector2 cascadeCenter,
-        float texel,
+        float cascadeTexel,
         int margin,
         ReadOnlySpan<DrawItem> items,
         in Frustum frustum,
@@ -81,8 +88,10 @@ internal sealed class StillCasters
     {
         sinceDrawn++;
         var offset = Vector2.Round((cascadeCenter - center) / texel);
+        // A level with another reach keeps the map's size, but not its texels.
         if (
-            !isValid
+            cascadeTexel != texel
+            || !isValid
             || map != shadowMap
             || sunSpace != toSunSpace
             || MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) > margin

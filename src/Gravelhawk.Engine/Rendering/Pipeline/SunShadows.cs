@@ -223,7 +223,7 @@ internal sealed class SunShadows
         (scene with { WorldToClip = toClip }).Send();
         foreach (var item in wide)
             Painter.DrawShadow(item);
-        stillCasters.Remember(map!, toSunSpace, center, CollectionsMarshal.AsSpan(wide));
+        stillCasters.Remember(map!, toSunSpace, center, texel, CollectionsMarshal.AsSpan(wide));
         map!.Bind();
     }
 
