@@ -274,26 +274,6 @@ public sealed class SettingsTests : EngineTest
         );
     }
 
-    [Theory]
-    // The pick's level, the level where nothing is left to give (-1: none), a window's verdict, and what it comes to.
-    [InlineData(2, -1, -1, -1)]
-    [InlineData(2, 2, -1, 0)] // a little short where nothing is left: the machine's own
-    [InlineData(2, 2, -2, -2)] // far short: measured again all the same, as a first reading may have misled
-    [InlineData(0, 0, -2, 0)] // the cheapest level has nothing below it to try
-    [InlineData(2, 0, -1, -1)] // nothing left is another level's
-    [InlineData(2, 2, 1, 1)] // well ahead: the level above is tried as ever
-    public void WhereNothingIsLeftToGiveFallingALittleShortIsTheMachines(
-        int level,
-        int nothingLeftAt,
-        int verdict,
-        int heeded
-    )
-    {
-        if (nothingLeftAt >= 0)
-            GraphicsPick.NothingLeftAt(nothingLeftAt);
-        Assert.Equal(heeded, QualityReview.Heeded(new(level, 1f, 30f), verdict));
-    }
-
     [Fact]
     public void TheFrameRateShownFirstCountsOnlyThePicturesDrawnSinceItWasTurnedOn()
     {
@@ -375,6 +355,24 @@ public sealed class SettingsTests : EngineTest
             AdaptiveResolution.Note(0.1);
 
         Assert.Equal(least, AdaptiveResolution.ViewScale, 0.01f);
+    }
+
+    [Theory]
+    // What is stored (-1: nothing; "old": the flag of earlier versions, which were only ever kept at the cheapest
+    // level), the pick's level, and whether it has nothing left to give there.
+    [InlineData("-1", 0, false)]
+    [InlineData("2", 2, true)]
+    [InlineData("2", 0, false)] // a level climbed or stepped to since has its own to give
+    [InlineData("0", 0, true)]
+    [InlineData("old", 0, true)]
+    [InlineData("old", 1, false)]
+    public void NothingLeftToGiveIsKeptForTheLevelItWasSeenAt(string stored, int level, bool nothingLeft)
+    {
+        if (stored == "old")
+            DeviceLocalPrefs.SetBool(GraphicsPick.NothingLeftKey, true);
+        else if (int.Parse(stored) is >= 0 and var at)
+            GraphicsPick.NothingLeftAt(at);
+        Assert.Equal(nothingLeft, new GraphicsPick(level, 1f, 30f).HasNothingLeft);
     }
 
     [Theory]

@@ -134,7 +134,9 @@ public static class QualityReview
         var (rate, view) = (counted / timed, (float)(viewTimed / timed));
         (counted, timed, viewTimed) = (0, 0.0, 0.0);
         var pick = GraphicsPick.Stored;
-        var verdict = Heeded(pick, Judge(pick, rate, view));
+        // Where nothing is left to give, falling short is only the machine's: measured again, the pick would be given
+        // back to the same level.
+        var verdict = Math.Max(Judge(pick, rate, view), pick.HasNothingLeft ? 0 : -2);
         (shortWindows, aheadWindows) = verdict switch
         {
             < 0 => (shortWindows + 1, 0),
@@ -154,16 +156,6 @@ public static class QualityReview
         else if (aheadWindows >= WindowsInARow)
             Climb(aheadLeast);
     }
-
-    /// <summary>
-    /// What a window's verdict comes to where nothing is left to give at the pick's level: falling a little short is
-    /// then only the machine's. Far short, a level above the cheapest is measured again all the same, as a reading taken
-    /// while the map's programs were still compiling may have kept it.
-    /// </summary>
-    public static int Heeded(GraphicsPick pick, int verdict) =>
-        !pick.HasNothingLeft || verdict >= 0 ? verdict
-        : verdict < -1 && pick.Level > 0 ? verdict
-        : 0;
 
     /// <param name="reading">What the drive drew, as at the full view, which counts as the pick's first short reading.</param>
     private static void MeasureAgain(string why, double reading = 0.0)
