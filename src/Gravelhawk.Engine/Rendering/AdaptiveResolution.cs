@@ -5,8 +5,8 @@ namespace Gravelhawk.Engine.Rendering;
 /// are quick (a level that draws it smaller than two fifths of the window, up to those two fifths): from the size that
 /// <see cref="RenderQuality.ViewScale"/> asks for down to the smaller of
 /// <see cref="Floor"/> of the window's and <see cref="LeastOfLevel"/> of its own, though not below two fifths of the
-/// window unless the level asks for less (or only by a tenth, while it <see cref="GivesUpLittle"/>). A software renderer spends most of a picture filling pixels, so a picture's
-/// cost follows the square of the scale.
+/// window unless the level asks for less (and by a tenth at most while it <see cref="GivesUpLittle"/>). A software
+/// renderer spends most of a picture filling pixels, so a picture's cost follows the square of the scale.
 /// </summary>
 public static class AdaptiveResolution
 {

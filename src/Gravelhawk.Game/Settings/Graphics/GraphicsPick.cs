@@ -34,8 +34,8 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
 
     /// <summary>
     /// The level, plus one (0 for none), where the level below or a smaller view drew hardly any quicker: this machine
-    /// has nothing left to give for pictures there, and a pick at that level that falls a little short is not measured
-    /// again for it. A 1 kept from before the level was stored is the cheapest level's, as it then always was.
+    /// has nothing left to give for pictures there, and a pick at that level that falls short on the drive is not
+    /// measured again for it. A 1 kept from before the level was stored is the cheapest level's, as it then always was.
     /// </summary>
     public const string NothingLeftKey = "AutoGraphicsNothingLeft";
 
