@@ -68,4 +68,28 @@ public sealed class TerrainSkinTests
 
         Assert.Equal(cliffs, skin.CloseMaterialFor(new GridArea(0, 0, 8, 8)).HasKeyword("CLIFFS"));
     }
+
+    [Fact]
+    public void QuartersGetTheirOwnBlendOnlyWhereSomeLackALayerOfTheWhole()
+    {
+        var data = Land(1);
+        var patch = new GridArea(0, 0, 8, 8);
+        Assert.Empty(new TerrainSkin(data, new TerrainShade(data)).QuarterMaterialsFor(patch));
+
+        // Gravel in the far corner's splats only: the far quarter blends two layers, the rest one.
+        var weights = new float[2, 2, Grounds.Length];
+        for (var z = 0; z < 2; z++)
+        for (var x = 0; x < 2; x++)
+            (weights[z, x, 0], weights[z, x, 1]) = (0.3f, 0.7f);
+        data.WriteSplats(6, 6, weights);
+        var skin = new TerrainSkin(data, new TerrainShade(data));
+
+        Assert.NotNull(skin.CloseMaterialFor(patch).GetTexture("_Layer1"));
+        var quarters = skin.QuarterMaterialsFor(patch);
+        Assert.Equal(4, quarters.Length);
+        Assert.Equal(
+            [false, false, false, true],
+            quarters.Select(quarter => quarter.GetTexture("_Layer1") is not null)
+        );
+    }
 }

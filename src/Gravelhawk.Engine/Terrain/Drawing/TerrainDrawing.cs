@@ -127,12 +127,28 @@ internal sealed class TerrainDrawing
         else if (choice == Choice.Close)
         {
             distant.Note(patch.Cells);
-            list.Add(
-                new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), patch.Bounds.Moved(origin))
-                {
-                    LocalToWorld = Matrix4x4.CreateTranslation(origin),
-                }
-            );
+            var (bounds, toWorld) = (patch.Bounds.Moved(origin), Matrix4x4.CreateTranslation(origin));
+            // Where a patch fills much of the view, its quarters may each blend fewer layers than the whole, which
+            // then pays for the calls it adds.
+            var quarters =
+                list.View.DistanceTo(bounds) < bounds.Size.X * 0.5f
+                    ? patch.QuarterMaterials ??= skin.QuarterMaterialsFor(patch.Cells)
+                    : [];
+            if (quarters.Length == 0)
+                list.Add(
+                    new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), bounds)
+                    {
+                        LocalToWorld = toWorld,
+                    }
+                );
+            for (var i = 0; i < quarters.Length; i++)
+                list.Add(
+                    new(patch.QuarteredMesh, quarters[i], patch.QuarterBounds(i).Moved(origin))
+                    {
+                        LocalToWorld = toWorld,
+                        SubMesh = i,
+                    }
+                );
         }
         else
             distant.Add(patch, list.View.DistanceTo(patch.Bounds.Moved(origin)));

@@ -16,6 +16,8 @@ internal sealed class TerrainPatch
 
     private readonly TerrainData data;
     private Mesh? mesh;
+    private Mesh? quartered;
+    private Bounds[] quarterBounds = [];
 
     public TerrainPatch(TerrainData data, GridArea cells)
     {
@@ -29,11 +31,7 @@ internal sealed class TerrainPatch
                 MakeChild(i);
         Measure();
 
-        void MakeChild(int i)
-        {
-            var half = cells.Width / 2;
-            Children[i] = new(data, new(cells.X + i % 2 * half, cells.Y + i / 2 * half, half, half));
-        }
+        void MakeChild(int i) => Children[i] = new(data, QuarterOf(cells, i));
     }
 
     public GridArea Cells { get; }
@@ -48,7 +46,13 @@ internal sealed class TerrainPatch
     /// <summary>Its own blend of layers, made when it is first seen from nearby.</summary>
     public Material? CloseMaterial { get; set; }
 
+    /// <summary>A blend for each quarter (<see cref="QuarteredMesh"/>), or none where they have the whole's layers.</summary>
+    public Material[]? QuarterMaterials { get; set; }
+
     public Mesh Mesh => mesh ??= BuildMesh();
+
+    /// <summary>The same vertices and triangles as <see cref="Mesh"/>, with a sub-mesh for each quarter.</summary>
+    public Mesh QuarteredMesh => quartered ??= Quarter();
 
     public int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
     private int Step => Cells.Width / QuadsAcross;
@@ -60,10 +64,12 @@ internal sealed class TerrainPatch
             return;
         foreach (var child in Children)
             child.Reshape(changed);
-        mesh = null;
+        (mesh, quartered) = (null, null);
         // Land that was level may now be steep enough for cliffs, which a material made without them would not show.
-        if (CloseMaterial is { } material && !material.HasKeyword("CLIFFS"))
+        if (CloseMaterial?.HasKeyword("CLIFFS") == false)
             CloseMaterial = null;
+        if (QuarterMaterials?.Any(material => !material.HasKeyword("CLIFFS")) == true)
+            QuarterMaterials = null;
         Measure();
     }
 
@@ -71,9 +77,23 @@ internal sealed class TerrainPatch
     {
         if (!Cells.Overlaps(changedCells))
             return;
-        CloseMaterial = null;
+        (CloseMaterial, QuarterMaterials) = (null, null);
         foreach (var child in Children)
             child.Repaint(changedCells);
+    }
+
+    /// <summary>A quarter of some cells, in the order of a patch's children: the near row's two, then the far row's.</summary>
+    public static GridArea QuarterOf(GridArea cells, int quarter)
+    {
+        var half = cells.Width / 2;
+        return new(cells.X + quarter % 2 * half, cells.Y + quarter / 2 * half, half, half);
+    }
+
+    /// <summary>From the land's corner, skirts left out.</summary>
+    public Bounds QuarterBounds(int quarter)
+    {
+        _ = QuarteredMesh;
+        return quarterBounds[quarter];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -95,6 +115,29 @@ internal sealed class TerrainPatch
     }
 
     private Vector3 PointAt(int x, int z) => (new Vector2(x, z) * data.CellSize).AtHeight(data.HeightOfSample(x, z));
+
+    private Mesh Quarter()
+    {
+        var (whole, grid, half) = (Mesh, PatchGrid.Of(QuadsAcross), QuadsAcross / 2);
+        quarterBounds = [Bounds.Empty, Bounds.Empty, Bounds.Empty, Bounds.Empty];
+        for (var i = 0; i < grid.Places.Length; i++)
+        for (var quarter = 0; quarter < 4; quarter++)
+        {
+            // A vertex on the line between quarters is in the bounds of both.
+            var (column, row, hangs) = grid.Places[i];
+            var (fromColumn, fromRow) = (quarter % 2 * half, quarter / 2 * half);
+            if (!hangs && (uint)(column - fromColumn) <= half && (uint)(row - fromRow) <= half)
+                quarterBounds[quarter] = quarterBounds[quarter].Including(whole.Positions[i]);
+        }
+        return new("Terrain")
+        {
+            KeepArrays = true,
+            Positions = whole.Positions,
+            Normals = whole.Normals,
+            Uvs = whole.Uvs,
+            SubMeshes = grid.Quarters,
+        };
+    }
 
     private Mesh BuildMesh()
     {

@@ -71,6 +71,24 @@ internal sealed class TerrainSkin
     public void Repaint(GridArea splats) =>
         colors.Fill(colors.Reopen(splats), (x, z) => ColorOfSample(x, z).Shade(shade[x, z]));
 
+    /// <summary>
+    /// A material for each quarter of a close patch, where some quarter lacks a layer that the whole has, and none
+    /// otherwise: every layer costs each pixel of the ground nearby a sample. A quarter leaves out only a layer too
+    /// light there ever to show.
+    /// </summary>
+    public Material[] QuarterMaterialsFor(GridArea cells)
+    {
+        if (cells.Width < 2)
+            return [];
+        var (layers, quarters, sampled) = (LayersIn(data.SplatsOver(cells).Grown(1)).Count, new GridArea[4], 0);
+        for (var i = 0; i < quarters.Length; i++)
+        {
+            quarters[i] = TerrainPatch.QuarterOf(cells, i);
+            sampled += LayersIn(data.SplatsOver(quarters[i]).Grown(1)).Count;
+        }
+        return sampled < layers * 4 ? Array.ConvertAll(quarters, CloseMaterialFor) : [];
+    }
+
     public Material CloseMaterialFor(GridArea cells)
     {
         var area = data.SplatsOver(cells).Grown(1);
