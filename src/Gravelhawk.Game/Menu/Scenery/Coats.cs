@@ -16,17 +16,28 @@ public static class Coats
     public static readonly Brush Amber = Plain(0xF2A71B);
     public static readonly Brush Lamp = Glow(0xFFE6B0);
 
-    private static Material[] Materials =>
-        field ??= [
+    private static Material[] Materials => field ??= Make();
+
+    private static Material[] Make()
+    {
+        var (concrete, earth) = (
+            Painted(ConcreteShade),
+            GroundTextures.Earth(Color.Hex(0xB9B4AC), Color.Hex(0xEEE9E0), stones: 7000)
+        );
+        return
+        [
             Material.Matte(Color.White),
             Tiled(metres: 2f, Painted(BoardShade)),
             Tiled(metres: 2f, Painted(SheetShade)),
-            Tiled(metres: 4f, Painted(ConcreteShade)),
+            Tiled(metres: 4f, concrete),
             Tiled(metres: 2f, Painted(BrickShade)),
-            Tiled(metres: 3.5f, GroundTextures.Earth(Color.Hex(0xB9B4AC), Color.Hex(0xEEE9E0), stones: 7000)),
+            Tiled(metres: 3.5f, earth),
             Material.Unlit(Color.White),
             Material.Lit(Color.White, smoothness: 0.85f),
+            First(Tiled(metres: 4f, concrete)),
+            First(Tiled(metres: 3.5f, earth)),
         ];
+    }
 
     public static Brush Plain(uint rgb) => new(0, Color.Hex(rgb));
 
@@ -42,6 +53,22 @@ public static class Coats
     public static Brush Gravel(uint rgb) => new(5, Color.Hex(rgb));
 
     public static Brush Glow(uint rgb) => new(6, Color.Hex(rgb));
+
+    /// <summary>
+    /// A floor of concrete or gravel drawn before every other solid thing, for a floor laid just over other land: that
+    /// land is then hidden before it is shaded, not after. Floors that other things stand in front of keep the usual
+    /// order, nearest first, so that they are not shaded where they are hidden.
+    /// </summary>
+    public static Brush LaidFirst(Brush floor) =>
+        floor with
+        {
+            Material = floor.Material switch
+            {
+                3 => 8,
+                5 => 9,
+                _ => throw new ArgumentException("Only concrete and gravel are laid first.", nameof(floor)),
+            },
+        };
 
     public static Brush Gloss(uint rgb) => new(7, Color.Hex(rgb));
 
@@ -78,6 +105,12 @@ public static class Coats
         {
             CastsShadows = castsShadows,
         };
+    }
+
+    private static Material First(Material material)
+    {
+        material.Order = -1;
+        return material;
     }
 
     private static Material Tiled(float metres, Texture texture)

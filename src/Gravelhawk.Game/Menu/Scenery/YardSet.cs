@@ -131,7 +131,11 @@ internal static class YardSet
                     .Select(x => (Yard.Min + Yard.Size * (corner + new Vector2(x, z)) / GroundCells).AtHeight(0f)),
             ];
 
-        mesh.With(look.Brush).Sheet([.. Enumerable.Range(0, CellsInSquare + 1).Select(Row)], Vector3.Up);
+        // The valley's land lies just under the yard. Before the buildings it shows nowhere, and is hidden by laying the
+        // floor first; the row that runs on behind them, hidden itself, is drawn in the usual order.
+        var isBeforeTheBuildings = Yard.Y + Yard.Height * (corner.Y + CellsInSquare) / GroundCells <= BuildingLine;
+        mesh.With(isBeforeTheBuildings ? LaidFirst(look.Brush) : look.Brush)
+            .Sheet([.. Enumerable.Range(0, CellsInSquare + 1).Select(Row)], Vector3.Up);
         foreach (var (index, point) in mesh.Positions.Index())
             mesh.Colors[index] = Color.Blend(
                 Color.Hex(look.Dark),
@@ -146,8 +150,8 @@ internal static class YardSet
         foreach (var (place, _) in MenuLayout.Parking[..^1])
         {
             var pad = new Rect(place.X - 2.5f, place.Z - 4f, 5f, 8f);
-            mesh.With(Concrete(0xA9A59C)).Patch(pad, PaintHeight / 2f);
-            mesh.With(Concrete(0xE9B23A)).Patch(new(pad.X + 0.25f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
+            mesh.With(LaidFirst(Concrete(0xA9A59C))).Patch(pad, PaintHeight / 2f);
+            mesh.With(LaidFirst(Concrete(0xE9B23A))).Patch(new(pad.X + 0.25f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
             mesh.Patch(new(pad.Max.X - 0.37f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
         }
     }
