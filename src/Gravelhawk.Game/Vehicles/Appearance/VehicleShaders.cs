@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Core;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
@@ -52,11 +53,14 @@ public static class VehicleShaders
     public static ShaderProgram Tracks { get; } = new(Prefix + "Tank tracks", Parts);
     public static ShaderProgram Flame { get; } = new(Prefix + "Flame", "ExhaustFlame.glsl", Shading.Unlit);
 
-    /// <summary>Shows a part this dirty. Its program reads the mud's noise only while some shows.</summary>
+    /// <summary>
+    /// Shows a part this dirty. Its program reads the mud's noise only while some shows, or while driving, where the
+    /// program with mud is made as the vehicle comes in rather than at the first splash, in the middle of a drive.
+    /// </summary>
     public static void SetDirtiness(ShaderProperties values, float dirtiness)
     {
         values.Set("_Dirtiness", dirtiness);
-        values.SetKeyword("DIRTY", dirtiness != 0f);
+        values.SetKeyword("DIRTY", dirtiness != 0f || Whereabouts.Current == PlayerPlace.Driving);
     }
 
     public static bool HasBodyPaint(Renderer renderer) => Uses(renderer, Painted);
