@@ -175,6 +175,36 @@ public sealed class ProgramCacheTests : EngineTest
     }
 
     [Fact]
+    public void OnceASceneIsKnownAProgramNotDrawnForLongGoes()
+    {
+        var passedBy = Shadow;
+        var nowAndThen = Plain with { Pass = Pass.Unwrapped };
+        void Draw(int picture)
+        {
+            cache.Get(Plain, 2, picture);
+            // The ground of a stretch driven past, and something drawn less often than the programs are looked at.
+            if (picture <= 400)
+                cache.Get(passedBy, 2, picture);
+            if (picture % 800 == 0)
+                cache.Get(nowAndThen, 2, picture);
+        }
+        cache.SceneChanged(0);
+        // The scene is known at picture 299 and looked at again every 300 pictures: at 1499 first more than 900 have
+        // passed since picture 400.
+        const int goneAt = 1499;
+        for (var picture = 0; picture < goneAt; picture++)
+            Draw(picture);
+        Assert.DoesNotContain(passedBy.ToString(), deleted);
+
+        Draw(goneAt);
+
+        Assert.Contains(passedBy.ToString(), deleted);
+        Assert.Equal([Plain, nowAndThen], cache.Variants.OrderBy(static variant => variant.Pass));
+        // Once for the scene's first pictures (the first of the rare one), once for the stretch driven past.
+        Assert.Equal(2, sweeps);
+    }
+
+    [Fact]
     public void ANewSceneLetsGoOfTheProgramsThatItHasStoppedDrawingWith()
     {
         var bake = Plain with { Pass = Pass.Unwrapped };

@@ -5,11 +5,13 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// the software driver's compiled code, a megabyte or two, so none is kept that will not be drawn again: a change of
 /// quality level lets go of them all, and a new scene, once it has been drawn for a while, of those not drawn in the
 /// second half of that while: the last scene's, and those that only made its first pictures, such as the bakes of
-/// flat colour. A program also draws the leaner variants that it serves (<see cref="ShaderVariant.Serves"/>), such as
-/// a surface with lamps on it drawn where none falls, whose loop then runs no times: compiling it lets go of theirs.
+/// flat colour. From then on, one not drawn for a long while goes too: the ground of a stretch driven past, the
+/// finish of a view size left behind. A program also draws the leaner variants that it serves
+/// (<see cref="ShaderVariant.Serves"/>), such as a surface with lamps on it drawn where none falls, whose loop then
+/// runs no times: compiling it lets go of theirs.
 /// </summary>
 /// <param name="compile">Null when the variant does not compile; that is remembered, so it is tried once.</param>
-/// <param name="swept">Called once the last scene's programs have gone, if any did.</param>
+/// <param name="swept">Called once programs that are no longer drawn have gone, if any did.</param>
 /// <param name="compiled">Called in the picture after one that compiled programs, when the first is asked for.</param>
 internal sealed class ProgramCache<TProgram>(
     Func<ShaderVariant, TProgram?> compile,
@@ -21,6 +23,12 @@ internal sealed class ProgramCache<TProgram>(
 {
     /// <summary>Drawn in this many pictures, a new scene has drawn with every program it goes on using.</summary>
     public const int PicturesToKnowAScene = 300;
+
+    /// <summary>
+    /// Once a scene is known, a program not drawn in this many pictures goes, looked for as often as a scene takes to
+    /// be known: as long as an unused copy stays on the device, so a place driven back to soon finds its programs.
+    /// </summary>
+    public const int IdlePictures = 900;
 
     // Every variant asked for, a leaner one served by a fuller one sharing its entry.
     private readonly Dictionary<ShaderVariant, Entry> entries = [];
@@ -98,11 +106,17 @@ internal sealed class ProgramCache<TProgram>(
         }
         if (++picturesInScene == PicturesToKnowAScene / 2)
             keptFrom = picture;
-        if (picturesInScene != PicturesToKnowAScene)
-            return;
+        if (picturesInScene == PicturesToKnowAScene)
+            LetGoOfThoseNotDrawnSince(keptFrom);
+        else if (picturesInScene % PicturesToKnowAScene == 0)
+            LetGoOfThoseNotDrawnSince(picture - IdlePictures);
+    }
+
+    private void LetGoOfThoseNotDrawnSince(int picture)
+    {
         var count = entries.Count;
         foreach (var (variant, entry) in entries)
-            if (entry.LastDrawn < keptFrom)
+            if (entry.LastDrawn < picture)
             {
                 Delete(variant, entry);
                 entries.Remove(variant);
