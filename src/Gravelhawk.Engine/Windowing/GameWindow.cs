@@ -21,6 +21,9 @@ public sealed class GameWindow : IDisposable
     private double lastPicture;
     private double busySince;
 
+    // The last picture painted, handed to the driver and shown before the next one is painted.
+    private bool unshown;
+
     /// <summary>Where no window can be made, says why on the error stream and ends the process with code 1.</summary>
     public unsafe GameWindow(string title, int width, int height)
     {
@@ -67,14 +70,15 @@ public sealed class GameWindow : IDisposable
 
     public void DrawPicture()
     {
-        if (!Raylib.IsWindowMinimized())
+        if (Raylib.IsWindowMinimized())
+            Show();
+        else
         {
             Paint();
             Screen.PicturesPainted++;
             Screen.FinishCapture(TrySave);
+            ShowWhenFilled();
         }
-        using (Rendering.RenderStats.Pass("swap"))
-            Raylib.SwapScreenBuffer();
         Screen.PicturesDrawn++;
         var now = clock.Elapsed.TotalSeconds;
         Rendering.AdaptiveResolution.Note(now - busySince);
@@ -135,8 +139,33 @@ public sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void Paint()
+    /// <summary>
+    /// On a driver that fills pixels on the processor, the painted picture is handed over and filled while the next
+    /// frames run, instead of those frames waiting at the swap for its last pixels; it is shown just before the next
+    /// picture is painted. Any other driver shows it at once.
+    /// </summary>
+    private void ShowWhenFilled()
     {
+        if (!Rendering.Device.SoftwareDriver.InUse)
+        {
+            Show();
+            return;
+        }
+        Gpu.Gl.Flush();
+        unshown = true;
+    }
+
+    private void Show()
+    {
+        unshown = false;
+        using (Rendering.RenderStats.Pass("swap"))
+            Raylib.SwapScreenBuffer();
+    }
+
+    private void Paint()
+    {
+        if (unshown)
+            Show();
         var gl = Gpu.Gl;
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
