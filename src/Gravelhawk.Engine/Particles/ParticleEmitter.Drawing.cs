@@ -27,7 +27,14 @@ public sealed partial class ParticleEmitter
         (1f, Color.White.WithAlpha(0f))
     );
 
-    private readonly QuadBatch quads = new();
+    /// <summary>
+    /// So much of each half-edge is cut off the quad at every corner, along the diagonals, where the picture is clear:
+    /// 0 draws the whole quad. A puff round the middle and clear past its edge (<see cref="StockTextures.Puff"/>) may
+    /// have a half, which leaves its rim a texel inside.
+    /// </summary>
+    public float CornerCut { get; init; }
+
+    private QuadBatch Quads => field ??= new(CornerCut);
 
     public ParticleFacing Facing { get; set; }
 
@@ -54,6 +61,7 @@ public sealed partial class ParticleEmitter
 
     internal override void Collect(DrawList list)
     {
+        var quads = Quads;
         quads.Clear();
         var view = list.View;
         foreach (ref readonly var particle in Particles)

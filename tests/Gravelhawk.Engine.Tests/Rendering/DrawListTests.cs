@@ -333,9 +333,7 @@ public sealed class DrawListTests : EngineTest
     [Fact]
     public void ParticlesLiveOutTheirTimeAndThenTakeTheirObjectAlong()
     {
-        var sparks = new SceneObject("Sparks");
-        sparks.Transform.Position = Vector3.Forward * 20f;
-        sparks.Add(
+        var sparks = Ahead(
             new ParticleEmitter
             {
                 OpeningBurst = 50,
@@ -349,6 +347,54 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(10 * 6, Assert.Single(Drawn()).CornerLimit);
         RunSeconds(0.2f);
         Assert.True(sparks.IsDestroyed);
+    }
+
+    private static SceneObject Ahead(ParticleEmitter emitter)
+    {
+        var owner = new SceneObject("Particles");
+        owner.Transform.Position = Vector3.Forward * 20f;
+        owner.Add(emitter);
+        return owner;
+    }
+
+    // A cut particle is the quad less a triangle at each corner, each side of it cut by so much of the half-edge, and
+    // its picture is stretched over it as over the whole quad.
+    [Theory]
+    [InlineData(0f, 6)]
+    [InlineData(0.5f, 18)]
+    public void AParticleWithItsCornersCutCoversTheQuadLessItsCorners(float cut, int cornersEach)
+    {
+        var puffs = Ahead(
+            new ParticleEmitter
+            {
+                OpeningBurst = 1,
+                Capacity = 1,
+                Lifetime = 5f,
+                Size = 2f,
+                Speed = 0f,
+                Roll = 0f,
+                CornerCut = cut,
+                ColorOverLife = null,
+            }
+        );
+
+        RunSeconds(0.1f);
+        var item = Assert.Single(Drawn());
+        Assert.Equal(cornersEach, item.CornerLimit);
+        var (positions, uvs, corners) = (item.Mesh.Positions, item.Mesh.Uvs, item.Mesh.Triangles);
+        var area = 0f;
+        for (var i = 0; i < item.CornerLimit; i += 3)
+        {
+            var (a, b, c) = (positions[corners[i]], positions[corners[i + 1]], positions[corners[i + 2]]);
+            area += Vector3.Cross(b - a, c - a).Length() / 2f;
+        }
+        Assert.Equal(4f - 2f * cut * cut, area, 3);
+        var middle = puffs.Transform.Position;
+        for (var i = 0; i < item.CornerLimit; i++)
+        {
+            var (position, uv) = (positions[corners[i]], uvs[corners[i]]);
+            Assert.Equal(0.5f + (position - middle).Y / 2f, uv.Y, 3);
+        }
     }
 
     [Fact]

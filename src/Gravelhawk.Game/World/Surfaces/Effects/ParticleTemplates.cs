@@ -10,6 +10,13 @@ internal static class ParticleTemplates
     private static readonly Curve Billowing = Curve.Smooth((0f, 0.5f), (0.25f, 1.5f), (1f, 2.8f));
     private static readonly Curve Spreading = Curve.Linear((0f, 0.6f), (1f, 2.4f));
 
+    /// <summary>
+    /// How much of each quad's corners the billow of dust and smoke leaves clear (<see
+    /// cref="ParticleEmitter.CornerCut"/>). Spray is left whole: its drops are small and many, and the four triangles
+    /// more that each would take cost more than the pixels they save.
+    /// </summary>
+    internal const float BillowCut = 0.5f;
+
     [Asset("MudWheelParticles")]
     private static void Mud(SceneObject root) =>
         Thrower(
@@ -149,6 +156,7 @@ internal static class ParticleTemplates
         new()
         {
             Material = ParticleEmitter.MaterialOf(EffectTextures.Billow),
+            CornerCut = BillowCut,
             Color = color,
             Size = size,
             SizeOverLife = Billowing,
