@@ -34,8 +34,9 @@ public static class Coats
             Tiled(metres: 3.5f, earth),
             Material.Unlit(Color.White),
             Material.Lit(Color.White, smoothness: 0.85f),
-            First(Tiled(metres: 4f, concrete)),
-            First(Tiled(metres: 3.5f, earth)),
+            InOrder(-1, Tiled(metres: 4f, concrete)),
+            InOrder(-1, Tiled(metres: 3.5f, earth)),
+            InOrder(1, Tiled(metres: 4f, concrete)),
         ];
     }
 
@@ -69,6 +70,18 @@ public static class Coats
                 _ => throw new ArgumentException("Only concrete and gravel are laid first.", nameof(floor)),
             },
         };
+
+    /// <summary>
+    /// A concrete floor drawn after every other solid thing, for a floor with nothing under it: it hides nothing, and is
+    /// then not shaded where what stands on it hides it.
+    /// </summary>
+    public static Brush LaidLast(Brush floor) =>
+        floor.Material == 3
+            ? floor with
+            {
+                Material = 10,
+            }
+            : throw new ArgumentException("Only concrete is laid last.", nameof(floor));
 
     public static Brush Gloss(uint rgb) => new(7, Color.Hex(rgb));
 
@@ -107,9 +120,9 @@ public static class Coats
         };
     }
 
-    private static Material First(Material material)
+    private static Material InOrder(int order, Material material)
     {
-        material.Order = -1;
+        material.Order = order;
         return material;
     }
 

@@ -39,16 +39,32 @@ internal static class Halls
         (lamps.Color, lamps.Intensity) = (Color.Hex(0xFFF6E8), lamps.Intensity * 0.8f);
         lamps.Transform.SetParent(root.Transform);
 
-        Raise(root, "Showroom", MenuLayout.Showroom, Showroom);
-        Raise(root, "Storage", MenuLayout.Storage, Storage);
-        return Raise(root, "Workshop", MenuLayout.Workshop, Workshop)
+        Raise(root, "Showroom", MenuLayout.Showroom, Concrete(0x4B505A), Showroom);
+        Raise(root, "Storage", MenuLayout.Storage, Concrete(0x9A8F7C), Storage);
+        return Raise(root, "Workshop", MenuLayout.Workshop, Concrete(0x8C8C8A), Workshop)
             .AddModel("Platform", Platform, castsShadows: false);
     }
 
-    private static SceneObject Raise(SceneObject root, string name, Vector3 place, Action<MeshBuilder> model)
+    /// <summary>
+    /// The floor is a model of its own, drawn after everything that stands on it, so that it is not shaded where the
+    /// vehicle and the furniture hide it. The dark patch under the vehicle draws again the floor alone, not the walls and
+    /// furniture, which it never reaches.
+    /// </summary>
+    private static SceneObject Raise(
+        SceneObject root,
+        string name,
+        Vector3 place,
+        Brush floor,
+        Action<MeshBuilder> model
+    )
     {
-        var hall = root.AddModel(name, model, castsShadows: false);
-        hall.Transform.Position = place;
+        var hall = root.AddChild(name, place);
+        hall.AddModel($"{name}Walls", model, castsShadows: false).Layer = Layers.IgnoreRaycast;
+        hall.AddModel(
+            $"{name}Floor",
+            mesh => mesh.With(LaidLast(floor)).Patch(new(-Half * 2f, -Half * 2f, Half * 4f, Half * 4f), 0f),
+            castsShadows: false
+        );
         hall.AddSign(
             "Sign.Gravelhawk",
             $"Sign.{name}",
@@ -59,9 +75,8 @@ internal static class Halls
         return hall;
     }
 
-    private static void Shell(MeshBuilder mesh, Brush floor, Brush dado, Brush wall, Brush frame, Action bay)
+    private static void Shell(MeshBuilder mesh, Brush dado, Brush wall, Brush frame, Action bay)
     {
-        mesh.With(floor).Patch(new(-Half * 2f, -Half * 2f, Half * 4f, Half * 4f), 0f);
         mesh.With(frame.Shade(0.6f))
             .Polygon(
                 [
@@ -95,7 +110,7 @@ internal static class Halls
 
     private static void Workshop(MeshBuilder mesh)
     {
-        Shell(mesh, Concrete(0x8C8C8A), Bricks(0xB08468), Sheet(0x5F9799), Steel, WorkshopBay);
+        Shell(mesh, Bricks(0xB08468), Sheet(0x5F9799), Steel, WorkshopBay);
         foreach (var wall in (int[])[0, 1, 3])
         {
             Along(mesh, wall, -9.5f, () => mesh.Shelves(wall));
@@ -136,7 +151,7 @@ internal static class Halls
 
     private static void Showroom(MeshBuilder mesh)
     {
-        Shell(mesh, Concrete(0x4B505A), Plain(0x2B3038), Boards(0xB08A5E), Plain(0x22262D), ShowroomBay);
+        Shell(mesh, Plain(0x2B3038), Boards(0xB08A5E), Plain(0x22262D), ShowroomBay);
         mesh.With(Glow(0xFFB020)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4.3f, sides: 64);
         mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
         mesh.With(Plain(0x8A909B)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 3f, 3.95f, sides: 64);
@@ -156,7 +171,7 @@ internal static class Halls
 
     private static void Storage(MeshBuilder mesh)
     {
-        Shell(mesh, Concrete(0x9A8F7C), Bricks(0x96908A), Boards(0xA5553C), Timber, StorageBay);
+        Shell(mesh, Bricks(0x96908A), Boards(0xA5553C), Timber, StorageBay);
         Platform(mesh);
         for (var wall = 0; wall < 4; wall++)
         {
