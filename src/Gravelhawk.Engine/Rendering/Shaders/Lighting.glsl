@@ -20,32 +20,39 @@ float sunVisibility(vec3 inSunSpace, float eyeDistance) {
 float sunVisibility(vec3 inSunSpace, float eyeDistance) { return 1.0; }
 #endif
 
-#ifdef LAMPS
-// Three each: position and 1 / range squared; colour; the cone's axis and edge, both times its sharpness. One
-// program serves any number of them up to four.
-uniform vec4 lamps[4 * 3];
-uniform int lampCount;
-#endif
-
 float highlight(vec3 normal, vec3 toEye, vec3 toLight, float sharpness) {
   float facing = max(dot(normal, normalize(toEye + toLight)), 0.0);
   float falloff = 1.0 + (1.0 - facing * facing) * sharpness;
   return (1.0 + sharpness * 0.25) / (falloff * falloff);
 }
 
-// Adds what the lamps give a surface. Matte ones ignore the shine, and the compiler then drops it.
+#ifdef LAMPS
+// Three each: position and 1 / range squared; colour; the cone's axis and edge, both times its sharpness. One
+// program serves any number of them up to four, and a surface that none falls on.
+uniform vec4 lamps[4 * 3];
+uniform int lampCount;
+
+void addLamp(int i, vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec3 diffuse, inout vec3 shine) {
+  vec3 toLamp = lamps[i].xyz - position;
+  float squared = dot(toLamp, toLamp) + 1e-4;
+  toLamp *= inversesqrt(squared);
+  float reach = saturate(1.0 - squared * lamps[i].w) * saturate(dot(toLamp, lamps[i + 2].xyz) - lamps[i + 2].w);
+  // The light wraps a little, or headlamps would barely touch the level ground ahead.
+  vec3 light = lamps[i + 1].rgb * (reach * reach * saturate(dot(normal, toLamp) * 0.8 + 0.2));
+  diffuse += light;
+  shine += light * highlight(normal, toEye, toLamp, sharpness);
+}
+#endif
+
+// Adds what the lamps give a surface. Matte ones ignore the shine, and the compiler then drops it. Each lamp's
+// uniforms are read from a fixed place: a software renderer reads an array by a counter for every pixel apart, which
+// costs more than working out the lamps that are not there, which it masks off.
 void addLamps(vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec3 diffuse, inout vec3 shine) {
 #ifdef LAMPS
-  for (int i = 0; i < lampCount * 3; i += 3) {
-    vec3 toLamp = lamps[i].xyz - position;
-    float squared = dot(toLamp, toLamp) + 1e-4;
-    toLamp *= inversesqrt(squared);
-    float reach = saturate(1.0 - squared * lamps[i].w) * saturate(dot(toLamp, lamps[i + 2].xyz) - lamps[i + 2].w);
-    // The light wraps a little, or headlamps would barely touch the level ground ahead.
-    vec3 light = lamps[i + 1].rgb * (reach * reach * saturate(dot(normal, toLamp) * 0.8 + 0.2));
-    diffuse += light;
-    shine += light * highlight(normal, toEye, toLamp, sharpness);
-  }
+  if (lampCount > 0) addLamp(0, position, normal, toEye, sharpness, diffuse, shine);
+  if (lampCount > 1) addLamp(3, position, normal, toEye, sharpness, diffuse, shine);
+  if (lampCount > 2) addLamp(6, position, normal, toEye, sharpness, diffuse, shine);
+  if (lampCount > 3) addLamp(9, position, normal, toEye, sharpness, diffuse, shine);
 #endif
 }
 
