@@ -39,8 +39,10 @@ internal static class Halls
         (lamps.Color, lamps.Intensity) = (Color.Hex(0xFFF6E8), lamps.Intensity * 0.8f);
         lamps.Transform.SetParent(root.Transform);
 
-        Raise(root, "Showroom", MenuLayout.Showroom, Concrete(0x4B505A), Showroom);
-        Raise(root, "Storage", MenuLayout.Storage, Concrete(0x9A8F7C), Storage);
+        Raise(root, "Showroom", MenuLayout.Showroom, Concrete(0x4B505A), Showroom)
+            .AddModel("Turntable", Turntable, castsShadows: false);
+        Raise(root, "Storage", MenuLayout.Storage, Concrete(0x9A8F7C), Storage)
+            .AddModel("Platform", Platform, castsShadows: false);
         return Raise(root, "Workshop", MenuLayout.Workshop, Concrete(0x8C8C8A), Workshop)
             .AddModel("Platform", Platform, castsShadows: false);
     }
@@ -152,9 +154,6 @@ internal static class Halls
     private static void Showroom(MeshBuilder mesh)
     {
         Shell(mesh, Plain(0x2B3038), Boards(0xB08A5E), Plain(0x22262D), ShowroomBay);
-        mesh.With(Glow(0xFFB020)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4.3f, sides: 64);
-        mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
-        mesh.With(Plain(0x8A909B)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 3f, 3.95f, sides: 64);
         for (var wall = 0; wall < 4; wall++)
         {
             Along(mesh, wall, -Bay / 2f, () => mesh.Window(new(-2.7f, 0.3f, 5.4f, 4.1f), 0.68f, Glow(0xBFD6E6), Steel));
@@ -169,10 +168,17 @@ internal static class Halls
         }
     }
 
+    /// <summary>What the showroom's vehicle stands on.</summary>
+    private static void Turntable(MeshBuilder mesh)
+    {
+        mesh.With(Glow(0xFFB020)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4.3f, sides: 64);
+        mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
+        mesh.With(Plain(0x8A909B)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 3f, 3.95f, sides: 64);
+    }
+
     private static void Storage(MeshBuilder mesh)
     {
         Shell(mesh, Bricks(0x96908A), Boards(0xA5553C), Timber, StorageBay);
-        Platform(mesh);
         for (var wall = 0; wall < 4; wall++)
         {
             Along(mesh, wall, -11.5f, () => mesh.HayBales(4));
