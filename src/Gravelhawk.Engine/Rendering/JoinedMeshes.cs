@@ -11,7 +11,7 @@ namespace Gravelhawk.Engine.Rendering;
 /// </summary>
 public sealed class JoinedMeshes : Renderer
 {
-    private readonly List<(MeshRenderer Renderer, Shape Shape, WordLabel? Face)> members = [];
+    private readonly List<(MeshRenderer Renderer, Shape Shape, WordLabel? Face, FarShape? Far)> members = [];
     private static readonly ComponentSet<JoinedMeshes> Enlisted = new();
     private readonly Dictionary<Mesh, Shape> shapes = [];
 
@@ -32,7 +32,7 @@ public sealed class JoinedMeshes : Renderer
         get
         {
             var box = Bounds.Empty;
-            foreach (var (renderer, _, _) in members)
+            foreach (var (renderer, _, _, _) in members)
                 if (renderer.IsRunning)
                     box = box.Including(renderer.Bounds);
             return box;
@@ -41,18 +41,24 @@ public sealed class JoinedMeshes : Renderer
 
     /// <summary>
     /// From now on the member is drawn with the others. Its mesh is read now, before it was ever drawn, and should not
-    /// change.
+    /// change. Given a coarser build, the member is laid from that when its middle is farther from the eye than
+    /// <paramref name="farFrom"/>: a ring of many sides whose sides no pixel tells apart there.
     /// </summary>
-    public void Join(MeshRenderer member, WordLabel? face = null)
+    public void Join(MeshRenderer member, WordLabel? face = null, Mesh? far = null, float farFrom = 0f)
     {
         if (member.Mesh is not { } mesh || member.JoinedInto is not null)
             return;
-        if (!shapes.TryGetValue(mesh, out var shape))
-            shapes[mesh] = shape = new(mesh);
         member.JoinedInto = this;
-        members.Add((member, shape, face));
+        members.Add((member, ShapeOf(mesh), face, far is null ? null : new(ShapeOf(far), farFrom)));
         if (drawn.Length < members.Count)
             Array.Resize(ref drawn, members.Count * 2);
+    }
+
+    private Shape ShapeOf(Mesh mesh)
+    {
+        if (!shapes.TryGetValue(mesh, out var shape))
+            shapes[mesh] = shape = new(mesh);
+        return shape;
     }
 
     internal void Leave(MeshRenderer member)
@@ -80,9 +86,10 @@ public sealed class JoinedMeshes : Renderer
         order.Sort();
         (vertices, corners) = (0, 0);
         var box = Bounds.Empty;
-        foreach (var (_, index) in order)
+        foreach (var (key, index) in order)
         {
-            var (renderer, shape, face) = members[index];
+            var (renderer, near, face, far) = members[index];
+            var shape = far is { } coarse && MathF.Abs(key) > coarse.From ? coarse.Shape : near;
             Append(shape, renderer.Transform.LocalToWorld, renderer.Material?.Color ?? Color.White, FaceArea(face));
             box = box.Including(renderer.Bounds);
         }
@@ -124,7 +131,7 @@ public sealed class JoinedMeshes : Renderer
 
     protected override void OnDestroy()
     {
-        foreach (var (renderer, _, _) in members)
+        foreach (var (renderer, _, _, _) in members)
             renderer.JoinedInto = null;
         members.Clear();
     }
@@ -180,6 +187,8 @@ public sealed class JoinedMeshes : Renderer
             return array;
         }
     }
+
+    private sealed record FarShape(Shape Shape, float From);
 
     /// <summary>A member's mesh as it is laid into the joined one: every array whole, all sub-meshes as one.</summary>
     private sealed class Shape(Mesh mesh)

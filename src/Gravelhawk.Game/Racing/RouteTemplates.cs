@@ -37,7 +37,11 @@ public static class RouteTemplates
     private static readonly Material GateMaterial = Material.Lit(Color.White, 0.35f, name: "Gate");
     private static readonly Material PostMaterial = Material.Lit(Color.White, 0.3f, name: "FencePost");
     private static Mesh Post => field ??= MakePost();
-    private static Mesh StartRing => field ??= MakeStartRing();
+    private static Mesh StartRing => field ??= MakeStartRing(64);
+
+    // From this far on, 24 sides stand less than half a pixel inside 64 at the chase camera's view.
+    private static Mesh FarStartRing => field ??= MakeStartRing(24);
+    private const float FarRingFrom = 120f;
     private static Mesh GateFoot => field ??= MakeGateFoot();
 
     public static Template Start => AssetRegistry.Require<Template>(StartPath);
@@ -77,7 +81,7 @@ public static class RouteTemplates
                     CastsShadows = false,
                 }
             )
-            .Owner.Add<TrailMark>();
+            .Owner.Add(new TrailMark { Far = FarStartRing, FarFrom = FarRingFrom });
         // Every start's beam is drawn in one call with the others.
         root.AddChild("Beam").Add<StartBeam>();
     }
@@ -107,16 +111,15 @@ public static class RouteTemplates
     /// The start's wall of light, seen from both sides: whole at the start's ground and fading to nothing above and
     /// below it, so that neither its top nor a foot left bare by a falling slope stands over the field in a hard edge.
     /// </summary>
-    private static Mesh MakeStartRing()
+    private static Mesh MakeStartRing(int sides)
     {
-        const int Sides = 64;
-        var (across, rows) = (Sides + 1, RingWall.Length);
+        var (across, rows) = (sides + 1, RingWall.Length);
         var (positions, normals, colors) = (new List<Vector3>(), new List<Vector3>(), new List<VertexColor>());
         foreach (var facing in (float[])[1f, -1f])
             for (var row = 0; row < rows; row++)
             for (var side = 0; side < across; side++)
             {
-                var angle = side * MathF.Tau / Sides;
+                var angle = side * MathF.Tau / sides;
                 var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
                 positions.Add(outward * Route.INDICATOR_RADIUS + Vector3.Up * RingWall[row].Height);
                 normals.Add(outward * facing);
@@ -125,7 +128,7 @@ public static class RouteTemplates
         var triangles = new List<int>();
         for (var face = 0; face < 2; face++)
         for (var row = 0; row < rows - 1; row++)
-        for (var side = 0; side < Sides; side++)
+        for (var side = 0; side < sides; side++)
         {
             var (a, b) = (face * rows * across + row * across + side, face * rows * across + (row + 1) * across + side);
             triangles.AddRange(face == 0 ? [a, b, b + 1, a, b + 1, a + 1] : [a, b + 1, b, a, a + 1, b + 1]);

@@ -456,6 +456,28 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void AJoinedMemberPastItsFarDistanceIsLaidFromItsCoarserBuild()
+    {
+        var joined = new SceneObject("Joined").Add(
+            new JoinedMeshes(Material.Unlit(Color.White, blend: BlendMode.Alpha))
+        );
+        var coarse = new Mesh("Coarse")
+        {
+            Positions = [Vector3.Zero, Vector3.Up, Vector3.Right],
+            Triangles = [0, 1, 2],
+        };
+        var (near, far) = (Place("near", 10f), Place("far", 40f));
+        foreach (var member in (MeshRenderer[])[near, far])
+            joined.Join(member, far: coarse, farFrom: 25f);
+
+        var item = Assert.Single(Drawn());
+
+        Assert.Equal(3 + 6, item.CornerLimit);
+        Assert.Equal([40f, 40f, 40f, 10f], item.Mesh.Positions[..4].Select(position => position.Z));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 3, 5, 6], item.Mesh.Triangles[..9]);
+    }
+
+    [Fact]
     public void JoinedMembersInViewAreDrawnInOneCallTheFarthestFirst()
     {
         var joined = new SceneObject("Joined").Add(
