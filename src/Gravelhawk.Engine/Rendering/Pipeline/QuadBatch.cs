@@ -13,7 +13,7 @@ internal sealed class QuadBatch(float cornerCut = 0f)
 
     public void Clear() => vertices = 0;
 
-    /// <summary>Every four corners make a quad, in order round it.</summary>
+    /// <summary>Every four corners make a quad, in order round it; with a corner cut, every eight an octagon.</summary>
     public void AddCorner(Vector3 position, Vector2 uv, Color color)
     {
         if (vertices == mesh.VertexCount)
