@@ -42,6 +42,7 @@ public sealed class HallsTests : EngineTest
         var reached = RenderersUnder(indoors).Where(renderer => renderer.Bounds.Intersects(patch)).ToList();
 
         Assert.Contains(reached, renderer => renderer.Owner.Name == $"{hall}Floor" && Receives(renderer));
+        Assert.Contains(reached, renderer => renderer.Owner.Name == $"{hall}Walls" && !Receives(renderer));
         // The walls and furniture are left out, so that the patch draws them no more; nothing under the vehicle may be.
         foreach (var renderer in reached.Where(renderer => !Receives(renderer)))
             Assert.DoesNotContain(
