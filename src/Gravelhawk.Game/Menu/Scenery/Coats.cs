@@ -37,6 +37,7 @@ public static class Coats
             InOrder(-1, Tiled(metres: 4f, concrete)),
             InOrder(-1, Tiled(metres: 3.5f, earth)),
             InOrder(1, Tiled(metres: 4f, concrete)),
+            InOrder(-2, Tiled(metres: 4f, concrete)),
         ];
     }
 
@@ -70,6 +71,18 @@ public static class Coats
                 _ => throw new ArgumentException("Only concrete and gravel are laid first.", nameof(floor)),
             },
         };
+
+    /// <summary>
+    /// Concrete laid on a floor that is laid first (pads and the lines painted on them), drawn before that floor, so that
+    /// the floor under it is hidden before it is shaded.
+    /// </summary>
+    public static Brush LaidOnTheFloor(Brush pad) =>
+        pad.Material == 3
+            ? pad with
+            {
+                Material = 11,
+            }
+            : throw new ArgumentException("Only concrete is laid on the floor.", nameof(pad));
 
     /// <summary>
     /// A concrete floor drawn after every other solid thing, for a floor with nothing under it: it hides nothing, and is

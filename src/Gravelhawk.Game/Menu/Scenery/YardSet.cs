@@ -150,8 +150,9 @@ internal static class YardSet
         foreach (var (place, _) in MenuLayout.Parking[..^1])
         {
             var pad = new Rect(place.X - 2.5f, place.Z - 4f, 5f, 8f);
-            mesh.With(LaidFirst(Concrete(0xA9A59C))).Patch(pad, PaintHeight / 2f);
-            mesh.With(LaidFirst(Concrete(0xE9B23A))).Patch(new(pad.X + 0.25f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
+            mesh.With(LaidOnTheFloor(Concrete(0xA9A59C))).Patch(pad, PaintHeight / 2f);
+            mesh.With(LaidOnTheFloor(Concrete(0xE9B23A)))
+                .Patch(new(pad.X + 0.25f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
             mesh.Patch(new(pad.Max.X - 0.37f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
         }
     }
