@@ -181,6 +181,19 @@ public static class QualityProbe
         return reading < finerReading * (1.0 + (promised - 1.0) / 3.0);
     }
 
+    /// <summary>
+    /// Whether the finer pick measured before is taken back: only where this cheaper one gave too little and what it
+    /// would give up next is its own pixels. While a cheaper level is still to be read, that is read first, for a level
+    /// that drew hardly any quicker than the one above may still be followed by one that keeps up.
+    /// </summary>
+    public static bool GivesBack(
+        GraphicsPick now,
+        double reading,
+        GraphicsPick next,
+        GraphicsPick finer,
+        double finerReading
+    ) => next.Level >= now.Level && StepGaveTooLittle(now, reading, finer, finerReading);
+
     // The highest level below this one, down to the lowest, expected to keep up with the goal; null when none is.
     private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, float goal)
     {
@@ -285,7 +298,7 @@ public static class QualityProbe
             !readsAgain
             && next is not null
             && lastJudged is { } earlier
-            && StepGaveTooLittle(now, reading, earlier.Pick, earlier.Reading)
+            && GivesBack(now, reading, next.Value, earlier.Pick, earlier.Reading)
                 ? earlier.Pick with
                 {
                     Goal = now.Goal,
