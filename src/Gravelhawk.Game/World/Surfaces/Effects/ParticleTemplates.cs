@@ -12,10 +12,16 @@ internal static class ParticleTemplates
 
     /// <summary>
     /// How much of each quad's corners the billow of dust and smoke leaves clear (<see
-    /// cref="ParticleEmitter.CornerCut"/>). Spray is left whole: its drops are small and many, and the four triangles
-    /// more that each would take cost more than the pixels they save.
+    /// cref="ParticleEmitter.CornerCut"/>).
     /// </summary>
     internal const float BillowCut = 0.5f;
+
+    /// <summary>
+    /// The same for spray and spatter, whose drops lie within a round of the quad's width: a fifth of each quad is cut,
+    /// and in a wheel's spray of snow, a couple of hundred drops over one another behind it, that is some 4 ms of
+    /// processor time a picture less, for all four triangles more a drop.
+    /// </summary>
+    internal const float DropsCut = 0.6f;
 
     [Asset("MudWheelParticles")]
     private static void Mud(SceneObject root) =>
@@ -140,6 +146,7 @@ internal static class ParticleTemplates
         new()
         {
             Material = ParticleEmitter.MaterialOf(EffectTextures.Spatter),
+            CornerCut = DropsCut,
             Color = Color.White.Shade(0.8f),
             OtherColor = Color.White.Shade(1.1f),
             ColorOverLife = SolidToTheEnd,
@@ -181,6 +188,7 @@ internal static class ParticleTemplates
         new()
         {
             Material = ParticleEmitter.MaterialOf(texture),
+            CornerCut = DropsCut,
             Color = color,
             Size = (0.5f, 0.9f),
             SizeOverLife = Spreading,
