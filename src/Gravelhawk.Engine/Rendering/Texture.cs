@@ -54,6 +54,10 @@ public sealed class Texture : TextureSource
 {
     private static readonly Census<Texture> Made = new();
 
+    // Textures on the device changed since they were sent, to be sent before the next picture is drawn.
+    private static readonly List<Texture> Unsent = [];
+    private static readonly List<Texture> Sending = [];
+
     private readonly Lock gate = new();
     private byte[]? pixels;
     private GpuTexture? onDevice;
@@ -306,8 +310,36 @@ public sealed class Texture : TextureSource
     {
         if (pixels is null)
             throw new InvalidOperationException($"{Describe()} was changed after its pixels went to the device.");
+        var wasSent = changed.IsEmpty;
         changed = changed.Including(area.Within(Width, Height));
         painter = null;
+        if (wasSent && onDevice is { IsReleased: false, IsForOnePicture: false })
+            lock (Unsent)
+                Unsent.Add(this);
+    }
+
+    /// <summary>
+    /// Sends what changed in textures already on the device, before a picture draws anything. The software driver
+    /// waits for every pixel it has been handed to be filled before it writes into a texture that an unfinished
+    /// portion samples, so a texture sent at its first draw (the land's maps under a wheel's rut, every picture)
+    /// held up the drawing thread and then the filling threads behind it.
+    /// </summary>
+    internal static void SendChanges()
+    {
+        lock (Unsent)
+        {
+            Sending.AddRange(Unsent);
+            Unsent.Clear();
+        }
+        foreach (var texture in Sending)
+            if (
+                texture.onDevice is { IsReleased: false } device
+                && device.Width == texture.Width
+                && !texture.changed.IsEmpty
+                && texture.pixels is not null
+            )
+                texture.Send(device);
+        Sending.Clear();
     }
 
     /// <summary>Its pixels are on the device now: it lets go of its own, unless they are kept.</summary>

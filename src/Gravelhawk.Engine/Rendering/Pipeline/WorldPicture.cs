@@ -16,6 +16,8 @@ internal static class WorldPicture
     {
         RenderStats.Reset();
         using var turn = GpuState.Take();
+        // Before anything is handed to the driver: nothing drawn is then waiting to sample what is sent.
+        Texture.SendChanges();
         Cameras.Clear();
         foreach (var camera in Camera.Running)
             Cameras.Add(camera);
