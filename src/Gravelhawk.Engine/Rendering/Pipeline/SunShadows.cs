@@ -59,8 +59,15 @@ internal sealed class SunShadows
             : new ShadowReceivers(view, distance, sun.Transform.Forward);
         var fromSun = view with { Receivers = receivers };
         BindMap(size);
-        using (RenderStats.Pass("shadow near"))
-            scene.NearCascade = DrawNear(fromSun, toSunSpace, nearRadius, ahead: nearRadius * 0.7f, mayLag, scene);
+        var nearAhead = nearRadius * 0.7f;
+        // The far cascade goes first, knowing where the sharp one lies: where it is drawn again, the whole map is cleared
+        // at once (ClearNear), and the sharp cascade drawn again over it.
+        scene.NearCascade = CascadeOf(
+            0,
+            Place(fromSun, toSunSpace, nearRadius, nearAhead, stepTexels: 1).Center,
+            nearRadius
+        );
+        var cleared = false;
         using (RenderStats.Pass("shadow far"))
         {
             if (!mayLag || farDrawn.SunSpace != toSunSpace || farDrawn.Map != map || ++farDrawn.Age >= FarPicturesKept)
@@ -73,12 +80,15 @@ internal sealed class SunShadows
                         farRadius,
                         ahead: distance * 0.4f,
                         Math.Max(1, (int)(size * FarStepShare)),
-                        scene
+                        scene,
+                        out cleared
                     ),
                     mayLag ? 0 : FarPicturesKept
                 );
             scene.FarCascade = farDrawn.Cascade;
         }
+        using (RenderStats.Pass("shadow near"))
+            scene.NearCascade = DrawNear(fromSun, toSunSpace, nearRadius, nearAhead, mayLag, cleared, scene);
         scene.WorldToSun =
             toSunSpace * Matrix4x4.CreateScale(1f, 1f, 0.5f / HalfDepth) * Matrix4x4.CreateTranslation(0f, 0f, 0.5f);
         (scene.ShadowStrength, scene.ShadowDistance) = (Scalar.Clamp01(sun.ShadowStrength), distance);
@@ -118,25 +128,32 @@ internal sealed class SunShadows
 
     /// <summary>Returns the scale and offset from the sun's space to the sharp cascade's half of the map.</summary>
     /// <param name="keepsStill">Whether the view is the one every picture draws, for which a copy of the still casters is kept.</param>
+    /// <param name="cleared">Whether the whole map has just been cleared, so that this cascade must be drawn and needs no clearing.</param>
     private Vector4 DrawNear(
         in Viewpoint view,
         in Matrix4x4 toSunSpace,
         float radius,
         float ahead,
         bool keepsStill,
+        bool cleared,
         in SceneUniforms scene
     )
     {
         var size = map!.Height;
         var (texel, center, toClip) = Place(view, toSunSpace, radius, ahead, stepTexels: 1);
         Gather(view, toClip, texel, drawn, moving);
-        if (!memories[0].Holds(map, toClip, CollectionsMarshal.AsSpan(drawn)) || hasMoving || moving.Count > 0)
+        if (
+            cleared
+            || !memories[0].Holds(map, toClip, CollectionsMarshal.AsSpan(drawn))
+            || hasMoving
+            || moving.Count > 0
+        )
         {
             var copied = keepsStill && Copy(view, toSunSpace, center, texel, toClip, scene);
-            if (copied)
+            if (copied || cleared)
                 Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
             else
-                Clear(0, size);
+                ClearNear(size);
             (scene with { WorldToClip = toClip }).Send();
             foreach (var item in copied ? over : drawn)
                 Painter.DrawShadow(item);
@@ -228,15 +245,18 @@ internal sealed class SunShadows
     }
 
     /// <summary>Returns the scale and offset from the sun's space to the coarse cascade's half of the map.</summary>
+    /// <param name="cleared">Whether it was drawn again, the whole map cleared first: the sharp cascade is to be drawn too.</param>
     private Vector4 DrawFar(
         in Viewpoint view,
         in Matrix4x4 toSunSpace,
         float radius,
         float ahead,
         int stepTexels,
-        in SceneUniforms scene
+        in SceneUniforms scene,
+        out bool cleared
     )
     {
+        cleared = false;
         var size = map!.Height;
         var (texel, center, toClip) = Place(view, toSunSpace, radius, ahead, stepTexels);
         casters.Gather(ShadowView(view, toClip, texel, coarse: true));
@@ -247,7 +267,10 @@ internal sealed class SunShadows
         var items = CollectionsMarshal.AsSpan(drawn);
         if (!memories[1].Holds(map, toClip, items))
         {
-            Clear(1, size);
+            Gpu.Gl.Disable(GLEnum.ScissorTest);
+            GpuState.Clear(color: null, depth: true);
+            Gpu.Gl.Viewport(size, 0, (uint)size, (uint)size);
+            cleared = true;
             (scene with { WorldToClip = toClip }).Send();
             foreach (ref readonly var item in items)
                 Painter.DrawShadow(item);
@@ -314,11 +337,13 @@ internal sealed class SunShadows
         return new(scale.X, scale.Y, offset.X, offset.Y);
     }
 
-    private static void Clear(int cascade, int size)
+    // A part of the map is cleared by drawing over it, which costs a pass over each of its texels: the whole map
+    // clears for a small part of that.
+    private static void ClearNear(int size)
     {
         var gl = Gpu.Gl;
-        gl.Viewport(cascade * size, 0, (uint)size, (uint)size);
-        gl.Scissor(cascade * size, 0, (uint)size, (uint)size);
+        gl.Viewport(0, 0, (uint)size, (uint)size);
+        gl.Scissor(0, 0, (uint)size, (uint)size);
         gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(color: null, depth: true);
         gl.Disable(GLEnum.ScissorTest);
