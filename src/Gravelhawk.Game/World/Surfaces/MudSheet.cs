@@ -111,6 +111,8 @@ public sealed class MudSheet : Component
         if (blocks.Count > 1)
             whole = Owner.Add(Joined([.. blocks.SelectMany(static block => block.Tiles)]));
         blocks.ForEach(block => block.Joined.Enabled = whole is null);
+        // Made with the drive's first pictures, not when the bog first comes into view.
+        Owner.Add(new ReadyProgram(material));
     }
 
     protected override void OnLateFrame()
