@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
@@ -108,6 +109,8 @@ public sealed partial class YardVehiclesController
         DeformationInstaller.Install(car);
 
         Park(car, Points[slot]);
+        // Nothing stands in front of a parked vehicle, and its pad and the floor are not shaded where it hides them.
+        car.Owner.Add<DrawnFirst>();
         car.lightsController?.LightsOn = menu.LightsOn;
         car.vehicleDataManager.GaragePlaceID = slot;
         yardVehicles.Add(car);

@@ -25,6 +25,21 @@ public sealed class DrawListTests : EngineTest
         );
     }
 
+    // A parked vehicle over the floor laid before everything else, and its wheel, a child of its own.
+    [Fact]
+    public void WhatIsDrawnFirstComesBeforeEveryOtherSolidNearestFirstButNotInTheShadows()
+    {
+        Place("floor", 2f).Material!.Order = -2;
+        Place("shed", 4f);
+        var vehicle = Place("vehicle", 12f);
+        vehicle.Owner.Add<DrawnFirst>();
+        Place("wheel", 8f).Transform.SetParent(vehicle.Transform, keepWorldPose: true);
+        Place("glass", 10f).Material!.Blend = BlendMode.Alpha;
+
+        Assert.Equal(["wheel", "vehicle", "floor", "shed", "glass"], Drawn().Select(item => item.Mesh.Name));
+        Assert.Equal(["floor", "shed"], Drawn(isShadow: true).Take(2).Select(item => item.Mesh.Name));
+    }
+
     [Fact]
     public void CastersComeNearestTheSunFirst()
     {

@@ -118,7 +118,10 @@ internal sealed class DrawList
             View.IsShadow ? BitConverter.SingleToInt32Bits(SunwardDepth(item.Bounds))
             : isSolid ? BitConverter.SingleToInt32Bits(View.DistanceTo(item.Nearest ?? item.Bounds))
             : int.MaxValue - BitConverter.SingleToInt32Bits(Vector3.Distance(View.Eye, item.Bounds.Center));
-        (isSolid ? solid : seeThrough).Add((((long)item.Material.Order << 32) + depth, items.Count));
+        var order = item.Material.Order;
+        if (isSolid && !View.IsShadow && collecting is not null && DrawnFirst.Holds(collecting.Owner))
+            order -= DrawnFirst.Ahead;
+        (isSolid ? solid : seeThrough).Add((((long)order << 32) + depth, items.Count));
         items.Add(item);
     }
 
