@@ -3,14 +3,14 @@ out vec4 pixel;
 // The light that leaves the surface. Glass is given more alpha where it mirrors or glints.
 vec3 lightSurface(inout Surface s, float eyeDistance) {
   vec3 albedo = toLinear(s.albedo);
-  vec3 sun = sunLight * (max(dot(s.normal, toSun), 0.0) * sunVisibility(sunPosition, eyeDistance));
+  float towardsSun = dot(s.normal, toSun), facing = dot(s.normal, s.toEye);
+  vec3 sun = sunLight * (max(towardsSun, 0.0) * sunVisibility(shadowPlace, eyeDistance));
   vec3 diffuse = ambientLight(s.normal) * s.occlusion + sun;
   float roughness = max((1.0 - s.smoothness) * (1.0 - s.smoothness), 0.03);
-  float sharpness = 1.0 / (roughness * roughness);
-  vec3 shine = sun * highlight(s.normal, s.toEye, toSun, sharpness);
-  addLamps(s.position, s.normal, s.toEye, sharpness, diffuse, shine);
+  float spread = roughness * roughness;
+  vec3 shine = sun * highlight(towardsSun, facing, dot(s.toEye, toSun), spread);
+  addLamps(s.position, s.normal, s.toEye, spread, diffuse, shine);
 #ifdef SHADING_GLOSSY
-  float facing = dot(s.normal, s.toEye);
   float grazing = 1.0 - saturate(facing);
   grazing *= grazing;
   float coat = s.smoothness * (0.075 + 0.7 * grazing * grazing * s.smoothness) * s.occlusion;

@@ -1,12 +1,13 @@
 #if SHADOW_TAPS > 0
 uniform sampler2DShadow shadowMap;
 
-// Both cascades share one map, side by side, so that choosing between them needs no second fetch.
-float sunVisibility(vec3 inSunSpace, float eyeDistance) {
-  vec2 near = inSunSpace.xy * nearCascade.xy + nearCascade.zw;
-  vec2 far = inSunSpace.xy * farCascade.xy + farCascade.zw;
-  vec2 offCentre = abs(near - vec2(0.25, 0.5));
-  vec3 place = vec3(max(offCentre.x * 2.0, offCentre.y) < 0.49 ? near : far, inSunSpace.z);
+// Both cascades share one map, side by side, so that choosing between them needs no second fetch: the sharp one in
+// its left half, where the square that a place is given in falls, the coarse one beside it.
+float sunVisibility(vec3 inSquare, float eyeDistance) {
+  vec2 offCentre = abs(inSquare.xy);
+  vec2 near = inSquare.xy * vec2(0.5, 1.0) + vec2(0.25, 0.5);
+  vec2 far = inSquare.xy * farCascade.xy + farCascade.zw;
+  vec3 place = vec3(max(offCentre.x, offCentre.y) < 0.49 ? near : far, inSquare.z);
 #if SHADOW_TAPS == 1
   float lit = texture(shadowMap, place);
 #else
@@ -14,16 +15,21 @@ float sunVisibility(vec3 inSunSpace, float eyeDistance) {
   vec3 a = vec3(0.6, 0.45, 0.0) * shadowTexel;
   float lit = 0.5 * (texture(shadowMap, place + a) + texture(shadowMap, place - a));
 #endif
-  return 1.0 - (1.0 - lit) * shadowStrength * saturate((shadowDistance - eyeDistance) * 0.08);
+  // The shadows fade out towards the end of their reach.
+  float shade = clamp(eyeDistance * shadowFadeRate + shadowFadeStart, 0.0, shadowStrength);
+  return lit * shade + (1.0 - shade);
 }
 #else
-float sunVisibility(vec3 inSunSpace, float eyeDistance) { return 1.0; }
+float sunVisibility(vec3 inSquare, float eyeDistance) { return 1.0; }
 #endif
 
-float highlight(vec3 normal, vec3 toEye, vec3 toLight, float sharpness) {
-  float facing = max(dot(normal, normalize(toEye + toLight)), 0.0);
-  float falloff = 1.0 + (1.0 - facing * facing) * sharpness;
-  return (1.0 + sharpness * 0.25) / (falloff * falloff);
+// The shine of a light on a surface as rough as spread says (the square of its roughness), from the cosines between
+// the normal, the light and the eye. Both directions are a metre long, so the half-way one is their sum over the
+// square root of 2 + 2 times the cosine between them, which spares normalizing it.
+float highlight(float normalToLight, float normalToEye, float eyeToLight, float spread) {
+  float facing = max((normalToLight + normalToEye) * inversesqrt(max(2.0 + 2.0 * eyeToLight, 1e-6)), 0.0);
+  float falloff = spread + 1.0 - facing * facing;
+  return (spread + 0.25) * spread / (falloff * falloff);
 }
 
 #ifdef LAMPS
@@ -32,27 +38,28 @@ float highlight(vec3 normal, vec3 toEye, vec3 toLight, float sharpness) {
 uniform vec4 lamps[4 * 3];
 uniform int lampCount;
 
-void addLamp(int i, vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec3 diffuse, inout vec3 shine) {
+void addLamp(int i, vec3 position, vec3 normal, vec3 toEye, float spread, inout vec3 diffuse, inout vec3 shine) {
   vec3 toLamp = lamps[i].xyz - position;
   float squared = dot(toLamp, toLamp) + 1e-4;
   toLamp *= inversesqrt(squared);
   float reach = saturate(1.0 - squared * lamps[i].w) * saturate(dot(toLamp, lamps[i + 2].xyz) - lamps[i + 2].w);
   // The light wraps a little, or headlamps would barely touch the level ground ahead.
-  vec3 light = lamps[i + 1].rgb * (reach * reach * saturate(dot(normal, toLamp) * 0.8 + 0.2));
+  float facing = dot(normal, toLamp);
+  vec3 light = lamps[i + 1].rgb * (reach * reach * saturate(facing * 0.8 + 0.2));
   diffuse += light;
-  shine += light * highlight(normal, toEye, toLamp, sharpness);
+  shine += light * highlight(facing, dot(normal, toEye), dot(toEye, toLamp), spread);
 }
 #endif
 
 // Adds what the lamps give a surface. Matte ones ignore the shine, and the compiler then drops it. Each lamp's
 // uniforms are read from a fixed place: a software renderer reads an array by a counter for every pixel apart, which
 // costs more than working out the lamps that are not there, which it masks off.
-void addLamps(vec3 position, vec3 normal, vec3 toEye, float sharpness, inout vec3 diffuse, inout vec3 shine) {
+void addLamps(vec3 position, vec3 normal, vec3 toEye, float spread, inout vec3 diffuse, inout vec3 shine) {
 #ifdef LAMPS
-  if (lampCount > 0) addLamp(0, position, normal, toEye, sharpness, diffuse, shine);
-  if (lampCount > 1) addLamp(3, position, normal, toEye, sharpness, diffuse, shine);
-  if (lampCount > 2) addLamp(6, position, normal, toEye, sharpness, diffuse, shine);
-  if (lampCount > 3) addLamp(9, position, normal, toEye, sharpness, diffuse, shine);
+  if (lampCount > 0) addLamp(0, position, normal, toEye, spread, diffuse, shine);
+  if (lampCount > 1) addLamp(3, position, normal, toEye, spread, diffuse, shine);
+  if (lampCount > 2) addLamp(6, position, normal, toEye, spread, diffuse, shine);
+  if (lampCount > 3) addLamp(9, position, normal, toEye, spread, diffuse, shine);
 #endif
 }
 
@@ -95,6 +102,7 @@ vec3 surroundings(vec3 direction, float smoothness) {
 
 // The haze's colour, and in alpha how much it hides.
 vec4 haze(vec3 toEye, float eyeDistance) {
-  float depth = max(eyeDistance - fogStart, 0.0) * fogDensity;
-  return vec4(hazeTowards(-toEye), 1.0 - 1.0 / (1.0 + depth * (0.75 + depth * depth * 0.25)));
+  float depth = max(eyeDistance * fogDensity - hazeStart, 0.0);
+  float thickness = depth * (0.75 + depth * depth * 0.25);
+  return vec4(hazeTowards(-toEye), thickness / (1.0 + thickness));
 }

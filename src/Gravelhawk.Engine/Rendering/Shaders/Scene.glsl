@@ -1,21 +1,22 @@
-// What every shader can rely on. The block is laid out as SceneUniforms is.
+// What every shader can rely on. The block is laid out as SceneUniforms.Block is, which works out once for the pass
+// what every pixel would otherwise work out alike.
 layout(std140) uniform Scene {
   mat4 worldToClip;
-  mat4 worldToSun;
+  mat4 worldToShadow;  // to the sharp cascade's square, within 0.5 of 0 across and along, and the depth
   vec3 eyePosition;    float time;
   vec3 toSun;          float shadowStrength;
-  vec3 sunLight;       float shadowDistance;
+  vec3 sunLight;       float shadowFadeStart; // the shadows' strength at the eye, were it not capped, and...
   vec3 ambientMiddle;  float fogDensity;
-  vec3 ambientSwing;   float fogStart;
+  vec3 ambientSwing;   float hazeStart;       // the haze's depth where it begins
   vec3 hazeColor;      float exposure;
   vec3 hazeGlow;       float cloudCover;
   vec3 zenithColor;    float starBrightness;
   vec3 horizonColor;   float reflectionIntensity;
   vec3 groundColor;    float shadowTexel;
   vec3 cloudColor;     float shadowLift;
-  vec4 nearCascade;    // scale and offset into the shadow map
-  vec4 farCascade;
+  vec4 farCascade;     // scale and offset from the sharp cascade's square to the coarse cascade in the shadow map
   vec4 subject;        // what the camera keeps in sight, and w = 1, or nothing and w = 0
+  float shadowFadeRate; // ...what it loses a metre farther out, where they fade towards the end of their reach
 };
 
 uniform sampler2D noiseMap;
@@ -72,7 +73,7 @@ vec3 hazeTowards(vec3 direction) {
 #endif
 
 // The linker drops whichever of these a shader doesn't read.
-VARYING vec3 worldPosition, worldNormal, meshPosition, meshNormal, sunPosition, vertexLight;
+VARYING vec3 worldPosition, worldNormal, meshPosition, meshNormal, shadowPlace, vertexLight;
 VARYING vec2 meshUv;
 VARYING vec4 meshColor, customData, vertexHaze;
 

@@ -61,11 +61,11 @@ void main() {
   // Looking the shadow up a little off the surface keeps it from shading itself; farther off, texels are larger.
   float eyeDistance = distance(eyePosition, v.position);
   vec3 lifted = v.position + v.normal * shadowLift * clamp(eyeDistance * 0.25 - 1.0, 1.0, 4.0);
-  sunPosition = (worldToSun * vec4(lifted, 1.0)).xyz;
+  shadowPlace = (worldToShadow * vec4(lifted, 1.0)).xyz;
 
 #ifdef SHADING_SOFT
   vec3 toEye = (eyePosition - v.position) / eyeDistance, shine = vec3(0.0);
-  vec3 light = ambientLight(v.normal) + sunLight * max(dot(v.normal, toSun), 0.0) * sunVisibility(sunPosition, eyeDistance);
+  vec3 light = ambientLight(v.normal) + sunLight * max(dot(v.normal, toSun), 0.0) * sunVisibility(shadowPlace, eyeDistance);
   addLamps(v.position, v.normal, toEye, 0.0, light, shine);
   vertexLight = light;
   vertexHaze = haze(toEye, eyeDistance);
