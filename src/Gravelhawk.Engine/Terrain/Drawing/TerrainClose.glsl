@@ -1,5 +1,7 @@
 // Up to eight layers, in two banks of four. Only the layers that a patch has are compiled in.
 #include "Cliffs.glsl"
+// A program with cliffs leaves level ground as it is, and so draws the patches of its layers that have none.
+// serves without: CLIFFS
 
 uniform sampler2D _Weights;     // of layers 1 to 3, layer 0 having the rest; and half the shade
 uniform sampler2D _MoreWeights; // of layers 4 to 7

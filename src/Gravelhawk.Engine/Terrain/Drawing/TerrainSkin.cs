@@ -43,10 +43,10 @@ internal sealed class TerrainSkin
 
     /// <summary>
     /// Whether a close patch keeps its program past the shadows' reach, where the shadow map gives full light: half as
-    /// many programs, each of which the driver holds a megabyte or two for, for the same pixels. Layers and cliffs are
-    /// not shared so: an extra layer that weighs nothing, or cliffs on level ground, cost a sample each on every pixel
-    /// of the ground nearby, a tenth of what it costs to draw. Patches made before a change keep what they were made
-    /// with until they are made again.
+    /// many programs, each of which the driver holds a megabyte or two for, for the same pixels. Layers are not shared
+    /// so: an extra layer that weighs nothing costs a sample on every pixel of the ground nearby, a tenth of what it
+    /// costs to draw. Cliffs are, only where a program with them is linked already (TerrainClose.glsl serves without
+    /// them). Patches made before a change keep what they were made with until they are made again.
     /// </summary>
     public bool SharesPrograms { get; set; }
 
