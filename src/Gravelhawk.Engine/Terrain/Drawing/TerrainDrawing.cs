@@ -64,7 +64,7 @@ internal sealed class TerrainDrawing
         ApplyEdits();
         var distant = list.View.IsReflection ? farReflected : far;
         distant.Clear();
-        Collect(list, root, origin, detailScale * list.View.DetailScale, distant);
+        Collect(list, root, origin, detailScale * list.View.DetailScale, distant, new(list.View));
         distant.Draw(list, skin.Distant, origin);
         if (list.View is { IsShadow: false, IsReflection: false } && ++pictures == PicturesBeforeLettingGo)
             foreach (var layer in data.Layers)
@@ -110,7 +110,14 @@ internal sealed class TerrainDrawing
         repainted.Clear();
     }
 
-    private void Collect(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale, FarPatches distant)
+    private void Collect(
+        DrawList list,
+        TerrainPatch patch,
+        Vector3 origin,
+        float detailScale,
+        FarPatches distant,
+        in GroundSight sight
+    )
     {
         var choice = Choose(list, patch, origin, detailScale);
         if (choice == Choice.Unseen)
@@ -122,7 +129,7 @@ internal sealed class TerrainDrawing
             var center = patch.Bounds.Center;
             var nearest = (eye.X > center.X ? 1 : 0) + (eye.Z > center.Z ? 2 : 0);
             for (var i = 0; i < patch.Children.Length; i++)
-                Collect(list, patch.Children[nearest ^ i], origin, detailScale, distant);
+                Collect(list, patch.Children[nearest ^ i], origin, detailScale, distant, sight);
         }
         else if (choice == Choice.Close)
         {
@@ -139,16 +146,21 @@ internal sealed class TerrainDrawing
                     new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), bounds)
                     {
                         LocalToWorld = toWorld,
+                        Nearest = sight.NearestOf(bounds),
                     }
                 );
             for (var i = 0; i < quarters.Length; i++)
+            {
+                var quarter = patch.QuarterBounds(i).Moved(origin);
                 list.Add(
-                    new(patch.QuarteredMesh, quarters[i], patch.QuarterBounds(i).Moved(origin))
+                    new(patch.QuarteredMesh, quarters[i], quarter)
                     {
                         LocalToWorld = toWorld,
                         SubMesh = i,
+                        Nearest = sight.NearestOf(quarter),
                     }
                 );
+            }
         }
         else
             distant.Add(patch, list.View.DistanceTo(patch.Bounds.Moved(origin)));
