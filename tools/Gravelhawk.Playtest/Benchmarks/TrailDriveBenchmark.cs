@@ -164,6 +164,11 @@ internal static class TrailDriveBenchmark
         var peakName = prefix == "drive" ? "peak_memory_mb" : $"{prefix}_peak_memory_mb";
         BenchmarkSuite.Report(peakName, Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
         BenchmarkSuite.Report($"{prefix}_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
+        // The collections since the start, the full ones among them (each hand-back to the system makes one), and the time
+        // the game stood still for them.
+        BenchmarkSuite.Report($"{prefix}_collections", GC.CollectionCount(0));
+        BenchmarkSuite.Report($"{prefix}_full_collections", GC.CollectionCount(GC.MaxGeneration));
+        BenchmarkSuite.Report($"{prefix}_collection_pauses_ms", GC.GetTotalPauseDuration().TotalMilliseconds);
         // What of that is the game's own objects, and what the runtime holds for them.
         BenchmarkSuite.Report($"{prefix}_heap_mb", GC.GetTotalMemory(forceFullCollection: true) / 1e6);
         BenchmarkSuite.Report($"{prefix}_heap_committed_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6);
