@@ -11,6 +11,9 @@ internal sealed class WaterMirror(WaterSurface water)
     // Ripples look this far down the picture, in clip space.
     private const float RippleMargin = 0.08f;
 
+    // Only while it fades does the water's shader work out the surroundings that show through it.
+    private const string Fades = "MIRROR_FADES";
+
     // Shared, since only one sheet is mirrored in a picture.
     private static RenderTexture? picture;
 
@@ -96,10 +99,15 @@ internal sealed class WaterMirror(WaterSurface water)
         bound.Bind(withDepth: true);
         water.Overrides.Set("_Mirror", picture);
         water.Overrides.Set("mirrorStrength", strength);
+        water.Overrides.SetKeyword(Fades, strength < 1f);
         water.Overrides.Set("worldToMirror", mirrored.ViewProjection);
         return bound.Size;
     }
 
     /// <summary>The picture is good for one camera only.</summary>
-    public void Withdraw() => water.Overrides.Remove("_Mirror");
+    public void Withdraw()
+    {
+        water.Overrides.Remove("_Mirror");
+        water.Overrides.SetKeyword(Fades, false);
+    }
 }

@@ -15,7 +15,12 @@ vec3 lightSurface(inout Surface s, float eyeDistance) {
   grazing *= grazing;
   float coat = s.smoothness * (0.075 + 0.7 * grazing * grazing * s.smoothness) * s.occlusion;
   vec3 mirror = mix(vec3(coat), albedo * s.occlusion, s.metallic * (1.0 - coat));
+#ifdef MIRRORED_WHOLLY
+  // A surface whose own picture of what it mirrors hides the surroundings wholly (s.mirrored.a is 1).
+  vec3 around = vec3(0.0);
+#else
   vec3 around = surroundings(2.0 * facing * s.normal - s.toEye, s.smoothness);
+#endif
   vec3 mirrored = (mix(around, toLinear(s.mirrored.rgb) * 1.5, s.mirrored.a) + shine) * mirror;
   // Rough metal scatters much of what it reflects.
   vec3 scattered = albedo * diffuse * (1.0 - s.metallic * (0.55 + 0.4 * s.smoothness)) * (1.0 - coat);

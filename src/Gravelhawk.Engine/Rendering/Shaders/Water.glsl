@@ -12,6 +12,12 @@ uniform sampler2D _Mirror;
 uniform float mirrorStrength;
 uniform mat4 worldToMirror;
 
+// Up close the mirror is drawn at full strength, and hides the surroundings that the lighting would mix it with, so
+// it leaves them out; out where the mirror fades away, they show through it.
+#if defined(HAS_Mirror) && !defined(MIRROR_FADES)
+#define MIRRORED_WHOLLY
+#endif
+
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
   float depth = texture(_Depths, place * _Depths_ST.xy + _Depths_ST.zw).r * _DepthScale.x;
@@ -40,6 +46,11 @@ void surface(inout Surface s) {
 
 #ifdef HAS_Mirror
   vec4 clip = worldToMirror * vec4(s.position, 1.0);
-  s.mirrored = vec4(texture(_Mirror, clip.xy / clip.w * 0.5 + 0.5 + slope * vec2(0.08, 0.3)).rgb, mirrorStrength);
+#ifdef MIRROR_FADES
+  float strength = mirrorStrength;
+#else
+  float strength = 1.0;
+#endif
+  s.mirrored = vec4(texture(_Mirror, clip.xy / clip.w * 0.5 + 0.5 + slope * vec2(0.08, 0.3)).rgb, strength);
 #endif
 }
