@@ -1,22 +1,38 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Gravelhawk.Engine.Rendering;
 
 namespace Gravelhawk.Engine.Tests.Rendering;
 
 public sealed class ReflectionProbeTests : EngineTest
 {
-    [Fact]
-    public void The_shader_reads_the_views_where_the_probe_lays_them_and_as_they_were_turned()
+    // Where probeUv in Lighting.glsl looks for a direction along each axis: the view's cell in the picture, three
+    // across and two up, and the view's right and up as the shader reads them.
+    public static TheoryData<int, Vector3, Vector2, Vector3, Vector3> ShaderLayout =>
+        new()
+        {
+            { 0, Vector3.UnitX, new(0f, 0f), -Vector3.UnitZ, Vector3.UnitY },
+            { 1, -Vector3.UnitX, new(1f, 0f), Vector3.UnitZ, Vector3.UnitY },
+            { 2, Vector3.UnitY, new(2f, 0f), Vector3.UnitX, -Vector3.UnitZ },
+            { 3, -Vector3.UnitY, new(0f, 1f), Vector3.UnitX, Vector3.UnitZ },
+            { 4, Vector3.UnitZ, new(1f, 1f), Vector3.UnitX, Vector3.UnitY },
+            { 5, -Vector3.UnitZ, new(2f, 1f), -Vector3.UnitX, Vector3.UnitY },
+        };
+
+    [Theory]
+    [MemberData(nameof(ShaderLayout))]
+    public void The_probe_lays_each_view_where_the_shader_reads_it_and_turned_as_it_reads_it(
+        int face,
+        Vector3 along,
+        Vector2 cell,
+        Vector3 right,
+        Vector3 up
+    )
     {
-        var text = ShaderSource.Load("Lighting.glsl").Text;
-        Assert.Equal(ReflectionProbe.Faces.Select(face => face.Forward), Table(text, "probeForward"));
-        Assert.Equal(ReflectionProbe.Faces.Select(face => face.Up), Table(text, "probeUp"));
-        // The shader takes a view's right as its camera has it.
-        foreach (var (forward, up) in ReflectionProbe.Faces)
-            Assert.True(
-                Vector3.Distance(Vector3.Cross(up, forward), Quaternion.Looking(forward, up) * Vector3.Right) < 1e-5f
-            );
+        var (forward, faceUp) = ReflectionProbe.Faces[face];
+        Assert.Equal(along, forward);
+        Assert.Equal(cell, new Vector2(face % 3, face / 3));
+        Assert.Equal(up, faceUp);
+        // The view's right as its camera has it.
+        Assert.True(Vector3.Distance(right, Quaternion.Looking(forward, faceUp) * Vector3.Right) < 1e-5f);
     }
 
     [Fact]
@@ -41,14 +57,4 @@ public sealed class ReflectionProbeTests : EngineTest
         Assert.Null(ReflectionProbe.Current);
         Assert.Null(ReflectionProbe.Mirrored);
     }
-
-    private static IEnumerable<Vector3> Table(string shader, string name)
-    {
-        var table = Regex.Match(shader, $@"{name}\[6\] = vec3\[6\]\((.*)\);").Groups[1].Value;
-        return Regex
-            .Matches(table, @"vec3\(([-\d.]+), ([-\d.]+), ([-\d.]+)\)")
-            .Select(v => new Vector3(Number(v.Groups[1].Value), Number(v.Groups[2].Value), Number(v.Groups[3].Value)));
-    }
-
-    private static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 }

@@ -68,16 +68,18 @@ vec3 ambientLight(vec3 normal) { return ambientMiddle + ambientSwing * normal.y;
 // The surroundings drawn once from a point (ReflectionProbe): six views, three across and two up. Where none is baked,
 // the map is clear and the program is made without it.
 uniform sampler2D probeMap;
-const vec3 probeForward[6] = vec3[6](vec3(1, 0, 0), vec3(-1, 0, 0), vec3(0, 1, 0), vec3(0, -1, 0), vec3(0, 0, 1), vec3(0, 0, -1));
-const vec3 probeUp[6] = vec3[6](vec3(0, 1, 0), vec3(0, 1, 0), vec3(0, 0, -1), vec3(0, 0, 1), vec3(0, 1, 0), vec3(0, 1, 0));
 
 // Where a direction falls in the probe's picture; kept off a view's edge, so that a blurred read stays in its view.
+// Each view's sideways and upward axes are picked rather than read from a table: a software renderer reads a table by
+// a counter for each pixel apart.
 vec2 probeUv(vec3 d) {
   vec3 a = abs(d);
-  int face = a.x >= a.y && a.x >= a.z ? (d.x > 0.0 ? 0 : 1) : a.y >= a.z ? (d.y > 0.0 ? 2 : 3) : (d.z > 0.0 ? 4 : 5);
-  vec3 forward = probeForward[face], up = probeUp[face];
-  vec2 uv = vec2(dot(d, cross(up, forward)), dot(d, up)) / dot(d, forward) * 0.47 + 0.5;
-  return (vec2(float(face % 3), float(face / 3)) + uv) / vec2(3.0, 2.0);
+  bool alongX = a.x >= a.y && a.x >= a.z, alongY = !alongX && a.y >= a.z;
+  vec2 uv = alongX ? vec2(d.x > 0.0 ? -d.z : d.z, d.y) : alongY ? vec2(d.x, d.y > 0.0 ? -d.z : d.z) : vec2(d.z > 0.0 ? d.x : -d.x, d.y);
+  float across = alongX ? a.x : alongY ? a.y : a.z;
+  vec2 view = alongX ? vec2(d.x > 0.0 ? 0.0 : 1.0, 0.0) : alongY ? (d.y > 0.0 ? vec2(2.0, 0.0) : vec2(0.0, 1.0))
+                                                              : vec2(d.z > 0.0 ? 1.0 : 2.0, 1.0);
+  return (view + uv / across * 0.47 + 0.5) / vec2(3.0, 2.0);
 }
 
 // The world as shiny things mirror it: the probe's picture where there is one, else sky and clouds over a ragged dark
