@@ -10,6 +10,7 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 /// </summary>
 internal readonly struct GroundSight
 {
+    // A side that lies level would see the ground below the eye nowhere: as good as this far off.
     private const float Steepest = 1e3f;
 
     // By how much the drop below the eye multiplies into the distance to the nearest ground in view.
@@ -40,6 +41,9 @@ internal readonly struct GroundSight
     {
         var nearest = Vector3.Distance(eye, box.ClosestPoint(eye));
         var seen = (eye.Y - box.Max.Y) * reach;
-        return seen > nearest ? new Bounds(eye - new Vector3(0f, seen, 0f), eye - new Vector3(0f, seen, 0f)) : null;
+        if (seen <= nearest)
+            return null;
+        var point = eye - new Vector3(0f, seen, 0f);
+        return new Bounds(point, point);
     }
 }
