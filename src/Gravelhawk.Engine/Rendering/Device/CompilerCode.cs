@@ -15,11 +15,39 @@ internal static partial class CompilerCode
     private const string Library = "libLLVM";
     private const int DontNeed = 4;
 
+    // Pictures without a compile after which the next compile starts a burst.
+    private const int PicturesBetweenBursts = 10;
+
     // Found once the driver is loaded, which maps the library for good.
     private static List<(nint Start, nuint Length)>? code;
+    private static int lastCompiled = int.MinValue / 2;
 
     // Set to 1 to keep the compiler's code resident, as other programs do, when measuring memory the way they count it.
     private static readonly bool Kept = Environment.GetEnvironmentVariable("GRAVELHAWK_KEEP_COMPILER_CODE") == "1";
+
+    /// <summary>
+    /// Before a program is compiled. The first of a burst hands back the pages of every file mapped to read or run
+    /// (<see cref="Storage.FilePages"/>), so that what ran since the last hand-back (the web server's answer to a
+    /// trail's record, the load's code) is not resident under the compiler's own: on the hills map's drive at the level
+    /// the game picks, the top fell from 364 to 344 MB, with 64 MiB of files' pages at it where there were 84. The rest
+    /// of a burst hand back only the compiler's, what the last compile ran, as reading the list of mappings costs the
+    /// drawing thread some 40 ms.
+    /// </summary>
+    public static void HandBackBeforeCompile()
+    {
+        if (StartsBurst(Screen.PicturesDrawn) && Gpu.IsSoftware)
+            Storage.FilePages.HandBack();
+        else
+            HandBack();
+    }
+
+    /// <summary>Whether a compile in this picture is the first after <see cref="PicturesBetweenBursts"/> without one.</summary>
+    internal static bool StartsBurst(int picture)
+    {
+        var starts = picture - lastCompiled > PicturesBetweenBursts;
+        lastCompiled = picture;
+        return starts;
+    }
 
     /// <summary>
     /// After a load and after shaders were compiled: each compile maps again only what it runs, a few megabytes, and

@@ -51,7 +51,7 @@ internal readonly record struct ShaderVariant(
             // Each program runs a part of a software driver's compiler as it is linked and first drawn, and the programs
             // compiled one after another run different parts of it, tens of megabytes together: what the last one ran
             // goes before the next is compiled, rather than after the burst.
-            CompilerCode.HandBack();
+            CompilerCode.HandBackBeforeCompile();
             return variant.Compile();
         },
         static program => program.Delete(),
