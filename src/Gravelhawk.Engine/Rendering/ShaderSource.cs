@@ -33,6 +33,11 @@ internal sealed partial class ShaderSource
                     : throw new InvalidDataException($"{file} serves without {name}, which it never tests for.");
         }
         MovesVertices = Text.Contains("void vertex(");
+        ClipPlanes = ClipPattern
+            .Matches(Text)
+            .Select(plane => int.Parse(plane.Groups[1].Value) + 1)
+            .DefaultIfEmpty()
+            .Max();
         ReadsNormal = Text.Contains("normal");
         ReadsBlend = Text.Contains("BLEND_");
     }
@@ -54,6 +59,9 @@ internal sealed partial class ShaderSource
 
     public bool MovesVertices { get; }
 
+    /// <summary>How many clip planes its vertex stage places each vertex against (gl_ClipDistance), on while it draws.</summary>
+    public int ClipPlanes { get; }
+
     /// <summary>Whether the surface reads which way it faces, which is all that drawing its back faces changes.</summary>
     public bool ReadsNormal { get; }
 
@@ -71,6 +79,9 @@ internal sealed partial class ShaderSource
 
     [GeneratedRegex(@"(?:#ifn?def\s+|defined\s*\(\s*)(\w+)")]
     private static partial Regex SwitchPattern { get; }
+
+    [GeneratedRegex(@"gl_ClipDistance\[(\d)\]")]
+    private static partial Regex ClipPattern { get; }
 
     [GeneratedRegex(@"^\s*//\s*serves without:\s*(\w+)", RegexOptions.Multiline)]
     private static partial Regex ServesWithoutPattern { get; }

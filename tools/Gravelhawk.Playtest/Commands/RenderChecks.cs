@@ -15,7 +15,19 @@ internal static class RenderChecks
     {
         foreach (
             var check in (Action[])
-                [Orientation, Overrides, KeptMarks, Shadows, Lamps, TerrainEdits, Atlases, Joined, Copies, Bands]
+                [
+                    Orientation,
+                    Overrides,
+                    KeptMarks,
+                    Shadows,
+                    Lamps,
+                    TerrainEdits,
+                    Atlases,
+                    Joined,
+                    Copies,
+                    Bands,
+                    Projected,
+                ]
         )
         {
             SceneLoader.LoadNow("Showcase/Overhead");
@@ -216,6 +228,26 @@ internal static class RenderChecks
             var pixel = Overhead.WorldToScreen(new(0f, 0f, along));
             Expect(color, picture[(int)pixel.X, (int)pixel.Y], what);
         }
+    }
+
+    /// <summary>
+    /// A patch thrown onto a floor darkens it within its turned outline only, though the floor is drawn again over the
+    /// box round it, and the next picture's floor is whole again.
+    /// </summary>
+    private static void Projected()
+    {
+        Tile(Vector2.Zero, Material.Unlit(Color.Gray)).Transform.LocalScale = new(4f, 1f, 4f);
+        var patch = new SceneObject("Patch").Add(
+            new GroundProjector
+            {
+                Texture = Texture.Solid(Color.White),
+                Color = Color.Black,
+                Size = new(2f, 2f),
+            }
+        );
+        patch.Transform.SetPose(Vector3.Up, Quaternion.Euler(0f, 45f, 0f));
+        Expect(Color.Black, Seen(new(0.5f, 0f)), "a floor under a turned patch");
+        Expect(Color.Gray, Seen(new(1f, 1f)), "the floor past the patch's side, within the box round it");
     }
 
     private static MeshRenderer Tile(Vector2 place, Material material)

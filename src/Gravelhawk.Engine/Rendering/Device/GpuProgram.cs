@@ -20,6 +20,7 @@ internal sealed unsafe class GpuProgram
     private GpuProgram(uint handle, ShaderSource source)
     {
         this.handle = handle;
+        ClipPlanes = source.ClipPlanes;
         Gl.UseProgram(handle);
         if (Gl.GetUniformBlockIndex(handle, "Scene") is not uint.MaxValue and var block)
             Gl.UniformBlockBinding(handle, block, 0);
@@ -31,6 +32,9 @@ internal sealed unsafe class GpuProgram
     }
 
     private static GL Gl => Gpu.Gl;
+
+    /// <summary>The planes that its vertex stage cuts its triangles by, which are on while it draws.</summary>
+    public int ClipPlanes { get; }
 
     /// <summary>Null, with the compiler's complaints logged, when the text is at fault.</summary>
     public static GpuProgram? Compile(ShaderSource source, string vertexText, string fragmentText) =>

@@ -7,6 +7,10 @@ namespace Gravelhawk.Engine.Rendering.Device;
 internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirrored, bool DepthTest, float DepthBias)
 {
     private static GpuState? current;
+    private static int planesOn;
+
+    /// <summary>How many of the vertex stage's clip planes cut the triangles: those the program places its vertices against.</summary>
+    public int ClipPlanes { get; init; }
 
     private static GL Gl => Gpu.Gl;
 
@@ -57,6 +61,10 @@ internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirr
         Gl.DepthMask(isSolid);
         Switch(GLEnum.PolygonOffsetFill, DepthBias != 0f);
         Gl.PolygonOffset(DepthBias, DepthBias * 2f);
+        for (; planesOn < ClipPlanes; planesOn++)
+            Gl.Enable(GLEnum.ClipDistance0 + planesOn);
+        for (; planesOn > ClipPlanes; planesOn--)
+            Gl.Disable(GLEnum.ClipDistance0 + planesOn - 1);
     }
 
     private static void Switch(GLEnum feature, bool on)

@@ -89,7 +89,7 @@ internal static class Painter
     {
         if (variant.Program() is not { } program)
             return;
-        state.Apply();
+        (state with { ClipPlanes = program.ClipPlanes }).Apply();
         program.Use(item, lamps);
         GpuMesh.Draw(item);
     }

@@ -31,6 +31,7 @@ public enum GLEnum : int
     Rgba = 0x1908,
     Extensions = 0x1F03,
     Nearest = 0x2600,
+    ClipDistance0 = 0x3000,
     Linear = 0x2601,
     LinearMipmapNearest = 0x2701,
     LinearMipmapLinear = 0x2703,
