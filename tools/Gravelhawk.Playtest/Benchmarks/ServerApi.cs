@@ -39,9 +39,12 @@ internal static class ServerApi
         message.Headers.TryAddWithoutValidation("x-api-key", BackendSettings.Current.ApiKey);
         if (ticket is not null)
             message.Headers.TryAddWithoutValidation("X-Authorization", ticket);
-        using var reply = await http.SendAsync(message);
+        // Never back on the caller's context: the game's main thread resumes an await only between frames, so a
+        // benchmark that waits there for this call would wait for ever.
+        using var reply = await http.SendAsync(message).ConfigureAwait(false);
         reply.EnsureSuccessStatusCode();
-        var envelope = BackendJson.Read<HttpResponseObject>(await reply.Content.ReadAsStringAsync());
+        var text = await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
+        var envelope = BackendJson.Read<HttpResponseObject>(text);
         return envelope.code == 200
             ? BackendJson.Read<TResult>(envelope.data!)
             : throw new HttpRequestException($"{endpoint.Path} answered {envelope.code}: {envelope.status}");
