@@ -7,13 +7,15 @@ namespace Gravelhawk.Game.Tests.Benchmarks;
 /// <summary>The benchmarks' calls to a server, waited for where a benchmark waits: on the game's main thread.</summary>
 public sealed class ServerApiTests : EngineTest
 {
-    private readonly GameServer server = GameServer
-        .StartAsync(new(Directory.CreateTempSubdirectory("gravelhawk-bench-api-").FullName) { Report = _ => { } })
-        .Result;
+    private readonly string data = Directory.CreateTempSubdirectory("gravelhawk-bench-api-").FullName;
+    private readonly GameServer server;
+
+    public ServerApiTests() => server = GameServer.StartAsync(new(data) { Report = _ => { } }).Result;
 
     public override void Dispose()
     {
         server.DisposeAsync().AsTask().Wait();
+        Directory.Delete(data, recursive: true);
         base.Dispose();
     }
 
