@@ -126,6 +126,41 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal([30f, 10f, 2f, 0f], Heights(new(20f, 30f, 50f)));
     }
 
+    // The sun shines from ahead, so the post behind the camera throws its shadow away from all it sees. The sharp cascade
+    // is drawn each picture and may leave it out; the coarse one is kept only while the same copies come.
+    [Theory]
+    [InlineData(false, "20")]
+    [InlineData(true, "20 -10")]
+    public void TheSharpCascadeLeavesOutCopiesWhoseShadowsCannotBeSeen(bool coarse, string expected)
+    {
+        var model = new ScatterModel("Post", new ScatterLevel(100f, Card("post"), Material.Matte(Color.Gray)));
+        new SceneObject("Posts").Add(
+            new Scatter
+            {
+                Instances = [.. ((float[])[20f, -10f]).Select(z => new ScatterInstance(model, new(0f, 0f, z)))],
+            }
+        );
+        var view = camera.ViewpointFor(Screen.Height);
+        var sunGoes = Vector3.Normalize(new Vector3(0f, -1f, -1f));
+        var list = new DrawList();
+        list.Gather(
+            view with
+            {
+                ViewProjection =
+                    Matrix4x4.CreateFromQuaternion(Quaternion.Looking(sunGoes).Inverted)
+                    * Projections.Orthographic(60f, 60f, -150f, 150f),
+                IsShadow = true,
+                IsCoarseShadow = coarse,
+                Orthographic = true,
+                Receivers = new ShadowReceivers(view, 55f, sunGoes),
+            }
+        );
+
+        var posts = Assert.Single(Enumerable.Range(0, list.Solid.Count), i => list.Solid[i].Mesh.Name == "post");
+        var copies = list.Solid[posts].Instances!.Instances.ToArray().Select(copy => copy.Position.Z);
+        Assert.Equal(expected, string.Join(' ', copies.Order().Reverse()));
+    }
+
     [Theory]
     [InlineData(5f, "fine")]
     [InlineData(30f, "coarse")]

@@ -41,7 +41,8 @@ internal sealed class ScatterBatches
             // Those left of a thinned stand widen to cover much of what the others did.
             var widening = model.FarDensity < 1f ? 1f / MathF.Sqrt(model.DensityAt(distance / reach)) : 1f;
             var scale = MathF.Max(instance.HeightScale, instance.Turn.Length() * widening);
-            if (!frustum.Touches(foot + model.Middle * instance.HeightScale, model.Radius * scale))
+            var middle = foot + model.Middle * instance.HeightScale;
+            if (!frustum.Touches(middle, model.Radius * scale) || !MayShade(view, middle, model.Radius * scale))
                 continue;
             var level = view.IsShadow ? CasterOf(model, view) : model.LevelAt(distance / view.DetailScale);
             var shrinking = MathF.Min(1f, (ownReach - distance) / (ownReach * ShrinkingShare));
@@ -108,6 +109,13 @@ internal sealed class ScatterBatches
             upright
         );
     }
+
+    // The sharp cascade is drawn again each picture while leaves sway in it, so a copy whose shadow cannot fall in the
+    // view is left out of it; the coarse one keeps every copy, since it is kept only while the same copies are drawn.
+    private static bool MayShade(in Viewpoint view, Vector3 middle, float radius) =>
+        view.IsCoarseShadow
+        || view.Receivers is not { } receivers
+        || receivers.Catch(Bounds.Around(middle, new Vector3(radius * 2f)));
 
     // The last mesh is outline enough for a shadow, and a coarse caster, where there is one, for a coarse cascade.
     private static int CasterOf(ScatterModel model, in Viewpoint view) =>
