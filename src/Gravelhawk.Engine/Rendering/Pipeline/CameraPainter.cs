@@ -119,7 +119,18 @@ internal static class CameraPainter
     private static void DrawMirror(WaterMirror mirror, in Viewpoint view, Vector2 size, in SceneUniforms scene)
     {
         var mirrored = mirror.Reflect(view);
-        Begin(mirrored, scene with { WorldToClip = mirrored.ViewProjection, EyePosition = mirrored.Eye });
+        // The mirror shows no shadows. It draws everything as the picture does past the shadows' reach, where most
+        // things (trees, cards, vehicles, plain matte things, mud) keep the program that reads the shadow map, which a
+        // shadow of no strength leaves in full light: the same pixels, and no programs of the mirror's own for them.
+        Begin(
+            mirrored,
+            scene with
+            {
+                WorldToClip = mirrored.ViewProjection,
+                EyePosition = mirrored.Eye,
+                ShadowStrength = 0f,
+            }
+        );
         var pictureSize = mirror.BindAndOffer(mirrored, size, mirror.Strength(view));
         // The water's shader never looks beyond the window, so what lies there is left as it was.
         var (x, y, width, height) = WaterMirror.Pixels(mirrored, pictureSize);
@@ -127,7 +138,7 @@ internal static class CameraPainter
         gl.Scissor(x, y, (uint)Math.Max(width, 0), (uint)Math.Max(height, 0));
         gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(color: null, depth: true);
-        DrawAll(List.Solid, shadowDistance: 0f);
+        DrawAll(List.Solid, scene.ShadowDistance, pastReach: true);
         DrawSky(mirrored.ViewProjection, scene);
         gl.Disable(GLEnum.ScissorTest);
     }
@@ -175,24 +186,34 @@ internal static class CameraPainter
     }
 
     /// <param name="area">The viewport, when items that keep to their bounds may be clipped to them.</param>
-    private static void DrawAll(DrawList.Sequence items, float shadowDistance, Rect? area = null)
+    /// <param name="pastReach">Everything is drawn as if past the shadows' reach.</param>
+    private static void DrawAll(
+        DrawList.Sequence items,
+        float shadowDistance,
+        Rect? area = null,
+        bool pastReach = false
+    )
     {
         for (var i = 0; i < items.Count; i++)
         {
             ref readonly var item = ref items[i];
             var clipped = area is { } viewport && item.ClipsToBounds && ClipTo(item.Bounds, viewport);
-            Draw(item, shadowDistance);
+            Draw(item, shadowDistance, pastReach);
             if (clipped)
                 EndClip();
         }
     }
 
-    private static void Draw(in DrawItem item, float shadowDistance)
+    private static void Draw(in DrawItem item, float shadowDistance, bool pastReach)
     {
         if (item.Material.Shader.Shading is Shading.Unlit or Shading.Raw)
             Painter.DrawLit(item, shadowTaps: 0, lamps: default);
         else
-            Painter.DrawLit(item, ShadowTaps(item, shadowDistance), Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps));
+            Painter.DrawLit(
+                item,
+                ShadowTaps(item, List.View, shadowDistance, pastReach),
+                Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps)
+            );
     }
 
     /// <summary>
@@ -235,11 +256,12 @@ internal static class CameraPainter
     /// (<see cref="Material.ShadowedPastReach"/>). They read it all the same, and it then gives nothing. So do plain matte
     /// things where the close ground shares its programs: the commonest surface, near and far.
     /// </summary>
-    private static int ShadowTaps(in DrawItem item, float shadowDistance)
+    /// <param name="pastReach">Whatever its distance, as the water's mirror draws everything.</param>
+    internal static int ShadowTaps(in DrawItem item, in Viewpoint view, float shadowDistance, bool pastReach)
     {
         if (shadowDistance <= 0f)
             return 0;
-        var beyond = List.View.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance;
+        var beyond = pastReach || view.DistanceTo(item.Nearest ?? item.Bounds) >= shadowDistance;
         var soft = item.Material.Shader.Shading == Shading.Soft;
         var small = item.Bounds.Size.LengthSquared() <= SmallAcross * SmallAcross;
         var nearProgram =
