@@ -359,31 +359,33 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
-    public void AFarPatchHangsSkirtsOnlyWhereNoPatchOfItsSizeIsDrawnBesideIt()
+    public void AFarPatchHangsSkirtsOnlyWhereNoPatchOfItsSizeAndQuadsIsDrawnBesideIt()
     {
-        var data = Hills(1025, 10f, 0.25f, 0.05f, 0.04f);
+        // Level to the west, rolling to the east: smooth patches are laid from half the quads.
+        var data = new TerrainData(1025, new(1024f, 10f, 1024f));
+        var heights = new float[1025, 1025];
+        for (var i = 0; i < heights.Length; i++)
+            heights[i / 1025, i % 1025] =
+                0.5f + (i % 1025 < 512 ? 0f : 0.3f * MathF.Sin(i / 1025 * 0.15f) * MathF.Cos(i % 1025 * 0.13f));
+        data.WriteHeights(0, 0, heights);
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -4f, -512f);
 
-        var items = Drawn();
-        var far = Assert.Single(items, item => item.Material.Shader.Name == "Terrain/Distant");
-        var points = far.Mesh.Positions;
-        var corners = far.Mesh.Triangles.AsSpan(0, far.CornerLimit);
-        var (grid, skirt) = (0, 0);
-        for (var i = 0; i < corners.Length; i += 3)
+        var far = Assert.Single(Drawn(), item => item.Material.Shader.Name == "Terrain/Distant");
+        var patches = LaidPatches(far, data);
+        Assert.Contains(patches, patch => patch.Quads == 8);
+        Assert.Contains(patches, patch => patch.Quads == 16);
+        foreach (var patch in patches)
+        foreach (
+            var (side, across) in (ReadOnlySpan<(int, (float, float))>)
+                [(0, (0f, -1f)), (1, (1f, 0f)), (2, (0f, 1f)), (3, (-1f, 0f))]
+        )
         {
-            // A skirt's triangle has a corner hanging below the land's sample there (the patch's mesh is from its corner).
-            var hangs = false;
-            foreach (
-                var point in (ReadOnlySpan<Vector3>)[points[corners[i]], points[corners[i + 1]], points[corners[i + 2]]]
-            )
-                hangs |= point.Y < data.HeightOfSample((int)MathF.Round(point.X), (int)MathF.Round(point.Z)) - 0.01f;
-            (grid, skirt) = hangs ? (grid, skirt + 1) : (grid + 1, skirt);
+            var corner = patch.Corner + new Vector2(across.Item1, across.Item2) * patch.Width;
+            var beside = patches.Find(other => other.Corner == corner && other.Width == patch.Width);
+            // Where the quads differ, the rims' vertices differ too, and the skirts hide the cracks between them.
+            var shares = beside is not null && beside.Quads == patch.Quads;
+            Assert.Equal(!shares, patch.Skirted[side]);
         }
-        var patches = grid / (16 * 16 * 2);
-
-        Assert.True(skirt > 0, "the land's rim and the sides where sizes meet keep their skirts");
-        Assert.True(skirt < patches * 4 * 16 * 2, $"{skirt} skirt triangles for {patches} patches");
-        Assert.Equal(0, skirt % (16 * 2));
     }
 
     [Fact]
@@ -638,6 +640,57 @@ public sealed class DrawListTests : EngineTest
             Positions = [Vector3.Zero, Vector3.Up, new(1f, 1f, 0f), Vector3.Right],
             Triangles = Mesh.QuadCorners(1),
         };
+
+    // The patches laid into the far call, told apart by their vertices: each one's grid, then the skirts it keeps.
+    private static List<LaidPatch> LaidPatches(DrawItem far, TerrainData data)
+    {
+        var points = far.Mesh.Positions;
+        var corners = far.Mesh.Triangles.AsSpan(0, far.CornerLimit);
+        var (laid, grid, hanging, last) = (new List<LaidPatch>(), new List<Vector3>(), new List<Vector3>(), -1);
+        for (var i = 0; i <= corners.Length; i += 3)
+        {
+            if (i == corners.Length || Math.Min(corners[i], Math.Min(corners[i + 1], corners[i + 2])) > last)
+            {
+                if (grid.Count > 0)
+                    laid.Add(LaidPatch.Of(grid, hanging));
+                (grid, hanging) = ([], []);
+                if (i == corners.Length)
+                    break;
+            }
+            last = Math.Max(last, Math.Max(corners[i], Math.Max(corners[i + 1], corners[i + 2])));
+            var triangle = (ReadOnlySpan<Vector3>)[points[corners[i]], points[corners[i + 1]], points[corners[i + 2]]];
+            var hangs = false;
+            foreach (var point in triangle)
+                hangs |= point.Y < data.HeightOfSample((int)MathF.Round(point.X), (int)MathF.Round(point.Z)) - 0.01f;
+            foreach (var point in triangle)
+                (hangs ? hanging : grid).Add(point);
+        }
+        return laid;
+    }
+
+    private sealed record LaidPatch(Vector2 Corner, float Width, int Quads, bool[] Skirted)
+    {
+        public static LaidPatch Of(List<Vector3> grid, List<Vector3> hanging)
+        {
+            var (min, max) = (grid.Aggregate(Vector3.Min), grid.Aggregate(Vector3.Max));
+            var quads = (int)MathF.Round(MathF.Sqrt(grid.Count / 3 / 2f));
+            Assert.Equal(2 * quads * quads * 3, grid.Count);
+            // The sides in the order the skirts hang: the near row, the far column, the far row, the near column. A
+            // skirt's triangle hangs wholly from its side.
+            var skirted = new[]
+            {
+                Hangs(point => point.Z == min.Z),
+                Hangs(point => point.X == max.X),
+                Hangs(point => point.Z == max.Z),
+                Hangs(point => point.X == min.X),
+            };
+            // Two triangles for each quad along each side that keeps its skirt.
+            Assert.Equal(skirted.Count(kept => kept) * quads * 2 * 3, hanging.Count);
+            return new(min.XZ, max.X - min.X, quads, skirted);
+
+            bool Hangs(Func<Vector3, bool> onSide) => hanging.Chunk(3).Any(triangle => triangle.All(onSide));
+        }
+    }
 
     /// <summary>A square land a metre to the sample, rolling in waves along both sides.</summary>
     private static TerrainData Hills(int resolution, float height, float swell, float alongZ, float alongX)

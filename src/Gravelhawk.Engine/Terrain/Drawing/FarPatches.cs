@@ -7,16 +7,16 @@ namespace Gravelhawk.Engine.Terrain.Drawing;
 /// The patches that one view draws from afar, laid one after another into a single mesh and drawn in one call, since
 /// they share the colour map's material. The mesh is laid again only when the view's choice of patches changes, and
 /// its arrays are kept to be laid again. A patch leaves out the skirt along a side where the view draws a patch of its
-/// own size, whose vertices there are its own: no crack can open between them.
+/// own size and quads, whose vertices there are its own: no crack can open between them.
 /// </summary>
 internal sealed class FarPatches
 {
-    private readonly List<TerrainPatch> chosen = [];
+    private readonly List<(GridArea Cells, Mesh Mesh, int Quads)> chosen = [];
     private readonly List<(Mesh Mesh, int Sides)> laid = [];
     private readonly List<int> sides = [];
 
-    // Every patch the view draws, near or far, by its corner and width.
-    private readonly HashSet<(int X, int Y, int Width)> drawn = [];
+    // Every patch the view draws, near or far, by its corner, width and quads across.
+    private readonly HashSet<(int X, int Y, int Width, int Quads)> drawn = [];
     private readonly Mesh mesh = new("Terrain") { KeepArrays = true };
     private Bounds bounds = Bounds.Empty;
     private (Bounds Box, float Distance) nearest;
@@ -32,17 +32,19 @@ internal sealed class FarPatches
 
     /// <summary>Adds a patch, nearest first: the depth test then spares the shading of what hills hide.</summary>
     /// <param name="distance">From the eye: the call is drawn in its nearest patch's turn, after what is nearer.</param>
-    public void Add(TerrainPatch patch, float distance)
+    /// <param name="coarse">Whether it is drawn from its <see cref="TerrainPatch.CoarseMesh"/>.</param>
+    public void Add(TerrainPatch patch, float distance, bool coarse)
     {
-        chosen.Add(patch);
-        Note(patch.Cells);
+        var quads = coarse ? patch.CoarseQuadsAcross : patch.QuadsAcross;
+        chosen.Add((patch.Cells, coarse ? patch.CoarseMesh : patch.Mesh, quads));
+        Note(patch.Cells, quads);
         bounds = bounds.Including(patch.Bounds);
         if (distance < nearest.Distance)
             nearest = (patch.Bounds, distance);
     }
 
     /// <summary>Notes a patch that the view draws, far or near.</summary>
-    public void Note(GridArea cells) => drawn.Add((cells.X, cells.Y, cells.Width));
+    public void Note(GridArea cells, int quads) => drawn.Add((cells.X, cells.Y, cells.Width, quads));
 
     /// <summary>Adds one call for all the patches chosen since <see cref="Clear"/>.</summary>
     public void Draw(DrawList list, Material material, Vector3 origin)
@@ -51,7 +53,7 @@ internal sealed class FarPatches
             return;
         sides.Clear();
         foreach (var patch in chosen)
-            sides.Add(SkirtedSides(patch.Cells));
+            sides.Add(SkirtedSides(patch.Cells, patch.Quads));
         if (!IsLaid())
             Lay();
         list.Add(
@@ -68,7 +70,7 @@ internal sealed class FarPatches
     /// One bit for each side that keeps its skirt, in the order <see cref="PatchGrid"/> hangs them: the near row, the
     /// far column, the far row, the near column.
     /// </summary>
-    private int SkirtedSides(GridArea cells)
+    private int SkirtedSides(GridArea cells, int quads)
     {
         var (x, y, width) = (cells.X, cells.Y, cells.Width);
         var sides = 0;
@@ -76,10 +78,10 @@ internal sealed class FarPatches
         {
             var across = side switch
             {
-                0 => (x, y - width, width),
-                1 => (x + width, y, width),
-                2 => (x, y + width, width),
-                _ => (x - width, y, width),
+                0 => (x, y - width, width, quads),
+                1 => (x + width, y, width, quads),
+                2 => (x, y + width, width, quads),
+                _ => (x - width, y, width, quads),
             };
             if (!drawn.Contains(across))
                 sides |= 1 << side;
@@ -117,13 +119,13 @@ internal sealed class FarPatches
         laid.Clear();
         for (var i = 0; i < chosen.Count; i++)
         {
-            var patch = chosen[i].Mesh;
+            var (patch, quads) = (chosen[i].Mesh, chosen[i].Quads);
             patch.Positions.CopyTo(positions, vertex);
             patch.Normals.CopyTo(normals, vertex);
             patch.Uvs.CopyTo(uvs, vertex);
             var patchCorners = patch.SubMeshes[0];
             // The grid's own quads, then a skirt for each side, of two triangles for each quad along it.
-            var sideCorners = chosen[i].QuadsAcross * 6;
+            var sideCorners = quads * 6;
             var gridCorners = patchCorners.Length - sideCorners * 4;
             for (var at = 0; at < patchCorners.Length; at++)
                 if (at < gridCorners || (sides[i] >> (at - gridCorners) / sideCorners & 1) != 0)

@@ -133,7 +133,7 @@ internal sealed class TerrainDrawing
         }
         else if (choice == Choice.Close)
         {
-            distant.Note(patch.Cells);
+            distant.Note(patch.Cells, patch.QuadsAcross);
             var (bounds, toWorld) = (patch.Bounds.Moved(origin), Matrix4x4.CreateTranslation(origin));
             // Where a patch fills much of the view, its quarters may each blend fewer layers than the whole, which
             // then pays for the calls it adds.
@@ -163,7 +163,12 @@ internal sealed class TerrainDrawing
             }
         }
         else
-            distant.Add(patch, list.View.DistanceTo(patch.Bounds.Moved(origin)));
+        {
+            var distance = list.View.DistanceTo(patch.Bounds.Moved(origin));
+            // Half the quads across wherever they stray from the land no more than the level allows.
+            var coarse = list.View.PixelsAcross(patch.CoarseError, distance / detailScale) <= ToleratedPixels;
+            distant.Add(patch, distance, coarse);
+        }
     }
 
     private Choice Choose(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)

@@ -16,6 +16,7 @@ internal sealed class TerrainPatch
 
     private readonly TerrainData data;
     private Mesh? mesh;
+    private Mesh? coarse;
     private Mesh? quartered;
     private Bounds[] quarterBounds = [];
 
@@ -43,18 +44,25 @@ internal sealed class TerrainPatch
     /// <summary>About how many metres its mesh strays from the true heights at worst.</summary>
     public float Error { get; private set; }
 
+    /// <summary>As <see cref="Error"/>, for <see cref="CoarseMesh"/>.</summary>
+    public float CoarseError { get; private set; }
+
     /// <summary>Its own blend of layers, made when it is first seen from nearby.</summary>
     public Material? CloseMaterial { get; set; }
 
     /// <summary>A blend for each quarter (<see cref="QuarteredMesh"/>), or none where they have the whole's layers.</summary>
     public Material[]? QuarterMaterials { get; set; }
 
-    public Mesh Mesh => mesh ??= BuildMesh();
+    public Mesh Mesh => mesh ??= BuildMesh(QuadsAcross);
+
+    /// <summary>Half as many quads across, for smooth land seen from afar: a quarter of the triangles.</summary>
+    public Mesh CoarseMesh => CoarseQuadsAcross == QuadsAcross ? Mesh : coarse ??= BuildMesh(CoarseQuadsAcross);
 
     /// <summary>The same vertices and triangles as <see cref="Mesh"/>, with a sub-mesh for each quarter.</summary>
     public Mesh QuarteredMesh => quartered ??= Quarter();
 
     public int QuadsAcross => Math.Min(Cells.Width, MostQuadsAcross);
+    public int CoarseQuadsAcross => Math.Max(QuadsAcross / 2, 1);
     private int Step => Cells.Width / QuadsAcross;
 
     public void Reshape(GridArea changed)
@@ -64,7 +72,7 @@ internal sealed class TerrainPatch
             return;
         foreach (var child in Children)
             child.Reshape(changed);
-        (mesh, quartered) = (null, null);
+        (mesh, coarse, quartered) = (null, null, null);
         // Land that was level may now be steep enough for cliffs, which a material made without them would not show.
         if (CloseMaterial?.HasKeyword("CLIFFS") == false)
             CloseMaterial = null;
@@ -102,7 +110,7 @@ internal sealed class TerrainPatch
         (Bounds, Error) = (Bounds.Empty, 0f);
         foreach (var child in Children)
             (Bounds, Error) = (Bounds.Including(child.Bounds), MathF.Max(Error, child.Error));
-        var finer = Math.Max(Step / 2, 1);
+        var (finer, coarseStep, coarseError) = (Math.Max(Step / 2, 1), Cells.Width / CoarseQuadsAcross, 0f);
         for (var z = Cells.Y; z <= Cells.EndY; z += finer)
         for (var x = Cells.X; x <= Cells.EndX; x += finer)
         {
@@ -111,7 +119,21 @@ internal sealed class TerrainPatch
             var drawn = (data.HeightOfSample(x - offX, z - offZ) + data.HeightOfSample(x + offX, z + offZ)) * 0.5f;
             var point = PointAt(x, z);
             (Bounds, Error) = (Bounds.Including(point), MathF.Max(Error, MathF.Abs(point.Y - drawn)));
+            coarseError = MathF.Max(coarseError, MathF.Abs(point.Y - DrawnAt(x, z, coarseStep)));
         }
+        CoarseError = MathF.Max(Error, coarseError);
+    }
+
+    // The height of a grid of that step's triangles, cut as PatchGrid cuts its quads, above a sample.
+    private float DrawnAt(int x, int z, int step)
+    {
+        var (column, row) = (x - (x - Cells.X) % step, z - (z - Cells.Y) % step);
+        // The far rim is the last quad's.
+        (column, row) = (column == Cells.EndX ? column - step : column, row == Cells.EndY ? row - step : row);
+        var (u, v) = ((x - column) / (float)step, (z - row) / (float)step);
+        var (near, far) = (data.HeightOfSample(column, row), data.HeightOfSample(column + step, row + step));
+        var side = u > v ? data.HeightOfSample(column + step, row) : data.HeightOfSample(column, row + step);
+        return near + (side - near) * MathF.Max(u, v) + (far - side) * MathF.Min(u, v);
     }
 
     private Vector3 PointAt(int x, int z) => (new Vector2(x, z) * data.CellSize).AtHeight(data.HeightOfSample(x, z));
@@ -139,19 +161,20 @@ internal sealed class TerrainPatch
         };
     }
 
-    private Mesh BuildMesh()
+    private Mesh BuildMesh(int quads)
     {
-        var grid = PatchGrid.Of(QuadsAcross);
+        var (grid, step) = (PatchGrid.Of(quads), Cells.Width / quads);
         var (positions, normals, uvs) = (
             new Vector3[grid.Places.Length],
             new Vector3[grid.Places.Length],
             new Vector2[grid.Places.Length]
         );
-        var skirt = Vector3.Down * (Error * 2f + data.CellSize.X * Step * 0.25f);
+        var error = quads == QuadsAcross ? Error : CoarseError;
+        var skirt = Vector3.Down * (error * 2f + data.CellSize.X * step * 0.25f);
         for (var i = 0; i < positions.Length; i++)
         {
             var (column, row, hangs) = grid.Places[i];
-            var (x, z) = (Cells.X + column * Step, Cells.Y + row * Step);
+            var (x, z) = (Cells.X + column * step, Cells.Y + row * step);
             positions[i] = PointAt(x, z) + (hangs ? skirt : Vector3.Zero);
             normals[i] = data.NormalOfSample(x, z);
             uvs[i] = new Vector2(x, z) / (data.Resolution - 1);
