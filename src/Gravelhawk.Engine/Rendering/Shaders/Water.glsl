@@ -18,13 +18,25 @@ uniform mat4 worldToMirror;
 #define MIRRORED_WHOLLY
 #endif
 
+// What is the same along a straight line across the water is worked out at its corners, in the inputs it does not
+// read: where its depth is read (uv), the four waves' phases (color) and its place in the mirror's picture (custom).
+void vertex(inout Vertex v) {
+  vec2 place = v.position.xz;
+  v.uv = place * _Depths_ST.xy + _Depths_ST.zw;
+  v.color = _Swell[0] * place.x + _Swell[1] * place.y - _Swell[2] * time;
+#ifdef HAS_Mirror
+  vec4 clip = worldToMirror * vec4(v.position, 1.0);
+  v.custom = vec4((clip.xy + clip.w) * 0.5, clip.w, 0.0);
+#endif
+}
+
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
-  float depth = texture(_Depths, place * _Depths_ST.xy + _Depths_ST.zw).r * _DepthScale.x;
+  float depth = texture(_Depths, s.uv).r * _DepthScale.x;
   vec4 swell = noise4((place - _Flow * time) * 0.045) - 0.5;
   vec4 chop = noise4((place.yx + swell.xy * 0.6) * 0.11 + time * vec2(0.021, -0.016)) - 0.5;
   vec2 slope = (swell.zw + chop.zw) * _Ripples * (0.12 + 0.6 * abs(s.toEye.y));
-  vec4 rise = cos(_Swell[0] * place.x + _Swell[1] * place.y - _Swell[2] * time + swell.x * 6.0) * _Swell[3];
+  vec4 rise = cos(s.vertexColor + swell.x * 6.0) * _Swell[3];
   slope += vec2(dot(rise, _Swell[0]), dot(rise, _Swell[1])) * (0.25 + abs(s.toEye.y));
   float wake = 0.0;
 #ifdef HAS_Mask
@@ -45,12 +57,11 @@ void surface(inout Surface s) {
   s.smoothness = 0.95;
 
 #ifdef HAS_Mirror
-  vec4 clip = worldToMirror * vec4(s.position, 1.0);
 #ifdef MIRROR_FADES
   float strength = mirrorStrength;
 #else
   float strength = 1.0;
 #endif
-  s.mirrored = vec4(texture(_Mirror, clip.xy / clip.w * 0.5 + 0.5 + slope * vec2(0.08, 0.3)).rgb, strength);
+  s.mirrored = vec4(texture(_Mirror, s.custom.xy / s.custom.z + slope * vec2(0.08, 0.3)).rgb, strength);
 #endif
 }
