@@ -123,6 +123,7 @@ public sealed class ProgramCacheTests : EngineTest
                 "dirty" => variant with { Switches = variant.Switches | 1 },
                 "shiny" => variant with { Switches = variant.Switches | 2 },
                 "lamps" => variant with { Lamps = true },
+                "lamps2" or "lamps4" => variant with { Lamps = true, LampSlots = part[^1] - '0' },
                 "probe" => variant with { MirrorsProbe = true },
                 _ => variant,
             };
@@ -138,6 +139,9 @@ public sealed class ProgramCacheTests : EngineTest
             { "clean probe clean", "clean probe", "clean" },
             { "lamps+probe+dirty clean lamps probe dirty", "lamps+probe+dirty", "" },
             { "clean dirty dirty+lamps clean", "clean dirty dirty+lamps", "clean dirty" },
+            // A program that works out four lamps draws what two or none fall on, and not the other way round.
+            { "lamps4 lamps2 clean", "lamps4", "" },
+            { "lamps2 clean lamps4 lamps2", "lamps2 lamps4", "lamps2" },
             // A switch that changes what a surface shows while off keeps a program of its own.
             { "clean shiny clean", "clean shiny", "" },
             { "dirty+shiny clean", "dirty+shiny clean", "" },

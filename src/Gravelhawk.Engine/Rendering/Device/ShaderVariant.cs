@@ -39,6 +39,12 @@ internal readonly record struct ShaderVariant(
 
     private const string StandardFile = "Standard.glsl";
 
+    /// <summary>
+    /// With <see cref="Lamps"/>, the most that the program works out: the quality level's. A software renderer works out
+    /// every one of them whether or not it is there, so a level that lets two fall on a thing pays for two, not four.
+    /// </summary>
+    public int LampSlots { get; init; }
+
     /// <summary>Bent by its bones in the vertex stage.</summary>
     public bool Skinned { get; init; }
 
@@ -99,11 +105,12 @@ internal readonly record struct ShaderVariant(
     /// <summary>
     /// Whether this variant's program draws the other's pixels as well, so that one program does for both: it may add
     /// lamps (how many is a uniform, and may be none), the probe's picture (clear while none is baked) and switches
-    /// that its source says change nothing while off (<see cref="ShaderSource.ServesWithout"/>).
+    /// that its source says change nothing while off (<see cref="ShaderSource.ServesWithout"/>); with lamps, as many
+    /// as the other's or more.
     /// </summary>
     internal bool Serves(in ShaderVariant other) =>
-        other with { Lamps = Lamps, MirrorsProbe = MirrorsProbe, Switches = Switches } == this
-        && (Lamps || !other.Lamps)
+        other with { Lamps = Lamps, LampSlots = LampSlots, MirrorsProbe = MirrorsProbe, Switches = Switches } == this
+        && (Lamps ? LampSlots >= other.LampSlots : !other.Lamps)
         && (MirrorsProbe || !other.MirrorsProbe)
         && (other.Switches & ~Switches) == 0
         && ((other.Switches ^ Switches) & ~Source.ServesWithout) == 0;
@@ -124,7 +131,7 @@ internal readonly record struct ShaderVariant(
         if (ShadowTaps > 0)
             text.Append($" taps {ShadowTaps}");
         if (Lamps)
-            text.Append(" lamps");
+            text.Append(LampSlots > 0 ? $" lamps {LampSlots}" : " lamps");
         if (MirrorsProbe)
             text.Append(" probe");
         if (Instanced)
@@ -158,6 +165,7 @@ internal readonly record struct ShaderVariant(
         Define($"BLEND_{Blend}".ToUpperInvariant());
         Define($"SHADOW_TAPS {ShadowTaps}");
         Define("LAMPS", Lamps);
+        Define($"MOST_LAMPS {LampSlots}", Lamps);
         Define("MIRRORS_PROBE", MirrorsProbe);
         Define("INSTANCED", Instanced);
         Define($"SKINNED {MostSkinBones}", Skinned);

@@ -212,7 +212,8 @@ internal static class CameraPainter
             Painter.DrawLit(
                 item,
                 ShadowTaps(item, List.View, shadowDistance, pastReach),
-                Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps)
+                Lamps.Pick(item.Bounds, item.Layer, Quality.Lamps),
+                Quality.Lamps
             );
     }
 

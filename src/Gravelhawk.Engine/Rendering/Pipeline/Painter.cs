@@ -17,7 +17,8 @@ internal static class Painter
         Triangles = [0, 1, 2],
     };
 
-    public static void DrawLit(in DrawItem item, int shadowTaps, ReadOnlySpan<Vector4> lamps)
+    /// <param name="lampSlots">The most lamps that may fall on a thing, of which <paramref name="lamps"/> are some.</param>
+    public static void DrawLit(in DrawItem item, int shadowTaps, ReadOnlySpan<Vector4> lamps, int lampSlots = 0)
     {
         var material = item.Material;
         var variant = VariantOf(item, Pass.Picture) with
@@ -26,6 +27,7 @@ internal static class Painter
             BackFaces = material.Faces != Faces.Front,
             ShadowTaps = shadowTaps,
             Lamps = !lamps.IsEmpty,
+            LampSlots = lamps.IsEmpty ? 0 : lampSlots,
             MirrorsProbe = material.Shader.Shading == Shading.Glossy && ReflectionProbe.Mirrored is not null,
         };
         using var timer = RenderStats.Draw(material, (shadowTaps, lamps.Length / LampPicker.VectorsPerLamp));

@@ -53,13 +53,20 @@ void addLamp(int i, vec3 position, vec3 normal, vec3 toEye, float spread, inout 
 
 // Adds what the lamps give a surface. Matte ones ignore the shine, and the compiler then drops it. Each lamp's
 // uniforms are read from a fixed place: a software renderer reads an array by a counter for every pixel apart, which
-// costs more than working out the lamps that are not there, which it masks off.
+// costs more than working out the lamps that are not there, which it masks off. So it works out no more of them than
+// the quality level lets fall on one thing (MOST_LAMPS).
 void addLamps(vec3 position, vec3 normal, vec3 toEye, float spread, inout vec3 diffuse, inout vec3 shine) {
 #ifdef LAMPS
   if (lampCount > 0) addLamp(0, position, normal, toEye, spread, diffuse, shine);
+#if MOST_LAMPS > 1
   if (lampCount > 1) addLamp(3, position, normal, toEye, spread, diffuse, shine);
+#endif
+#if MOST_LAMPS > 2
   if (lampCount > 2) addLamp(6, position, normal, toEye, spread, diffuse, shine);
+#endif
+#if MOST_LAMPS > 3
   if (lampCount > 3) addLamp(9, position, normal, toEye, spread, diffuse, shine);
+#endif
 #endif
 }
 
