@@ -2,11 +2,21 @@ uniform vec4 _Color = vec4(1.0);
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
 
+#ifdef WHITE_PICTURE
+// Only the picture's alpha varies over a particle (spray, spatter), so its colour is lit, tone mapped and hazed at the
+// corners alone, where a pixel would otherwise work out the same for each of the many it covers.
+#define COLOR_AT_CORNERS
+#endif
+
+void vertex(inout Vertex v) { v.color *= _Color; }
+
 // A particle's picture is mostly clear round its drops, lumps and puffs, and a quad near the eye covers much of the
 // view: where it is clear, the pixel is left as it was before its light and haze are worked out and blended.
 void surface(inout Surface s) {
-  vec4 color = _Color * s.vertexColor;
-#ifdef HAS_MainTex
+  vec4 color = s.vertexColor;
+#if defined(HAS_MainTex) && defined(WHITE_PICTURE)
+  color.a *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw).a;
+#elif defined(HAS_MainTex)
   color *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw);
 #endif
   // Less than half a level of 255 would change nothing that is blended under it.

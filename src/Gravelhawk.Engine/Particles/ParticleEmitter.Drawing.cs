@@ -19,6 +19,7 @@ public enum ParticleFacing
 
 public sealed partial class ParticleEmitter
 {
+    private const string WhitePicture = "WHITE_PICTURE";
     private static readonly ShaderProgram LitShader = new("Particle", "Particle.glsl", Shading.Soft);
     private static readonly Material Puffs = MaterialOf(StockTextures.Puff);
     private static readonly Gradient FadeInAndOut = new(
@@ -50,14 +51,21 @@ public sealed partial class ParticleEmitter
     /// <summary>The texture is a sheet of this many pictures, played from the top left over a particle's life.</summary>
     public (int Columns, int Rows) Sheet { get; set; } = (1, 1);
 
-    /// <summary>A material for particles: lit like their surroundings, or glowing like fire.</summary>
-    public static Material MaterialOf(TextureSource texture, bool glowing = false) =>
-        new(glowing ? ShaderProgram.Unlit : LitShader, "Particles")
+    /// <summary>
+    /// A material for particles: lit like their surroundings, or glowing like fire. A lit one whose picture is only
+    /// alpha (<see cref="Texture.AlphaOnly"/>, white wherever it shows) has its colour worked out at its corners alone.
+    /// </summary>
+    public static Material MaterialOf(TextureSource texture, bool glowing = false)
+    {
+        var material = new Material(glowing ? ShaderProgram.Unlit : LitShader, "Particles")
         {
             Texture = texture,
             Blend = glowing ? BlendMode.Additive : BlendMode.Alpha,
             Faces = Faces.Both,
         };
+        material.SetKeyword(WhitePicture, !glowing && texture is Texture { AlphaOnly: true });
+        return material;
+    }
 
     internal override void Collect(DrawList list)
     {

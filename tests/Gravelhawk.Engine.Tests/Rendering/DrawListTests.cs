@@ -475,6 +475,32 @@ public sealed class DrawListTests : EngineTest
         }
     }
 
+    // A picture that keeps only its alpha is white wherever it shows, so a lit particle of it takes its program's
+    // switch for colour worked out at the corners; a coloured picture, or a glowing particle, never does.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    public void ALitParticleOfAPictureThatIsOnlyAlphaIsColouredAtItsCorners(bool alphaOnly, bool glowing, bool corners)
+    {
+        var picture = new Texture(8, 8) { AlphaOnly = alphaOnly };
+        Ahead(
+            new ParticleEmitter
+            {
+                OpeningBurst = 1,
+                Capacity = 1,
+                Lifetime = 5f,
+                Material = ParticleEmitter.MaterialOf(picture, glowing),
+            }
+        );
+
+        RunSeconds(0.1f);
+        var item = Assert.Single(Drawn());
+        var white = Array.FindIndex(item.Material.Shader.Source.Switches, entry => entry.Name == "WHITE_PICTURE");
+        Assert.Equal(corners, white >= 0 && (item.Switches() >> white & 1) != 0);
+        Assert.Equal(!glowing, white >= 0);
+    }
+
     [Fact]
     public void ASkinnedMeshFollowsItsBonesButNotTheMovesOfTheWhole()
     {

@@ -44,6 +44,9 @@ vec4 shade(Surface s, float eyeDistance) {
 #if defined(SHADING_UNLIT)
   vec3 color = s.albedo + s.emission;
   vec4 fog = haze(s.toEye, eyeDistance);
+#elif defined(SHADING_SOFT) && defined(COLOR_AT_CORNERS)
+  vec3 color = vertexLight; // lit, tone mapped and hazed at the corners
+  vec4 fog = vec4(0.0);
 #elif defined(SHADING_SOFT)
   vec3 color = toneMap(toLinear(s.albedo) * vertexLight + toLinear(s.emission) * 2.0);
   vec4 fog = vertexHaze;

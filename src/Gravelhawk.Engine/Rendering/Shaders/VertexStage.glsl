@@ -69,6 +69,10 @@ void main() {
   addLamps(v.position, v.normal, toEye, 0.0, light, shine);
   vertexLight = light;
   vertexHaze = haze(toEye, eyeDistance);
+#ifdef COLOR_AT_CORNERS
+  // The surface's colour is its corners' (a white picture's only its alpha), so it is lit and hazed here whole.
+  vertexLight = mix(toneMap(toLinear(v.color.rgb) * light), vertexHaze.rgb, vertexHaze.a);
+#endif
 #endif
 
 #ifdef PASS_UNWRAPPED

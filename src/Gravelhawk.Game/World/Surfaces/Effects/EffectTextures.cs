@@ -102,9 +102,13 @@ internal static class EffectTextures
         return Scalar.SmoothStep(-0.4f, 0.4f, MathF.Sin(phase * MathF.Tau)) * Scalar.SmoothStep(0.01f, 0.07f, outwards);
     }
 
-    /// <summary>At most one drop to a cell, the larger the nearer to the middle.</summary>
-    private static Texture Drops(int cells, float mist, float ragged) =>
-        Texture.Generate(
+    /// <summary>
+    /// At most one drop to a cell, the larger the nearer to the middle. White, so only its alpha is kept, and a particle
+    /// of it is lit at its corners alone.
+    /// </summary>
+    private static Texture Drops(int cells, float mist, float ragged)
+    {
+        var texture = Texture.Generate(
             96,
             96,
             (u, v) =>
@@ -121,6 +125,9 @@ internal static class EffectTextures
                 return Color.White.WithAlpha(MathF.Max(solid, haze * 2f));
             }
         );
+        texture.AlphaOnly = true;
+        return texture;
+    }
 
     private static float FromMiddle(Vector2 place) => Vector2.Distance(place, new(0.5f));
 }
