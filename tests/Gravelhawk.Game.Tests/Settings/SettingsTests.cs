@@ -69,20 +69,21 @@ public sealed class SettingsTests : EngineTest
 
     [Theory]
     // Cores, window, memory, the level first measured: a processor drawing in software starts from the level that its
-    // cores are expected to fill at the window's full size, and the measuring on the drive steps down from there.
-    [InlineData(8, 1280, 720, 24000, 4)] // drew 46 pictures a second at Very high on the hills map
+    // cores are expected to keep at the window's full size, and the measuring on the drive steps down or up from there.
+    [InlineData(8, 1280, 720, 24000, 3)] // drew 30-32 pictures a second at Very high on the hills map, 37-39 at Medium
+    [InlineData(10, 1280, 720, 24000, 4)]
     [InlineData(15, 1280, 720, 24000, 4)]
-    [InlineData(7, 1280, 720, 24000, 3)]
-    [InlineData(6, 1280, 720, 24000, 2)]
-    [InlineData(4, 1280, 720, 24000, 2)] // held Medium at about 30
-    [InlineData(3, 1280, 720, 24000, 1)]
+    [InlineData(7, 1280, 720, 24000, 2)]
+    [InlineData(6, 1280, 720, 24000, 1)]
+    [InlineData(5, 1280, 720, 24000, 1)]
+    [InlineData(4, 1280, 720, 24000, 0)] // drew 12-20 at Medium on the hills map, 18-29 at Very low
     [InlineData(2, 1280, 720, 24000, 0)]
-    [InlineData(15, 1920, 1080, 24000, 3)]
-    [InlineData(8, 1920, 1080, 24000, 2)]
+    [InlineData(15, 1920, 1080, 24000, 2)]
+    [InlineData(8, 1920, 1080, 24000, 0)]
     [InlineData(15, 0, 0, 24000, 4)] // a window of unknown size is taken as 1280 x 720
     [InlineData(128, 1280, 720, 24000, 4)] // never Ultra: its bloom and wide shadows are for graphics cards
     [InlineData(64, 1280, 720, 1500, 2)] // little memory holds it at Medium
-    [InlineData(0, 1280, 720, 24000, 2)] // an unknown count is taken as four
+    [InlineData(0, 1280, 720, 24000, 0)] // an unknown count is taken as four
     public void AProcessorDrawingInSoftwareKeepsTheLevelItsCoresFill(
         int cores,
         int width,
@@ -117,6 +118,8 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 1f, 30f, 24.0, "0 1 30")]
     [InlineData(0, 1f, 30f, 27.5, "keep")] // the cheapest level's view makes up the last tenth: nothing else is left
     [InlineData(0, 1f, 30f, 20.0, "0 0.84375 30")] // not even the cheapest level: the view gives way
+    [InlineData(0, 1f, 30f, 26.0, "0 0.875 30")] // by enough to tell that it pays, though a little would do
+    [InlineData(0, 0.3125f, 30f, 26.0, "0 0.25 30")] // never below the level's own size
     [InlineData(2, 1f, 30f, 10.0, "0 1 30")] // the cheapest level is measured before the view gives way
     [InlineData(0, 1f, 30f, 10.0, "0 0.59375 30")] // then straight to the view the rate says
     [InlineData(0, 0.25f, 30f, 5.0, "keep")] // nothing left to give
@@ -165,15 +168,74 @@ public sealed class SettingsTests : EngineTest
         );
     }
 
+    [Theory]
+    // The level the machine's cores start at, and what each level draws on the drive with the view full, Very low to
+    // Very high (8 processors of a quiet machine on the hills map: Medium 38.6, Very high 31.7), to the level kept.
+    [InlineData(3, 35.0, 31.7, 4)] // High well ahead: Very high is expected to keep up, and does
+    [InlineData(2, 35.0, 31.7, 4)] // a start two levels low climbs both
+    [InlineData(3, 33.0, 29.0, 3)] // High not far enough ahead to expect Very high to keep up: no try
+    [InlineData(3, 35.0, 27.0, 3)] // Very high tried and short: back to High
+    public void OnTheDriveAStartBelowWhatTheMachineDrawsStepsUpToTheFinestLevelThatKeepsUp(
+        int start,
+        double high,
+        double veryHigh,
+        int expected
+    )
+    {
+        double[] drawn = [45.0, 41.0, 38.6, high, veryHigh];
+        Assert.Equal(
+            new GraphicsPick(expected, 1f, 30f),
+            Settle(level => drawn[level], 1.0, 1.0, new(start, 1f, 50f), mayClimb: true)
+        );
+    }
+
+    [Theory]
+    // Level, goal, a reading, the one before it (0: none), whether it may climb (on the drive), the outcome: "again"
+    // reads the level once more, else the level tried next (-1: this one stays).
+    [InlineData(3, 30f, 36.0, 0.0, true, "again")] // ahead of what Very high needs: read once more before trying it
+    [InlineData(3, 30f, 36.0, 35.0, true, "4")]
+    [InlineData(3, 30f, 36.0, 33.0, true, "-1")] // one quick reading is not enough: the slower of the two judges a climb
+    [InlineData(3, 30f, 36.0, 35.0, false, "-1")] // the yard draws less than the maps: no level is tried up there
+    [InlineData(4, 30f, 45.0, 44.0, true, "-1")] // never above Very high
+    [InlineData(3, 50f, 40.0, 41.0, true, "4")] // short of the usual goal but well ahead of 30 at the level above
+    [InlineData(0, 30f, 36.0, 35.0, true, "1")]
+    public void APickWellAheadOnTheDriveTriesTheLevelAbove(
+        int level,
+        float goal,
+        double reading,
+        double earlier,
+        bool mayClimb,
+        string expected
+    )
+    {
+        var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, goal), reading, earlier, mayClimb: mayClimb);
+        Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
+    }
+
+    [Fact]
+    public void ALevelAStepUpFellShortAtIsNotTriedAgainOnThisMachine()
+    {
+        Assert.True(QualityProbe.Climbs(new(3, 1f, 30f), 40.0));
+        DeviceLocalPrefs.SetInt(GraphicsPick.ShortAtKey, 4);
+        Assert.False(QualityProbe.Climbs(new(3, 1f, 30f), 40.0));
+        Assert.True(QualityProbe.Climbs(new(2, 1f, 30f), 40.0));
+    }
+
     // Walks the probe from the first pick, each reading of a level being what it draws times the first share, a second
     // reading times the second, to the pick it keeps.
-    private static GraphicsPick Settle(Func<int, double> drawn, double first, double second)
+    private static GraphicsPick Settle(
+        Func<int, double> drawn,
+        double first,
+        double second,
+        GraphicsPick? start = null,
+        bool mayClimb = false
+    )
     {
-        var (pick, earlier, shortFrom) = (new GraphicsPick(4, 1f, 50f), 0.0, int.MaxValue);
+        var (pick, earlier, shortFrom) = (start ?? new GraphicsPick(4, 1f, 50f), 0.0, int.MaxValue);
         for (var readings = 0; readings < 30; readings++)
         {
             var reading = drawn(pick.Level) * (earlier > 0.0 ? second : first);
-            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom);
+            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom, mayClimb);
             earlier = readsAgain ? reading : 0.0;
             if (readsAgain)
                 continue;

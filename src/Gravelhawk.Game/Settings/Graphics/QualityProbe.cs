@@ -11,8 +11,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// and steps the level down until they keep up with the game's frame rate goal there; a level that falls short is read
 /// once more before it is given up. The yard draws a row of vehicles up close and a map draws land to the
 /// horizon, so a level that runs in one may not in the other. Where a slow first reading stepped over levels that were
-/// never read, a level that keeps up with what the one above needs tries it; a level seen to fall short is not tried
-/// again.
+/// never read, a level that keeps up with what the one above needs tries it, and on the drive one that draws well ahead
+/// of what the level above needs tries that; a level seen to fall short is not tried again.
 /// What a machine is called says little about how fast it draws; a processor drawing in software is the usual case.
 /// </summary>
 public static class QualityProbe
@@ -38,8 +38,13 @@ public static class QualityProbe
     // hills map Very high drew 46 and Medium 62 on 8 cores, the pixels weighing the same at every level.
     private const double QuickerByLevel = 1.15;
 
-    // Steps this small in the view's size would be lost in one reading's noise.
+    // The view's size is given up in steps of this much.
     private const float ViewStep = 1f / 32f;
+
+    // A view given up by less than this would draw a few pictures more, lost in one reading's noise (a tenth or more on
+    // the drive): the smaller view could not be told to pay, and would be given back, at 4 cores for a drive at 19
+    // pictures a second where an eighth of the view less drew 25.
+    private const float LeastViewStep = 1f / 8f;
 
     private static readonly Stopwatch Clock = new();
 
@@ -55,11 +60,15 @@ public static class QualityProbe
     private static int counted;
     private static double timed;
 
-    // The reading of the level in force that fell short here, while it is read once more; 0 when there is none.
+    // The reading of the level in force that fell short here, or was well ahead, while it is read once more; 0 when
+    // there is none.
     private static double shortReading;
 
     // The pick judged last here, and its reading, for the next to be weighed against.
     private static (GraphicsPick Pick, double Reading)? lastJudged;
+
+    // The level that a reading well ahead stepped up to, while it is measured; -1 for none.
+    private static int climbedTo = -1;
 
     // The cheapest level seen to fall short in the place being measured: the finest one that a step back up may try
     // is the one below it.
@@ -75,7 +84,7 @@ public static class QualityProbe
     public static void Arm()
     {
         (armed, measuring, counted, timed, shortReading, lastJudged) = (true, false, 0, 0.0, 0.0, null);
-        shortFrom = int.MaxValue;
+        (shortFrom, climbedTo) = (int.MaxValue, -1);
         KeptIn.Clear();
         KeptIn.AddRange(KeptPlacesStored());
         SaveKeptIn();
@@ -163,7 +172,8 @@ public static class QualityProbe
             return now with { Level = 0 };
         // Not even the cheapest level at this view: its pixels are given up, a picture's cost following their count.
         var view = now.View * MathF.Sqrt((float)(picturesPerSecond / needed));
-        view = MathF.Max(MathF.Floor(view / ViewStep) * ViewStep, QualitySettingsUtils.RenderScaleOf(0));
+        view = MathF.Min(MathF.Floor(view / ViewStep) * ViewStep, now.View - LeastViewStep);
+        view = MathF.Max(view, QualitySettingsUtils.RenderScaleOf(0));
         return view < now.View ? now with { View = view } : null;
     }
 
@@ -207,27 +217,56 @@ public static class QualityProbe
     private static double Needed(int level, float goal) => level > 0 ? goal : goal * CheapestShareOfGoal;
 
     /// <summary>
-    /// What a reading of a pick says, given the one before it that fell short (0 for none): whether to read it once
-    /// more, and otherwise the pick to try next (null when this one runs). Another program busy for a few seconds slows
-    /// a reading that the pick then keeps up with for good; a pick that falls short is read once more, and the better
-    /// of the two readings judges it.
+    /// What a reading of a pick says, given the one before it (0 for none): whether to read it once more, and otherwise
+    /// the pick to try next (null when this one runs). Another program busy for a few seconds slows a reading that the
+    /// pick then keeps up with for good; a pick that falls short is read once more, and the better of the two readings
+    /// judges it. On the drive, a pick that keeps up with what the level above would need is read once more too, and
+    /// tries that level only if the slower of the two readings says so (<see cref="Climbs"/>).
     /// </summary>
     /// <param name="shortFrom">
     /// The cheapest level seen to fall short so far, <see cref="int.MaxValue"/> for none: a level that keeps up with
     /// one between them tries the one above, as after a step down of several levels on a slow first reading.
     /// </param>
+    /// <param name="mayClimb">Whether a level that keeps up well ahead may try the one above: on the drive alone.</param>
     public static (bool ReadsAgain, GraphicsPick? Next) Verdict(
         GraphicsPick now,
         double reading,
         double earlier,
-        int shortFrom = int.MaxValue
+        int shortFrom = int.MaxValue,
+        bool mayClimb = false
     )
     {
         var best = Math.Max(reading, earlier);
         var next = NextPick(now, best);
-        if (next is null)
-            return (false, StepBack(now, best, shortFrom));
-        return earlier <= 0.0 ? (true, null) : (false, next);
+        if (next is not null && earlier <= 0.0)
+            return (true, null);
+        // The level and view measured are kept, perhaps aiming at a lower goal: from there a step up may be due.
+        var kept = next ?? now;
+        if ((kept.Level, kept.View) != (now.Level, now.View))
+            return (false, next);
+        if (StepBack(kept, best, shortFrom) is { } back)
+            return (false, back);
+        if (!mayClimb || shortFrom < int.MaxValue || !Climbs(kept, best))
+            return (false, next);
+        return earlier <= 0.0 ? (true, null)
+            : Climbs(kept, Math.Min(reading, earlier)) ? (false, kept with { Level = kept.Level + 1 })
+            : (false, next);
+    }
+
+    /// <summary>
+    /// Whether a pick drawing so many pictures a second tries the level above: where the level above is expected to
+    /// keep up with the whole goal too (each level costing about a sixth more), up to Very high and below a level that
+    /// a step up was seen to fall short at on this machine. The start from the machine's cores is a guess, and one a
+    /// little low is put right on the drive; each finer level drawn leaves some of the driver's state behind for the
+    /// session, so the start errs low and a step up is taken only where it is expected to be kept.
+    /// </summary>
+    public static bool Climbs(GraphicsPick now, double picturesPerSecond)
+    {
+        var above = now.Level + 1;
+        return now.View >= 1f
+            && above <= QualityReview.HighestClimb
+            && above < DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue)
+            && picturesPerSecond >= Needed(above, now.Goal) * QuickerByLevel;
     }
 
     /// <summary>
@@ -291,7 +330,13 @@ public static class QualityProbe
     private static void Judge(double picturesPerSecond)
     {
         var now = GraphicsPick.Stored;
-        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom);
+        var (readsAgain, next) = Verdict(
+            now,
+            picturesPerSecond,
+            shortReading,
+            shortFrom,
+            mayClimb: Whereabouts.Current == PlayerPlace.Driving
+        );
         var reading = Math.Max(picturesPerSecond, shortReading);
         // The finer pick is kept at the goal now aimed at, which it fell short of too.
         var finer =
@@ -334,8 +379,11 @@ public static class QualityProbe
                 KeptHere(Whereabouts.Current);
             if (chosen.Level < now.Level)
                 shortFrom = Math.Min(shortFrom, now.Level);
-            if (chosen.Level < now.Level && QualityReview.IsClimbing)
+            // A level stepped up to that falls short is not tried again on this machine: each try leaves the driver's
+            // state for that level behind for the session.
+            if (chosen.Level < now.Level && (QualityReview.IsClimbing || now.Level == climbedTo))
                 QualityReview.FellShortAt(now.Level);
+            climbedTo = chosen.Level > now.Level ? chosen.Level : -1;
             GraphicsPick.Apply(chosen);
         }
         else
@@ -349,6 +397,7 @@ public static class QualityProbe
     {
         (armed, measuring, lastCount, lastPicture, counted, timed, shortReading) = (false, false, 0, 0.0, 0, 0.0, 0.0);
         lastJudged = null;
+        climbedTo = -1;
         KeptIn.Clear();
         Clock.Reset();
     }

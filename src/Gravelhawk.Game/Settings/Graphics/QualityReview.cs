@@ -41,7 +41,7 @@ public static class QualityReview
     private const double LongestGap = 0.5;
 
     // Ultra's bloom and wide shadows are for graphics cards: a processor drawing in software climbs no higher.
-    private const int HighestClimb = 4;
+    public const int HighestClimb = 4;
 
     private static readonly Stopwatch Clock = new();
     private static double lastPicture;
