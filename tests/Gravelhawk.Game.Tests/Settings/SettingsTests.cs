@@ -264,6 +264,10 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 30f, 40.0, 1f, 1)] // aiming at the least goal counts ahead of that goal too
     [InlineData(0, 30f, 55.0, 0.625f, 1, 0.625f)] // a pick drawn smaller than the window climbs from its own view
     [InlineData(0, 30f, 55.0, 0.5f, 0, 0.625f)]
+    // The cheapest level drawn at 0.69 of the window, shrunk to 0.6 on the drive, keeping up: its own view was measured,
+    // not the window's (4 cores on the hills map: 28.8 pictures a second was taken for far short, and measured again).
+    [InlineData(0, 30f, 28.8, 0.6f, 0, 0.6875f)]
+    [InlineData(0, 30f, 17.0, 0.6f, -2, 0.6875f)]
     public void ADriveThatMissesOrBeatsItsGoalHasThePickLookedAtAgain(
         int level,
         float goal,

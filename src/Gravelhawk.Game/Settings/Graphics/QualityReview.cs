@@ -64,11 +64,16 @@ public static class QualityReview
     }
 
     /// <summary>
-    /// The pictures a second that a window of driving would have drawn with the view at the window's full size. A
+    /// The pictures a second that a window of driving would have drawn with the view at the pick's own size, given the
+    /// view's share of it (the window's full size but at the cheapest level, which may give up some of its view). A
     /// picture's cost follows its pixels only in part, so the rate is taken down by the view's share of the size
     /// rather than of the pixels.
     /// </summary>
     public static double AtFullView(double rate, float view) => rate * Math.Clamp(view, 0.25f, 1f);
+
+    // The view's mean size against the pick's own: the cheapest level's pick may be drawn smaller than the window, which
+    // its readings already paid for, and only what the heavier places shrank it by counts against it.
+    private static float ShareOfOwn(GraphicsPick pick, float view) => view / MathF.Max(pick.View, 0.25f);
 
     /// <summary>
     /// What a window of driving says: 1 to try the level above, -1 to measure the pick again in time, -2 to measure it
@@ -78,7 +83,7 @@ public static class QualityReview
     /// <param name="view">The view's mean size over the window against the window's.</param>
     public static int Judge(GraphicsPick pick, double rate, float view)
     {
-        var full = AtFullView(rate, view);
+        var full = AtFullView(rate, ShareOfOwn(pick, view));
         if (full < pick.Goal * FarShortShare)
             return -2;
         if (full < pick.Goal * ShortShare)
@@ -149,7 +154,7 @@ public static class QualityReview
                 FormattableString.Invariant(
                     $"fell far short of its goal on the drive ({rate:0.0} pictures a second, view {view:0.##})"
                 ),
-                AtFullView(rate, view)
+                AtFullView(rate, ShareOfOwn(pick, view))
             );
         else if (shortWindows >= WindowsInARow)
             MeasureAgain("keeps falling short of its goal");
