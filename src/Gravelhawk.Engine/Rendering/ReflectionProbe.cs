@@ -64,8 +64,10 @@ public sealed class ReflectionProbe : Component
     public long Bytes => Picture is null ? 0 : Picture.Width * Picture.Height * 4L * 4 / 3;
 
     /// <summary>
-    /// Draws the six views from where it stands and makes it the one mirrored. What is mirrored meanwhile is the sky,
-    /// so that an older probe's picture does not find its way into this one.
+    /// Draws the six views from where it stands and makes it the one mirrored. What is mirrored meanwhile is a clear
+    /// picture, which shows the sky alone, so that an older probe's picture does not find its way into this one; and
+    /// since shiny things are then drawn by the programs that mirror a probe, the scene goes on drawing with those that
+    /// the bake made, rather than compile them again once it is done.
     /// </summary>
     public void Bake()
     {
@@ -86,13 +88,20 @@ public sealed class ReflectionProbe : Component
                 Layers = Layers,
             }
         );
-        for (var i = 0; i < Faces.Length; i++)
-        {
-            eye.Transform.SetPose(Transform.Position, Quaternion.Looking(Faces[i].Forward, Faces[i].Up));
-            Camera.DrawOnce(camera.Render);
-            view.ReadBack(face);
-            Place(face, side, i, pixels);
-        }
+        Mirroring(
+            Texture.Clear,
+            () =>
+            {
+                for (var i = 0; i < Faces.Length; i++)
+                {
+                    eye.Transform.SetPose(Transform.Position, Quaternion.Looking(Faces[i].Forward, Faces[i].Up));
+                    Camera.DrawOnce(camera.Render);
+                    view.ReadBack(face);
+                    Place(face, side, i, pixels);
+                }
+                return Faces.Length;
+            }
+        );
         eye.DestroyNow();
         Picture = new Texture(3 * side, 2 * side, pixels) { Wrap = TextureWrap.Clamp };
         Current = this;
