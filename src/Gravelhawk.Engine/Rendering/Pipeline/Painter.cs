@@ -17,7 +17,10 @@ internal static class Painter
         Triangles = [0, 1, 2],
     };
 
-    /// <param name="lampSlots">The most lamps that may fall on a thing, of which <paramref name="lamps"/> are some.</param>
+    /// <param name="lampSlots">
+    /// The most lamps that may fall on a thing, of which <paramref name="lamps"/> are some: the program works out that
+    /// many, and never fewer than it is given.
+    /// </param>
     public static void DrawLit(in DrawItem item, int shadowTaps, ReadOnlySpan<Vector4> lamps, int lampSlots = 0)
     {
         var material = item.Material;
@@ -27,7 +30,7 @@ internal static class Painter
             BackFaces = material.Faces != Faces.Front,
             ShadowTaps = shadowTaps,
             Lamps = !lamps.IsEmpty,
-            LampSlots = lamps.IsEmpty ? 0 : lampSlots,
+            LampSlots = lamps.IsEmpty ? 0 : Math.Max(lampSlots, lamps.Length / LampPicker.VectorsPerLamp),
             MirrorsProbe = material.Shader.Shading == Shading.Glossy && ReflectionProbe.Mirrored is not null,
         };
         using var timer = RenderStats.Draw(material, (shadowTaps, lamps.Length / LampPicker.VectorsPerLamp));
