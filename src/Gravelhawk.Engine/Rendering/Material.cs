@@ -45,6 +45,12 @@ public sealed class Material(ShaderProgram shader, string name = "") : ShaderPro
     /// </summary>
     public bool ShadowedPastReach { get; set; }
 
+    /// <summary>
+    /// It stands past the shadows' reach all but always (the far trees' cards), so even softly lit, it leaves the
+    /// shadow map out there, where it gives nothing: its corners are worked out for less, with no second program.
+    /// </summary>
+    public bool StandsPastShadows { get; set; }
+
     /// <summary>The <c>_Color</c> property.</summary>
     public Color Color
     {

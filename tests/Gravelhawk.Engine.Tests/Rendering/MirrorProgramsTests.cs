@@ -9,7 +9,8 @@ public sealed class MirrorProgramsTests : EngineTest
     private const float Reach = 55f;
     private readonly Camera camera = new SceneObject("Camera").Add<Camera>();
 
-    // A tree's leaves, a vehicle, plain matte things, a large shiny thing: near the eye and well past the reach.
+    // A tree's leaves, a vehicle, plain matte things, a large shiny thing, far trees' cards: near the eye and well past
+    // the reach.
     [Theory]
     [InlineData("leaves", 2f, 5f)]
     [InlineData("leaves", 2f, 100f)]
@@ -17,6 +18,8 @@ public sealed class MirrorProgramsTests : EngineTest
     [InlineData("matte", 40f, 5f)]
     [InlineData("shiny", 40f, 5f)]
     [InlineData("shiny", 40f, 100f)]
+    [InlineData("cards", 2f, 5f)]
+    [InlineData("cards", 2f, 100f)]
     public void WhatTheMirrorShowsReadsTheShadowMapAsThePictureDoesPastTheShadowsReach(
         string kind,
         float across,
@@ -27,6 +30,7 @@ public sealed class MirrorProgramsTests : EngineTest
         var material = kind switch
         {
             "leaves" => new Material(ShaderProgram.Foliage),
+            "cards" => new Material(ShaderProgram.Foliage) { StandsPastShadows = true },
             "matte" => Material.Matte(Color.Gray),
             _ => Material.Lit(Color.Gray, smoothness: 0.8f),
         };
@@ -42,7 +46,7 @@ public sealed class MirrorProgramsTests : EngineTest
         var inMirror = CameraPainter.ShadowTaps(near, view, Reach, pastReach: true);
         Assert.Equal(CameraPainter.ShadowTaps(far, view, Reach, pastReach: false), inMirror);
         Assert.Equal(
-            kind == "shiny" ? 0
+            kind is "shiny" or "cards" ? 0
                 : kind == "leaves" ? 1
                 : 4,
             inMirror

@@ -43,7 +43,13 @@ internal static class Billboards
         var box = model.Bounds;
         var halfWidth = MathF.Max(-box.Min.X, box.Max.X);
         var picture = Photograph(model.Levels[^1], box, halfWidth);
-        var material = new Material(Shader) { Texture = picture, Blend = BlendMode.Cutout };
+        // Cards begin past the shadows' reach at every level: at Very high 60 m out where shadows end at 55.
+        var material = new Material(Shader)
+        {
+            Texture = picture,
+            Blend = BlendMode.Cutout,
+            StandsPastShadows = true,
+        };
         var whole = Card(model.Name, [(0f, 0f, 1f), (1f, 0f, 1f)], box, halfWidth);
         var outlines = new ScatterLevel[Coarsest.Length];
         for (var i = 0; i < outlines.Length; i++)

@@ -255,7 +255,8 @@ internal static class CameraPainter
     /// saves too little to be worth a second program beside the one it uses nearer: a thing this small covers few
     /// pixels out there, softly lit ones read the map at their corners only, and some reach only a little way past it
     /// (<see cref="Material.ShadowedPastReach"/>). They read it all the same, and it then gives nothing. So do plain matte
-    /// things where the close ground shares its programs: the commonest surface, near and far.
+    /// things where the close ground shares its programs: the commonest surface, near and far. What stands past the
+    /// reach all but always does not, softly lit or not (<see cref="Material.StandsPastShadows"/>).
     /// </summary>
     /// <param name="pastReach">Whatever its distance, as the water's mirror draws everything.</param>
     internal static int ShadowTaps(in DrawItem item, in Viewpoint view, float shadowDistance, bool pastReach)
@@ -268,7 +269,7 @@ internal static class CameraPainter
         var nearProgram =
             item.Material.ShadowedPastReach
             || Quality.SharesGroundPrograms && item.Material.Shader == ShaderProgram.Matte;
-        if (beyond && !soft && !small && !nearProgram)
+        if (beyond && (item.Material.StandsPastShadows || !soft && !small && !nearProgram))
             return 0;
         return Quality.SoftShadows && !soft ? 4 : 1;
     }
