@@ -51,7 +51,11 @@ internal sealed class FrameBuffer(object owner, int width, int height) : GpuReso
     /// Copies the depth in a square of <paramref name="size"/> pixels at <paramref name="from"/> into another buffer at
     /// <paramref name="to"/>, pixel for pixel; that buffer is left bound.
     /// </summary>
-    public void CopyDepth(FrameBuffer into, (int X, int Y) from, (int X, int Y) to, int size)
+    public void CopyDepth(FrameBuffer into, (int X, int Y) from, (int X, int Y) to, int size) =>
+        CopyDepth(into, from, to, (size, size));
+
+    /// <summary>The same for a rectangle of <paramref name="area"/> pixels.</summary>
+    public void CopyDepth(FrameBuffer into, (int X, int Y) from, (int X, int Y) to, (int Width, int Height) area)
     {
         GpuState.OpenDepth();
         Gl.BindFramebuffer(GLEnum.ReadFramebuffer, handle);
@@ -59,12 +63,12 @@ internal sealed class FrameBuffer(object owner, int width, int height) : GpuReso
         Gl.BlitFramebuffer(
             from.X,
             from.Y,
-            from.X + size,
-            from.Y + size,
+            from.X + area.Width,
+            from.Y + area.Height,
             to.X,
             to.Y,
-            to.X + size,
-            to.Y + size,
+            to.X + area.Width,
+            to.Y + area.Height,
             ClearBufferMask.DepthBufferBit,
             GLEnum.Nearest
         );

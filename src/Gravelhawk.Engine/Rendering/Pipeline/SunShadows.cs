@@ -29,6 +29,9 @@ internal sealed class SunShadows
     private readonly CascadeMemory[] memories = [new(freezesMovers: false), new(freezesMovers: true)];
     private readonly List<DrawItem> moving = [];
     private readonly List<DrawItem> over = [];
+    private readonly List<DrawItem> scattered = [];
+    private readonly List<DrawItem> alone = [];
+    private readonly ScatteredCasters scatteredCasters = new();
     private readonly List<DrawItem> wide = [];
     private readonly StillCasters stillCasters = new();
     private FrameBuffer? map;
@@ -36,6 +39,10 @@ internal sealed class SunShadows
     // The sharp cascade's still casters alone, wider than the cascade by a margin all round (StillCasters). The coarse
     // cascade freezes its movers, so it never needs one.
     private FrameBuffer? still;
+    private int stillDrawings;
+
+    // The sharp cascade as its still casters and scattered copies left it, the picture before (ScatteredCasters).
+    private FrameBuffer? spread;
 
     // Whether the sharp cascade in the map holds more than its plain casters: swaying leaves, drawn again each picture.
     private bool hasMoving;
@@ -102,8 +109,10 @@ internal sealed class SunShadows
             return;
         map.Release();
         still?.Release();
-        (map, still, farDrawn, hasMoving) = (null, null, default, false);
+        spread?.Release();
+        (map, still, spread, farDrawn, hasMoving) = (null, null, null, default, false);
         stillCasters.Forget();
+        scatteredCasters.Forget();
     }
 
     public void BindForSampling()
@@ -119,7 +128,8 @@ internal sealed class SunShadows
         {
             map?.Release();
             still?.Release();
-            (map, still) = (new(this, size * 2, size), null);
+            spread?.Release();
+            (map, still, spread) = (new(this, size * 2, size), null, null);
             map.AddDepth(InternalFormat.DepthComponent16);
             map.Depth!.CompareDepths();
         }
@@ -149,16 +159,22 @@ internal sealed class SunShadows
             || moving.Count > 0
         )
         {
-            var copied = keepsStill && Copy(view, toSunSpace, center, texel, toClip, scene);
-            if (copied || cleared)
-                Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+            var corner = keepsStill ? Copy(view, toSunSpace, center, texel, toClip, scene) : null;
+            if (corner is { } from)
+                DrawOverStill(view, toSunSpace, center, texel, toClip, from, scene);
             else
-                ClearNear(size);
-            (scene with { WorldToClip = toClip }).Send();
-            foreach (var item in copied ? over : drawn)
-                Painter.DrawShadow(item);
-            foreach (var item in moving)
-                Painter.DrawShadow(item);
+            {
+                scatteredCasters.Forget();
+                if (cleared)
+                    Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+                else
+                    ClearNear(size);
+                (scene with { WorldToClip = toClip }).Send();
+                foreach (var item in drawn)
+                    Painter.DrawShadow(item);
+                foreach (var item in moving)
+                    Painter.DrawShadow(item);
+            }
             memories[0].Remember(map, toClip, CollectionsMarshal.AsSpan(drawn));
             hasMoving = moving.Count > 0;
         }
@@ -168,10 +184,11 @@ internal sealed class SunShadows
     }
 
     /// <summary>
-    /// Puts the still casters' copy into the sharp cascade, drawing the copy again first where it is out of date, and
-    /// leaves in <see cref="over"/> what is to be drawn over it; false where the cascade is to be drawn whole.
+    /// Finds the still casters' copy for the sharp cascade, drawing the copy again first where it is out of date, and
+    /// leaves in <see cref="over"/> what is to be drawn over it; returns its corner, or null where the cascade is to be
+    /// drawn whole.
     /// </summary>
-    private bool Copy(
+    private (int X, int Y)? Copy(
         in Viewpoint view,
         in Matrix4x4 toSunSpace,
         Vector2 center,
@@ -190,11 +207,125 @@ internal sealed class SunShadows
             Gather(view, toClip, texel, drawn, moving);
             from = Serve(view, toSunSpace, center, texel, margin);
         }
-        if (from is not { } corner)
-            return false;
-        still!.CopyDepth(map, corner, (0, 0), size);
-        return true;
+        return from;
     }
+
+    /// <summary>
+    /// Fills the sharp cascade from the still casters' copy at <paramref name="corner"/> and draws the rest over it: the
+    /// scattered copies either from the last picture's cascade (<see cref="ScatteredCasters"/>), along the edges it has
+    /// moved onto drawn afresh, or drawn whole and the cascade kept so for the next picture.
+    /// </summary>
+    private void DrawOverStill(
+        in Viewpoint view,
+        in Matrix4x4 toSunSpace,
+        Vector2 center,
+        float texel,
+        in Matrix4x4 toClip,
+        (int X, int Y) corner,
+        in SceneUniforms scene
+    )
+    {
+        var size = map!.Height;
+        scattered.Clear();
+        alone.Clear();
+        foreach (var item in over)
+            (item.Instances is null ? alone : scattered).Add(item);
+        foreach (var item in moving)
+            (item.Instances is null ? alone : scattered).Add(item);
+        var items = CollectionsMarshal.AsSpan(scattered);
+        var pays = !items.IsEmpty && ScatteredCasters.Pays(items, toClip);
+        var kept =
+            spread is null || !pays
+                ? null
+                : scatteredCasters.Serve(
+                    map,
+                    toSunSpace,
+                    center,
+                    texel,
+                    stillDrawings,
+                    size,
+                    items,
+                    casters.Frustum,
+                    view.Receivers
+                );
+        if (kept is { } offset)
+        {
+            PutKept(offset, corner, size);
+            (scene with { WorldToClip = toClip }).Send();
+            var (across, along) = Edges(offset, size);
+            DrawScatteredOn(across);
+            DrawScatteredOn(along);
+        }
+        else
+        {
+            still!.CopyDepth(map, corner, (0, 0), size);
+            Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+            (scene with { WorldToClip = toClip }).Send();
+            foreach (var item in scattered)
+                Painter.DrawShadow(item);
+            if (!pays)
+                scatteredCasters.Forget();
+            else
+            {
+                if (spread?.Height != size)
+                {
+                    spread?.Release();
+                    spread = new(this, size, size);
+                    spread.AddDepth(InternalFormat.DepthComponent16);
+                }
+                map.CopyDepth(spread, (0, 0), (0, 0), size);
+                map.Bind();
+                Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+                scatteredCasters.Remember(map, toSunSpace, toClip, center, texel, stillDrawings, items);
+            }
+        }
+        foreach (var item in alone)
+            Painter.DrawShadow(item);
+    }
+
+    /// <summary>
+    /// Copies the last picture's cascade, <paramref name="offset"/> texels from this one's, into the map, and the still
+    /// casters' copy along the edges that it lacks.
+    /// </summary>
+    private void PutKept((int X, int Y) offset, (int X, int Y) corner, int size)
+    {
+        var (dx, dy) = offset;
+        var (x, y) = (Math.Max(0, -dx), Math.Max(0, -dy));
+        spread!.CopyDepth(map!, (x + dx, y + dy), (x, y), (size - Math.Abs(dx), size - Math.Abs(dy)));
+        var (across, along) = Edges(offset, size);
+        foreach (var edge in (ReadOnlySpan<Strip>)[across, along])
+            if (edge.Width > 0 && edge.Height > 0)
+                still!.CopyDepth(
+                    map!,
+                    (edge.X + corner.X, edge.Y + corner.Y),
+                    (edge.X, edge.Y),
+                    (edge.Width, edge.Height)
+                );
+        Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+    }
+
+    /// <summary>
+    /// The strips of the cascade, in texels, that a copy of it drawn <paramref name="offset"/> texels away lacks: one
+    /// along each side it moved towards, empty where it did not move that way.
+    /// </summary>
+    private static (Strip Across, Strip Along) Edges((int X, int Y) offset, int size) =>
+        (
+            new(offset.X > 0 ? size - offset.X : 0, 0, Math.Abs(offset.X), size),
+            new(0, offset.Y > 0 ? size - offset.Y : 0, size, Math.Abs(offset.Y))
+        );
+
+    private void DrawScatteredOn(Strip edge)
+    {
+        if (edge.Width == 0 || edge.Height == 0)
+            return;
+        Gpu.Gl.Scissor(edge.X, edge.Y, (uint)edge.Width, (uint)edge.Height);
+        Gpu.Gl.Enable(GLEnum.ScissorTest);
+        foreach (var item in scattered)
+            Painter.DrawShadow(item);
+        Gpu.Gl.Disable(GLEnum.ScissorTest);
+    }
+
+    private readonly record struct Strip(int X, int Y, int Width, int Height);
 
     private (int X, int Y)? Serve(in Viewpoint view, in Matrix4x4 toSunSpace, Vector2 center, float texel, int margin)
     {
@@ -236,6 +367,7 @@ internal sealed class SunShadows
                 wide[taken++] = wide[i];
         wide.RemoveRange(taken, wide.Count - taken);
         still.Bind();
+        stillDrawings++;
         GpuState.Clear(color: null, depth: true);
         (scene with { WorldToClip = toClip }).Send();
         foreach (var item in wide)
