@@ -140,12 +140,37 @@ public static class RenderStats
     /// <summary>What <see cref="TalliesDrawers"/> found: calls and triangles gathered by each renderer's place.</summary>
     public static Dictionary<string, (int Calls, long Triangles)> Drawers { get; } = [];
 
-    internal static void Tally(Renderer renderer, bool shadow, int triangles)
+    /// <summary>
+    /// While on, the main camera's pictures count, for each call of each pass, the pixels that passed the depth test
+    /// and, for the solid things, those left showing once all were drawn (<see cref="CountedPixels"/>). Each solid
+    /// call is drawn twice so.
+    /// </summary>
+    public static bool CountsPixels
+    {
+        get => Pipeline.PixelTally.On;
+        set
+        {
+            if (!value && Pipeline.PixelTally.On)
+                Pipeline.PixelTally.Release();
+            Pipeline.PixelTally.On = value;
+        }
+    }
+
+    /// <summary>What the pictures drawn since the last call counted, while <see cref="CountsPixels"/>.</summary>
+    public static IReadOnlyList<PixelCount> CountedPixels() => Pipeline.PixelTally.Collect();
+
+    /// <summary>A renderer's topmost object, then its own.</summary>
+    internal static string PlaceOf(Renderer renderer)
     {
         var top = renderer.Transform;
         while (top.Parent is { } parent)
             top = parent;
-        var key = $"{(shadow ? "shadow " : "")}{top.Owner.Name}/{renderer.Owner.Name}";
+        return $"{top.Owner.Name}/{renderer.Owner.Name}";
+    }
+
+    internal static void Tally(Renderer renderer, bool shadow, int triangles)
+    {
+        var key = $"{(shadow ? "shadow " : "")}{PlaceOf(renderer)}";
         var (calls, sum) = Drawers.GetValueOrDefault(key);
         Drawers[key] = (calls + 1, sum + triangles);
     }
@@ -232,3 +257,16 @@ public static class RenderStats
         }
     }
 }
+
+/// <summary>One call of a pass, and the pixels it was counted for (samples, where the view is multisampled).</summary>
+/// <param name="Index">Its place in the pass's order, 0 first.</param>
+/// <param name="Passed">Passed the depth test when drawn, and were not thrown away by its program.</param>
+/// <param name="Showing">Of a solid pass, still showing once the pass was drawn.</param>
+public readonly record struct PixelCount(
+    string Pass,
+    int Index,
+    string Program,
+    string Owner,
+    long Passed,
+    long Showing
+);

@@ -40,6 +40,7 @@ internal static class CameraPainter
             return;
         // A view shrunk to keep up its frame rate keeps the detail of its full size: fewer pixels, not fewer plants.
         var view = camera.ViewpointFor(camera.Target is null ? area.Height / AdaptiveResolution.Scale : area.Height);
+        PixelTally.Counts(camera);
         var sun = Light.SunFor(camera.Layers);
         var scene = new SceneUniforms(view, Atmosphere.Current, sun);
         scene.FogDensity *= camera.DrawsFog ? 1f : 0f;
@@ -92,13 +93,14 @@ internal static class CameraPainter
                         break;
                 }
                 Prepare(camera, target, area);
-                DrawAll(List.Solid, scene.ShadowDistance, area);
+                DrawAll(List.Solid, scene.ShadowDistance, area, tally: PixelTally.Solid);
+                TallyShowing(PixelTally.Solid, scene.ShadowDistance, area);
             }
             if (camera.Backdrop == Backdrop.Sky)
                 using (RenderStats.Pass("sky"))
                     DrawSky(view.Orthographic ? SkyLensOf(camera) : view.ViewProjection, scene);
             using (RenderStats.Pass("see-through"))
-                DrawAll(List.SeeThrough, scene.ShadowDistance, area);
+                DrawAll(List.SeeThrough, scene.ShadowDistance, area, tally: PixelTally.SeeThrough);
             if (band is null)
                 continue;
             // The driver gives back what it kept of this band's triangles before the next band's are taken.
@@ -138,7 +140,8 @@ internal static class CameraPainter
         gl.Scissor(x, y, (uint)Math.Max(width, 0), (uint)Math.Max(height, 0));
         gl.Enable(GLEnum.ScissorTest);
         GpuState.Clear(color: null, depth: true);
-        DrawAll(List.Solid, scene.ShadowDistance, pastReach: true);
+        DrawAll(List.Solid, scene.ShadowDistance, pastReach: true, tally: PixelTally.Mirror);
+        TallyShowing(PixelTally.Mirror, scene.ShadowDistance, area: null, pastReach: true);
         DrawSky(mirrored.ViewProjection, scene);
         gl.Disable(GLEnum.ScissorTest);
     }
@@ -187,21 +190,35 @@ internal static class CameraPainter
 
     /// <param name="area">The viewport, when items that keep to their bounds may be clipped to them.</param>
     /// <param name="pastReach">Everything is drawn as if past the shadows' reach.</param>
+    /// <param name="tally">The pass's name, under which its pixels are counted while they are (<see cref="PixelTally"/>).</param>
+    /// <param name="showing">Counts the pixels of each solid thing left showing, drawing nothing.</param>
     private static void DrawAll(
         DrawList.Sequence items,
         float shadowDistance,
         Rect? area = null,
-        bool pastReach = false
+        bool pastReach = false,
+        string? tally = null,
+        bool showing = false
     )
     {
         for (var i = 0; i < items.Count; i++)
         {
             ref readonly var item = ref items[i];
             var clipped = area is { } viewport && item.ClipsToBounds && ClipTo(item.Bounds, viewport);
-            Draw(item, shadowDistance, pastReach);
+            using (PixelTally.Count(tally, List, i, showing))
+                Draw(item, shadowDistance, pastReach);
             if (clipped)
                 EndClip();
         }
+    }
+
+    /// <summary>While pixels are counted, the solid pass again, counting what of each call is left showing.</summary>
+    private static void TallyShowing(string pass, float shadowDistance, Rect? area, bool pastReach = false)
+    {
+        if (!PixelTally.Counting)
+            return;
+        using (PixelTally.ReplayShowing())
+            DrawAll(List.Solid, shadowDistance, area, pastReach, pass, showing: true);
     }
 
     private static void Draw(in DrawItem item, float shadowDistance, bool pastReach)

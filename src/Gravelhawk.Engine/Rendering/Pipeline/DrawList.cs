@@ -10,6 +10,10 @@ internal sealed class DrawList
     private readonly List<DrawItem> items = [];
     private readonly List<(long Key, int Item)> solid = [];
     private readonly List<(long Key, int Item)> seeThrough = [];
+
+    // While pixels are counted, what gathered each item.
+    private readonly List<Renderer?> gatherers = [];
+    private bool namesGatherers;
     private Renderer? collecting;
 
     public Viewpoint View { get; private set; }
@@ -27,6 +31,8 @@ internal sealed class DrawList
         items.Clear();
         solid.Clear();
         seeThrough.Clear();
+        gatherers.Clear();
+        namesGatherers = PixelTally.On;
         foreach (var renderer in Renderer.Running)
             if (renderer is not MeshRenderer { JoinedInto: not null } && Sees(renderer))
                 Collect(renderer);
@@ -123,7 +129,15 @@ internal sealed class DrawList
             order -= DrawnFirst.Ahead;
         (isSolid ? solid : seeThrough).Add((((long)order << 32) + depth, items.Count));
         items.Add(item);
+        if (namesGatherers)
+            gatherers.Add(collecting);
     }
+
+    /// <summary>While pixels are counted, the renderer that gathered an item, under its topmost object.</summary>
+    internal string OwnerOf(Sequence sequence, int index) =>
+        gatherers.ElementAtOrDefault(sequence.ItemAt(index)) is { } renderer
+            ? $"{renderer.GetType().Name} {RenderStats.PlaceOf(renderer)}"
+            : "?";
 
     /// <summary>
     /// How far the box begins from the sun, 0..4. Casters nearest the sun go first, so that the leaves of a crown hide
@@ -158,5 +172,7 @@ internal sealed class DrawList
         public int Count => order.Count;
 
         public ref readonly DrawItem this[int index] => ref CollectionsMarshal.AsSpan(items)[order[index].Item];
+
+        internal int ItemAt(int index) => order[index].Item;
     }
 }

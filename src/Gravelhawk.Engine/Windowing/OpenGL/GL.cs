@@ -12,6 +12,7 @@ public sealed unsafe class GL
 {
     private readonly delegate* unmanaged<GLEnum, void> activeTexture;
     private readonly delegate* unmanaged<uint, uint, void> attachShader;
+    private readonly delegate* unmanaged<GLEnum, uint, void> beginQuery;
     private readonly delegate* unmanaged<GLEnum, uint, void> bindBuffer;
     private readonly delegate* unmanaged<GLEnum, uint, uint, void> bindBufferBase;
     private readonly delegate* unmanaged<GLEnum, uint, void> bindFramebuffer;
@@ -34,6 +35,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<GLEnum, nint, void*, GLEnum, void> bufferData;
     private readonly delegate* unmanaged<ClearBufferMask, void> clear;
     private readonly delegate* unmanaged<float, float, float, float, void> clearColor;
+    private readonly delegate* unmanaged<byte, byte, byte, byte, void> colorMask;
     private readonly delegate* unmanaged<uint, void> compileShader;
     private readonly delegate* unmanaged<uint> createProgram;
     private readonly delegate* unmanaged<GLEnum, uint> createShader;
@@ -41,6 +43,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<int, uint*, void> deleteBuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteFramebuffers;
     private readonly delegate* unmanaged<uint, void> deleteProgram;
+    private readonly delegate* unmanaged<int, uint*, void> deleteQueries;
     private readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
     private readonly delegate* unmanaged<uint, void> deleteShader;
     private readonly delegate* unmanaged<int, uint*, void> deleteTextures;
@@ -55,6 +58,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<GLEnum, int, GLEnum, void*, void> drawElements;
     private readonly delegate* unmanaged<GLEnum, int, GLEnum, void*, int, void> drawElementsInstanced;
     private readonly delegate* unmanaged<GLEnum, void> enable;
+    private readonly delegate* unmanaged<GLEnum, void> endQuery;
     private readonly delegate* unmanaged<uint, void> enableVertexAttribArray;
     private readonly delegate* unmanaged<void> finish;
     private readonly delegate* unmanaged<void> flush;
@@ -64,6 +68,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<int, uint*, void> genBuffers;
     private readonly delegate* unmanaged<GLEnum, void> generateMipmap;
     private readonly delegate* unmanaged<int, uint*, void> genFramebuffers;
+    private readonly delegate* unmanaged<int, uint*, void> genQueries;
     private readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> genTextures;
     private readonly delegate* unmanaged<int, uint*, void> genVertexArrays;
@@ -72,6 +77,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<GLEnum, int*, void> getIntegerv;
     private readonly delegate* unmanaged<uint, int, int*, byte*, void> getProgramInfoLog;
     private readonly delegate* unmanaged<uint, GLEnum, int*, void> getProgramiv;
+    private readonly delegate* unmanaged<uint, GLEnum, uint*, void> getQueryObjectuiv;
     private readonly delegate* unmanaged<uint, int, int*, byte*, void> getShaderInfoLog;
     private readonly delegate* unmanaged<uint, GLEnum, int*, void> getShaderiv;
     private readonly delegate* unmanaged<StringName, byte*> getString;
@@ -113,6 +119,7 @@ public sealed unsafe class GL
                 : throw new EntryPointNotFoundException($"The graphics driver has no {name}.");
         activeTexture = (delegate* unmanaged<GLEnum, void>)F("glActiveTexture");
         attachShader = (delegate* unmanaged<uint, uint, void>)F("glAttachShader");
+        beginQuery = (delegate* unmanaged<GLEnum, uint, void>)F("glBeginQuery");
         bindBuffer = (delegate* unmanaged<GLEnum, uint, void>)F("glBindBuffer");
         bindBufferBase = (delegate* unmanaged<GLEnum, uint, uint, void>)F("glBindBufferBase");
         bindFramebuffer = (delegate* unmanaged<GLEnum, uint, void>)F("glBindFramebuffer");
@@ -126,6 +133,7 @@ public sealed unsafe class GL
         bufferData = (delegate* unmanaged<GLEnum, nint, void*, GLEnum, void>)F("glBufferData");
         clear = (delegate* unmanaged<ClearBufferMask, void>)F("glClear");
         clearColor = (delegate* unmanaged<float, float, float, float, void>)F("glClearColor");
+        colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)F("glColorMask");
         compileShader = (delegate* unmanaged<uint, void>)F("glCompileShader");
         createProgram = (delegate* unmanaged<uint>)F("glCreateProgram");
         createShader = (delegate* unmanaged<GLEnum, uint>)F("glCreateShader");
@@ -133,6 +141,7 @@ public sealed unsafe class GL
         deleteBuffers = (delegate* unmanaged<int, uint*, void>)F("glDeleteBuffers");
         deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)F("glDeleteFramebuffers");
         deleteProgram = (delegate* unmanaged<uint, void>)F("glDeleteProgram");
+        deleteQueries = (delegate* unmanaged<int, uint*, void>)F("glDeleteQueries");
         deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)F("glDeleteRenderbuffers");
         deleteShader = (delegate* unmanaged<uint, void>)F("glDeleteShader");
         deleteTextures = (delegate* unmanaged<int, uint*, void>)F("glDeleteTextures");
@@ -149,6 +158,7 @@ public sealed unsafe class GL
             "glDrawElementsInstanced"
         );
         enable = (delegate* unmanaged<GLEnum, void>)F("glEnable");
+        endQuery = (delegate* unmanaged<GLEnum, void>)F("glEndQuery");
         enableVertexAttribArray = (delegate* unmanaged<uint, void>)F("glEnableVertexAttribArray");
         finish = (delegate* unmanaged<void>)F("glFinish");
         flush = (delegate* unmanaged<void>)F("glFlush");
@@ -162,6 +172,7 @@ public sealed unsafe class GL
         genBuffers = (delegate* unmanaged<int, uint*, void>)F("glGenBuffers");
         generateMipmap = (delegate* unmanaged<GLEnum, void>)F("glGenerateMipmap");
         genFramebuffers = (delegate* unmanaged<int, uint*, void>)F("glGenFramebuffers");
+        genQueries = (delegate* unmanaged<int, uint*, void>)F("glGenQueries");
         genRenderbuffers = (delegate* unmanaged<int, uint*, void>)F("glGenRenderbuffers");
         genTextures = (delegate* unmanaged<int, uint*, void>)F("glGenTextures");
         genVertexArrays = (delegate* unmanaged<int, uint*, void>)F("glGenVertexArrays");
@@ -172,6 +183,7 @@ public sealed unsafe class GL
         getIntegerv = (delegate* unmanaged<GLEnum, int*, void>)F("glGetIntegerv");
         getProgramInfoLog = (delegate* unmanaged<uint, int, int*, byte*, void>)F("glGetProgramInfoLog");
         getProgramiv = (delegate* unmanaged<uint, GLEnum, int*, void>)F("glGetProgramiv");
+        getQueryObjectuiv = (delegate* unmanaged<uint, GLEnum, uint*, void>)F("glGetQueryObjectuiv");
         getShaderInfoLog = (delegate* unmanaged<uint, int, int*, byte*, void>)F("glGetShaderInfoLog");
         getShaderiv = (delegate* unmanaged<uint, GLEnum, int*, void>)F("glGetShaderiv");
         getString = (delegate* unmanaged<StringName, byte*>)F("glGetString");
@@ -220,6 +232,9 @@ public sealed unsafe class GL
     public void ActiveTexture(GLEnum unit) => activeTexture(unit);
 
     public void AttachShader(uint program, uint shader) => attachShader(program, shader);
+
+    /// <summary>Starts counting, as for <see cref="GLEnum.SamplesPassed"/>, until <see cref="EndQuery"/>.</summary>
+    public void BeginQuery(GLEnum target, uint query) => beginQuery(target, query);
 
     public void BindBuffer(GLEnum target, uint buffer) => bindBuffer(target, buffer);
 
@@ -272,6 +287,14 @@ public sealed unsafe class GL
 
     public void ClearColor(float red, float green, float blue, float alpha) => clearColor(red, green, blue, alpha);
 
+    public void ColorMask(bool red, bool green, bool blue, bool alpha) =>
+        colorMask(
+            red ? (byte)1 : (byte)0,
+            green ? (byte)1 : (byte)0,
+            blue ? (byte)1 : (byte)0,
+            alpha ? (byte)1 : (byte)0
+        );
+
     public void CompileShader(uint shader) => compileShader(shader);
 
     public uint CreateProgram() => createProgram();
@@ -289,6 +312,12 @@ public sealed unsafe class GL
     public void DeleteFramebuffer(uint framebuffer) => deleteFramebuffers(1, &framebuffer);
 
     public void DeleteProgram(uint program) => deleteProgram(program);
+
+    public void DeleteQueries(ReadOnlySpan<uint> queries)
+    {
+        fixed (uint* first = queries)
+            deleteQueries(queries.Length, first);
+    }
 
     public void DeleteRenderbuffers(ReadOnlySpan<uint> renderbuffers)
     {
@@ -324,6 +353,8 @@ public sealed unsafe class GL
 
     public void Enable(GLEnum capability) => enable(capability);
 
+    public void EndQuery(GLEnum target) => endQuery(target);
+
     public void EnableVertexAttribArray(uint index) => enableVertexAttribArray(index);
 
     public void Finish() => finish();
@@ -343,6 +374,8 @@ public sealed unsafe class GL
     public void GenerateMipmap(GLEnum target) => generateMipmap(target);
 
     public uint GenFramebuffer() => One(genFramebuffers);
+
+    public uint GenQuery() => One(genQueries);
 
     public uint GenRenderbuffer() => One(genRenderbuffers);
 
@@ -376,6 +409,14 @@ public sealed unsafe class GL
     }
 
     public string GetProgramInfoLog(uint program) => Log(program, getProgramiv, getProgramInfoLog);
+
+    /// <summary>A query's count, as <see cref="GLEnum.QueryResult"/>, which waits for what it counts to be drawn.</summary>
+    public uint GetQueryObject(uint query, GLEnum property)
+    {
+        var value = 0u;
+        getQueryObjectuiv(query, property, &value);
+        return value;
+    }
 
     public string GetShaderInfoLog(uint shader) => Log(shader, getShaderiv, getShaderInfoLog);
 
