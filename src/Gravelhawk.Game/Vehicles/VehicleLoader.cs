@@ -167,6 +167,9 @@ public sealed partial class VehicleLoader : SceneHub<VehicleLoader>
             multiplayer.TotallyReady = true;
             MultiplayerManager.RefreshCurrentPlayers();
         }
+        // Little stands between the camera and the vehicle driven, and what it hides is not shaded: the mud it wallows
+        // in, which goes before the rest of the ground, above all.
+        car.Owner.GetOrAdd<Engine.Rendering.DrawnFirst>();
         LoadDrone(car);
         LoadCharacter(car);
         if (!teamSetupComplete && !OnPlayerMadeMap)
