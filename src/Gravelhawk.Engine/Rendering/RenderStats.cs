@@ -261,6 +261,7 @@ public static class RenderStats
 /// <summary>One call of a pass, and the pixels it was counted for (samples, where the view is multisampled).</summary>
 /// <param name="Index">Its place in the pass's order, 0 first.</param>
 /// <param name="Passed">Passed the depth test when drawn, and were not thrown away by its program.</param>
+/// <param name="ShowingAfterOwn">Of a solid pass, showing right after it was drawn: the rest it covered itself.</param>
 /// <param name="Showing">Of a solid pass, still showing once the pass was drawn.</param>
 public readonly record struct PixelCount(
     string Pass,
@@ -268,5 +269,6 @@ public readonly record struct PixelCount(
     string Program,
     string Owner,
     long Passed,
+    long ShowingAfterOwn,
     long Showing
 );

@@ -40,6 +40,31 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(["floor", "shed"], Drawn(isShadow: true).Take(2).Select(item => item.Mesh.Name));
     }
 
+    // Put in order, the items keep the names of what gathered them: the shed nearer than the barn gathered before it.
+    [Fact]
+    public void WhilePixelsAreCountedEachItemIsNamedByTheRendererThatGatheredItUnderItsTopmostObject()
+    {
+        var barn = Place("barn", 30f);
+        Place("shed", 4f).Transform.SetParent(barn.Transform, keepWorldPose: true);
+        Place("window", 10f).Material!.Blend = BlendMode.Alpha;
+        PixelTally.On = true;
+        try
+        {
+            var list = new DrawList();
+            list.Gather(camera.ViewpointFor(Screen.Height));
+
+            Assert.Equal(
+                ["MeshRenderer barn/shed", "MeshRenderer barn/barn"],
+                [list.OwnerOf(list.Solid, 0), list.OwnerOf(list.Solid, 1)]
+            );
+            Assert.Equal("MeshRenderer window/window", list.OwnerOf(list.SeeThrough, 0));
+        }
+        finally
+        {
+            PixelTally.On = false;
+        }
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]

@@ -8,7 +8,9 @@ internal static class OverdrawReport
     public static string Lay(IReadOnlyList<PixelCount> counts, int calls)
     {
         var text = new System.Text.StringBuilder();
-        text.AppendLine($"{"", -46}{"passed", 9}{"showing", 9}{"covered", 9}  passed/showing (thousands of pixels)");
+        text.AppendLine(
+            $"{"", -46}{"passed", 9}{"showing", 9}{"covered", 9}{"by self", 9}  passed/showing (thousands of pixels)"
+        );
         foreach (var pass in counts.GroupBy(count => count.Pass))
         {
             var solid = pass.Key != "see-through";
@@ -29,8 +31,14 @@ internal static class OverdrawReport
 
     private static PixelCount Sum(IEnumerable<PixelCount> counts) =>
         counts.Aggregate(
-            new PixelCount("", 0, "", "", 0, 0),
-            (sum, count) => sum with { Passed = sum.Passed + count.Passed, Showing = sum.Showing + count.Showing }
+            new PixelCount("", 0, "", "", 0, 0, 0),
+            (sum, count) =>
+                sum with
+                {
+                    Passed = sum.Passed + count.Passed,
+                    ShowingAfterOwn = sum.ShowingAfterOwn + count.ShowingAfterOwn,
+                    Showing = sum.Showing + count.Showing,
+                }
         );
 
     private static long Covered(PixelCount count) => count.Passed - count.Showing;
@@ -41,6 +49,7 @@ internal static class OverdrawReport
         if (!solid)
             return $"{label, -46}{count.Passed / 1e3, 9:0.0}";
         var ratio = count.Showing > 0 ? $"{(double)count.Passed / count.Showing:0.00}" : "-";
-        return $"{label, -46}{count.Passed / 1e3, 9:0.0}{count.Showing / 1e3, 9:0.0}{Covered(count) / 1e3, 9:0.0}  {ratio}";
+        var bySelf = count.Passed - count.ShowingAfterOwn;
+        return $"{label, -46}{count.Passed / 1e3, 9:0.0}{count.Showing / 1e3, 9:0.0}{Covered(count) / 1e3, 9:0.0}{bySelf / 1e3, 9:0.0}  {ratio}";
     }
 }

@@ -191,22 +191,28 @@ internal static class CameraPainter
     /// <param name="area">The viewport, when items that keep to their bounds may be clipped to them.</param>
     /// <param name="pastReach">Everything is drawn as if past the shadows' reach.</param>
     /// <param name="tally">The pass's name, under which its pixels are counted while they are (<see cref="PixelTally"/>).</param>
-    /// <param name="showing">Counts the pixels of each solid thing left showing, drawing nothing.</param>
+    /// <param name="kind">What the pixels counted are: drawn again with <see cref="PixelKind.Showing"/>, nothing changes.</param>
     private static void DrawAll(
         DrawList.Sequence items,
         float shadowDistance,
         Rect? area = null,
         bool pastReach = false,
         string? tally = null,
-        bool showing = false
+        PixelKind kind = PixelKind.Passed
     )
     {
+        // What a solid call covers of itself is counted by drawing it again right after itself.
+        var ownToo = kind == PixelKind.Passed && tally is PixelTally.Solid or PixelTally.Mirror && PixelTally.Counting;
         for (var i = 0; i < items.Count; i++)
         {
             ref readonly var item = ref items[i];
             var clipped = area is { } viewport && item.ClipsToBounds && ClipTo(item.Bounds, viewport);
-            using (PixelTally.Count(tally, List, i, showing))
+            using (PixelTally.Count(tally, List, i, kind))
                 Draw(item, shadowDistance, pastReach);
+            if (ownToo)
+                using (PixelTally.ReplayShowing())
+                using (PixelTally.Count(tally, List, i, PixelKind.ShowingAfterOwn))
+                    Draw(item, shadowDistance, pastReach);
             if (clipped)
                 EndClip();
         }
@@ -218,7 +224,7 @@ internal static class CameraPainter
         if (!PixelTally.Counting)
             return;
         using (PixelTally.ReplayShowing())
-            DrawAll(List.Solid, shadowDistance, area, pastReach, pass, showing: true);
+            DrawAll(List.Solid, shadowDistance, area, pastReach, pass, PixelKind.Showing);
     }
 
     private static void Draw(in DrawItem item, float shadowDistance, bool pastReach)

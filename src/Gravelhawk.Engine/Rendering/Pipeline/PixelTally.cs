@@ -13,7 +13,7 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 internal static class PixelTally
 {
     private static readonly List<uint> Queries = [];
-    private static readonly List<(int Call, bool Showing)> Waiting = [];
+    private static readonly List<(int Call, PixelKind Kind)> Waiting = [];
     private static readonly Dictionary<(string Pass, int Index), int> Calls = [];
     private static readonly List<PixelCount> Counted = [];
 
@@ -34,17 +34,15 @@ internal static class PixelTally
         Gpu.Gl.Finish();
         for (var i = 0; i < Waiting.Count; i++)
         {
-            var (call, showing) = Waiting[i];
+            var (call, kind) = Waiting[i];
             var pixels = (long)Gpu.Gl.GetQueryObject(Queries[i], GLEnum.QueryResult);
-            Counted[call] = showing
-                ? Counted[call] with
-                {
-                    Showing = Counted[call].Showing + pixels,
-                }
-                : Counted[call] with
-                {
-                    Passed = Counted[call].Passed + pixels,
-                };
+            var count = Counted[call];
+            Counted[call] = kind switch
+            {
+                PixelKind.Passed => count with { Passed = count.Passed + pixels },
+                PixelKind.ShowingAfterOwn => count with { ShowingAfterOwn = count.ShowingAfterOwn + pixels },
+                _ => count with { Showing = count.Showing + pixels },
+            };
         }
         Waiting.Clear();
         var counted = Counted.ToList();
@@ -65,7 +63,7 @@ internal static class PixelTally
 
     /// <summary>Counts what the call drawn until the result is disposed of lets through the depth test.</summary>
     /// <param name="pass">Null, or while not counting, counts nothing.</param>
-    public static Query Count(string? pass, DrawList list, int index, bool showing = false)
+    public static Query Count(string? pass, DrawList list, int index, PixelKind kind = PixelKind.Passed)
     {
         if (!Counting || pass is null)
             return default;
@@ -80,6 +78,7 @@ internal static class PixelTally
                     $"{item.Material.Shader.Name} {item.Material.Blend}",
                     list.OwnerOf(pass == SeeThrough ? list.SeeThrough : list.Solid, index),
                     0,
+                    0,
                     0
                 )
             );
@@ -87,7 +86,7 @@ internal static class PixelTally
         if (Waiting.Count == Queries.Count)
             Queries.Add(Gpu.Gl.GenQuery());
         Gpu.Gl.BeginQuery(GLEnum.SamplesPassed, Queries[Waiting.Count]);
-        Waiting.Add((call, showing));
+        Waiting.Add((call, kind));
         return new(true);
     }
 
@@ -116,4 +115,17 @@ internal static class PixelTally
                 Gpu.Gl.EndQuery(GLEnum.SamplesPassed);
         }
     }
+}
+
+/// <summary>What a query round a call counts.</summary>
+internal enum PixelKind
+{
+    /// <summary>The pixels that pass the depth test as it is drawn.</summary>
+    Passed,
+
+    /// <summary>Drawn again right after itself: the pixels of it that it did not cover itself.</summary>
+    ShowingAfterOwn,
+
+    /// <summary>Drawn again once the pass is drawn: the pixels of it that nothing covered.</summary>
+    Showing,
 }
