@@ -40,10 +40,14 @@ public sealed class CommonVehicleMaterialsSettings
     {
         var chrome = new Material(VehicleShaders.Body, "ChromePaint");
         chrome.Set("_Cube", Texture.Generate(64, 64, Horizon));
+        // Only ever seen stretched over the panels, so it needs no smaller copies, whose level a software renderer
+        // would otherwise work out for every pixel.
+        var matcap = Texture.Generate(64, 64, SoftBox);
+        matcap.Filter = TextureFilter.Smooth;
         return new()
         {
             dryMudColor = Color.Hex(0x7A5C3E),
-            matcap = Texture.Generate(64, 64, SoftBox),
+            matcap = matcap,
             sportAtvDefaultBodyPaintMaterial = chrome,
         };
     }
