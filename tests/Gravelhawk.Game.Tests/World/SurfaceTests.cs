@@ -253,6 +253,32 @@ public sealed class SurfaceTests : EngineTest
     }
 
     [Fact]
+    public void AFineTileLaysTheCellsAtRestDeepInTheMudAsTwoTrianglesEachAndAWorkedCellFine()
+    {
+        var shownFrom = Bog();
+        var relief = Scene.Find<MudTerrain>()!.Relief;
+        Mesh Under(float x) =>
+            shownFrom(x)
+                .Select(renderer => renderer.Mesh!)
+                .Single(mesh => mesh.VertexCount == 31 * 31 && mesh.Bounds.Contains(new(x, mesh.Bounds.Center.Y, 0f)));
+        static int Drawn(Mesh mesh) => mesh.Triangles.Chunk(3).Count(corners => corners.Distinct().Count() == 3);
+
+        var atRest = Under(0f);
+        Assert.Equal(3 * 3 * 2, Drawn(atRest));
+
+        relief.Plough(
+            new(0f, 0f, -0.5f),
+            new(0f, 0f, 0.5f),
+            new(WheelRadius: 0.4f, Step: 0.05f, Depth: 0.2f, Heap: 0.08f)
+        );
+        var worked = Under(0f);
+        // The cells that the rut and its ridges reach have their 10 by 10 quads again; the others keep two triangles.
+        Assert.Same(atRest, worked);
+        Assert.InRange((Drawn(worked) - 3 * 3 * 2) / (10 * 10 * 2 - 2), 1, 4);
+        Assert.Equal(0, (Drawn(worked) - 3 * 3 * 2) % (10 * 10 * 2 - 2));
+    }
+
+    [Fact]
     public void AFarBogIsDrawnInOneCallAndANearOneByBlocksAndTiles()
     {
         var shownFrom = Bog();

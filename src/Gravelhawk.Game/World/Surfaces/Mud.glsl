@@ -8,12 +8,15 @@ uniform float _WaterDepth;
 // Cells inside the mud's edge.
 float insideOf(vec4 color) { return color.r * 5.0 - 2.0; }
 
+// Metres from the mud at rest to the water in it, which rises above it in places and drains away towards the rim.
+float waterAt(vec2 place, float inside) {
+  return (textureLod(noiseMap, place * 0.022, 0.0).r - 0.5) * 1.1 - _WaterDepth * 0.8 - saturate(1.6 - inside) * 0.3;
+}
+
 void vertex(inout Vertex v) {
   vec2 place = v.position.xz;
   float rut = (textureLod(_MudMask, place * _MudMask_ST.xy + _MudMask_ST.zw, 0.0).r - 0.502) * _ReliefRange;
-  // Metres from the mud at rest to the water in it, which rises above it in places and drains away towards the rim.
-  float water = (textureLod(noiseMap, place * 0.022, 0.0).r - 0.5) * 1.1 - _WaterDepth * 0.8;
-  v.custom.x = water - saturate(1.6 - insideOf(v.color)) * 0.3;
+  v.custom.x = waterAt(place, insideOf(v.color));
   v.position.y += max(rut, min(v.custom.x, 0.0)) * v.color.g;
   // From afar the terrain is drawn coarser, and would show through.
   v.position.y += max(distance(eyePosition, v.position) - 25.0, 0.0) * 0.003;
@@ -21,7 +24,7 @@ void vertex(inout Vertex v) {
 
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
-  float inside = insideOf(s.vertexColor), water = s.custom.x;
+  float inside = insideOf(s.vertexColor);
 #ifdef BLEND_CUTOUT
   // So far out that no lump or clod could bring it in: leave before fetching them.
   if (inside < -1.82) discard;
@@ -36,6 +39,9 @@ void surface(inout Surface s) {
   // Reading the ruts a little astray makes their walls crumble.
   vec3 relief = texture(_MudMask, (place + clods.gb * 0.1) * _MudMask_ST.xy + _MudMask_ST.zw).rgb - 0.502;
 
+  // A fine mesh (green) lies on larger triangles where nothing else changes across them, so its water is worked out
+  // here, as its vertices would give it; the coarse tiles' is their vertices'.
+  float water = mix(s.custom.x, waterAt(place, inside), s.vertexColor.g);
   float rut = relief.r * _ReliefRange;
   float height = rut + lumps.g * 0.16 + lumps.b * 0.08 + clods.r * 0.1;
   // The water's edge is a couple of centimetres wide, or a pixel where that is less: a smaller view is stretched over

@@ -40,6 +40,9 @@ public sealed class MudRelief
     /// <summary>Its map of its own, made when a wheel first works the mud.</summary>
     public event Action<Texture>? MapMade;
 
+    /// <summary>Raised with the area, in the world's x and z, over which a wheel has just moved the mud.</summary>
+    public event Action<Rect>? Worked;
+
     /// <summary>In the world's x and z.</summary>
     public Rect Area { get; }
 
@@ -65,6 +68,30 @@ public sealed class MudRelief
         return offsets is not null && Area.Contains(point.XZ) ? offsets[(int)sample.Y, (int)sample.X] : 0f;
     }
 
+    /// <summary>
+    /// Whether no wheel has moved the mud anywhere that a smooth read of the map within the area, in the world's x and
+    /// z, takes a sample from.
+    /// </summary>
+    public bool IsAtRest(Rect area)
+    {
+        if (offsets is null)
+            return true;
+        var (low, high) = ((area.Min - Area.Min) / spacing, (area.Max - Area.Min) / spacing);
+        var (last, (fromX, fromZ), (toX, toZ)) = (
+            Resolution - 1,
+            (Floor(low.X), Floor(low.Y)),
+            (Ceiling(high.X), Ceiling(high.Y))
+        );
+        for (var z = Math.Max(fromZ, 0); z <= Math.Min(toZ, last); z++)
+        for (var x = Math.Max(fromX, 0); x <= Math.Min(toX, last); x++)
+            if (offsets[z, x] != 0f)
+                return false;
+        return true;
+
+        static int Floor(float sample) => (int)MathF.Floor(sample);
+        static int Ceiling(float sample) => (int)MathF.Ceiling(sample);
+    }
+
     /// <summary>Rolls a wheel from one point to another. Mud heaps up ahead of it and beside it, never behind.</summary>
     public void Plough(Vector3 from, Vector3 to, in MudPress press)
     {
@@ -88,8 +115,15 @@ public sealed class MudRelief
             changed |= pushed != offsets[z, x];
             offsets[z, x] = pushed;
         }
-        if (changed)
-            Paint(samples.Grown(1));
+        if (!changed)
+            return;
+        Paint(samples.Grown(1));
+        Worked?.Invoke(
+            new(
+                Area.Min + new Vector2(samples.X, samples.Y) * spacing,
+                new Vector2(samples.Width, samples.Height) * spacing
+            )
+        );
     }
 
     // Painted again wherever a wheel works the mud.

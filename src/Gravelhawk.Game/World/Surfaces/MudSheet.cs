@@ -28,6 +28,12 @@ public sealed class MudSheet : Component
     /// <summary>Mud.glsl keeps a pixel whose alpha is 0.5 or more, and lumps and clods add at most 2.32 to the inside.</summary>
     private const float BareInside = 0.5f - 2.32f - 0.08f;
 
+    /// <summary>
+    /// From here in, Mud.glsl shades the mud alike however far inside it a pixel is: it always keeps it, and neither
+    /// dries it nor drains its water towards the rim.
+    /// </summary>
+    private const float FullInside = 1.82f;
+
     private static readonly ShaderProgram Complex = new("Custom/MudShaderComplex", "Mud.glsl");
     private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
 
@@ -46,6 +52,7 @@ public sealed class MudSheet : Component
     // Fine meshes that no tile near the camera holds now.
     private readonly List<Mesh> spares = [];
     private readonly MudOutline outline;
+    private readonly MudRelief relief;
     private readonly Vector3 corner;
     private readonly Vector2 cell;
 
@@ -54,7 +61,7 @@ public sealed class MudSheet : Component
 
     public MudSheet(Landscape land, MudOutline outline, MudRelief relief)
     {
-        (this.outline, corner, cell) = (outline, land.Transform.Position, land.Data.CellSize);
+        (this.outline, this.relief, corner, cell) = (outline, relief, land.Transform.Position, land.Data.CellSize);
         var samples = outline.Samples;
         DefaultHeights = new float[samples.Height + 1, samples.Width + 1];
         for (var z = 0; z <= samples.Height; z++)
@@ -67,7 +74,11 @@ public sealed class MudSheet : Component
         material.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
         material.Set("_MudBumps", EffectTextures.MudBumps);
         material.Set("_ReliefRange", MudRelief.Range);
+        relief.Worked += area => worked = worked is { } before ? Union(before, area) : area;
     }
+
+    // Where wheels have moved the mud since the last look.
+    private Rect? worked;
 
     /// <summary>Gives the mud its colour.</summary>
     public required TerrainLayer Layer
@@ -120,6 +131,7 @@ public sealed class MudSheet : Component
         if (GameTime.Frame % FramesBetweenLooks != 0 || Camera.Main is not { } camera)
             return;
         var eye = camera.Transform.Position;
+        Rework();
         // The tiles left behind give up their fine meshes first, for those coming near to take over.
         foreach (var block in blocks)
         foreach (var tile in block.Tiles)
@@ -150,6 +162,29 @@ public sealed class MudSheet : Component
             block.Joined.Enabled = !block.Tiles[0].Renderer.Enabled && (whole is null || anyBlockNear);
     }
 
+    /// <summary>Lays the fine meshes again over the cells that a wheel has worked since they were laid.</summary>
+    private void Rework()
+    {
+        if (worked is not { } area)
+            return;
+        worked = null;
+        foreach (var block in blocks)
+        foreach (var tile in block.Tiles)
+            if (tile.Fine is { } fine && Overlaps(area, tile.Coarse.Bounds))
+                KeepShown(fine, tile.Cells, QuadsPerCell);
+    }
+
+    private static bool Overlaps(Rect area, in Bounds box) =>
+        area.X <= box.Max.X && box.Min.X <= area.Max.X && area.Y <= box.Max.Z && box.Min.Z <= area.Max.Y;
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        return new(min, Vector2.Max(a.Max, b.Max) - min);
+    }
+
+    private int QuadsPerCell => Scalar.CeilToInt(cell.X / FineSpacing);
+
     private static bool IsNear(Tile tile, Vector3 eye) =>
         tile.HasMud && Vector3.Distance(tile.Coarse.Bounds.ClosestPoint(eye), eye) < FineDistance;
 
@@ -159,7 +194,7 @@ public sealed class MudSheet : Component
     /// </summary>
     private Mesh Fine(GridArea cells)
     {
-        var quadsPerCell = Scalar.CeilToInt(cell.X / FineSpacing);
+        var quadsPerCell = QuadsPerCell;
         var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
         var mesh = TakeSpare((columns + 1) * (rows + 1), columns);
         if (mesh is null)
@@ -169,7 +204,7 @@ public sealed class MudSheet : Component
         }
         else
             Lay(mesh, cells, quadsPerCell);
-        KeepShown(mesh, columns, rows);
+        KeepShown(mesh, cells, quadsPerCell);
         return mesh;
     }
 
@@ -265,21 +300,53 @@ public sealed class MudSheet : Component
 
     /// <summary>
     /// As <see cref="Drawn"/>, for a fine grid and in place: the grid's triangles that show come first, and triangles
-    /// of no area fill the rest, so that its corners keep their number for the next tile that takes the mesh.
+    /// of no area fill the rest, so that its corners keep their number for the next tile that takes the mesh. A cell
+    /// that no wheel has worked and that lies wholly inside the mud is two triangles, those of the ground under it, as
+    /// its fine vertices would lie on them: Mud.glsl works out its water at every pixel of a fine mesh, and nothing
+    /// else it shades there changes across such a cell but the slope of the ground. Small triangles cost a software
+    /// renderer dearly, since it shades the blocks of pixels along every edge for each triangle that touches them.
     /// </summary>
-    private static void KeepShown(Mesh mesh, int columns, int rows)
+    private void KeepShown(Mesh mesh, GridArea cells, int quadsPerCell)
     {
-        var (corners, colors, filled) = (mesh.SubMeshes[0], mesh.Colors, 0);
-        for (var row = 0; row < rows; row++)
-        for (var column = 0; column < columns; column++)
+        var (corners, colors, positions, filled) = (mesh.SubMeshes[0], mesh.Colors, mesh.Positions, 0);
+        var (row, across) = (cells.Width * quadsPerCell + 1, quadsPerCell);
+        var down = quadsPerCell * row;
+        for (var cellZ = 0; cellZ < cells.Height; cellZ++)
+        for (var cellX = 0; cellX < cells.Width; cellX++)
         {
-            // The cell's two triangles, as the plane was made.
-            var a = row * (columns + 1) + column;
-            filled = Keep(corners, colors, filled, a, a + columns + 1, a + columns + 2);
-            filled = Keep(corners, colors, filled, a, a + columns + 2, a + 1);
+            var first = cellZ * down + cellX * across;
+            if (IsWhole(colors, positions, first, first + across, first + down, first + down + across))
+            {
+                filled = Keep(corners, colors, filled, first, first + down, first + down + across);
+                filled = Keep(corners, colors, filled, first, first + down + across, first + across);
+                continue;
+            }
+            // The cell's fine triangles, as the plane was made.
+            for (var z = 0; z < quadsPerCell; z++)
+            for (var x = 0; x < quadsPerCell; x++)
+            {
+                var a = first + z * row + x;
+                filled = Keep(corners, colors, filled, a, a + row, a + row + 1);
+                filled = Keep(corners, colors, filled, a, a + row + 1, a + 1);
+            }
         }
         Array.Clear(corners, filled, corners.Length - filled);
         mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// Whether a cell, by its corners, is at rest and as two triangles shades as its fine ones do: wholly inside the
+    /// mud, or where how far inside it lies changes evenly across it, so that its two triangles give the same as the
+    /// outline, which blends its corners, within a step of the vertices' colours.
+    /// </summary>
+    private bool IsWhole(VertexColor[] colors, Vector3[] positions, int a, int b, int c, int d)
+    {
+        var (ra, rb, rc, rd) = (colors[a].R, colors[b].R, colors[c].R, colors[d].R);
+        var deep = MathF.Min(MathF.Min(ra, rb), MathF.Min(rc, rd)) >= Encoded(FullInside);
+        if (!deep && MathF.Abs(ra - rb - rc + rd) > 1.5f / 255f)
+            return false;
+        var (low, high) = (Vector3.Min(positions[a], positions[d]), Vector3.Max(positions[a], positions[d]));
+        return relief.IsAtRest(new(low.XZ, (high - low).XZ));
     }
 
     private static int Keep(int[] corners, VertexColor[] colors, int filled, int a, int b, int c)
