@@ -30,7 +30,7 @@ public sealed class MudSheet : Component
 
     /// <summary>
     /// From here in, Mud.glsl shades the mud alike however far inside it a pixel is: it always keeps it, and neither
-    /// dries it nor drains its water towards the rim.
+    /// dries it nor drains its water towards the rim. As far outside, it leaves every pixel before reading anything.
     /// </summary>
     private const float FullInside = 1.82f;
 
@@ -336,14 +336,16 @@ public sealed class MudSheet : Component
 
     /// <summary>
     /// Whether a cell, by its corners, is at rest and as two triangles shades as its fine ones do: wholly inside the
-    /// mud, or where how far inside it lies changes evenly across it, so that its two triangles give the same as the
-    /// outline, which blends its corners, within a step of the vertices' colours.
+    /// mud, so far outside that Mud.glsl leaves every pixel of it, or where how far inside it lies changes evenly
+    /// across it, so that its two triangles give the same as the outline, which blends its corners, within a step of
+    /// the vertices' colours.
     /// </summary>
     private bool IsWhole(VertexColor[] colors, Vector3[] positions, int a, int b, int c, int d)
     {
         var (ra, rb, rc, rd) = (colors[a].R, colors[b].R, colors[c].R, colors[d].R);
         var deep = MathF.Min(MathF.Min(ra, rb), MathF.Min(rc, rd)) >= Encoded(FullInside);
-        if (!deep && MathF.Abs(ra - rb - rc + rd) > 1.5f / 255f)
+        var bare = MathF.Max(MathF.Max(ra, rb), MathF.Max(rc, rd)) < Encoded(-FullInside);
+        if (!deep && !bare && MathF.Abs(ra - rb - rc + rd) > 1.5f / 255f)
             return false;
         var (low, high) = (Vector3.Min(positions[a], positions[d]), Vector3.Max(positions[a], positions[d]));
         return relief.IsAtRest(new(low.XZ, (high - low).XZ));
