@@ -14,6 +14,9 @@ public class MeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Draws only this many of each sub-mesh's first corners: a mesh laid again in place may use fewer.</summary>
+    public int CornerLimit { get; set; } = int.MaxValue;
+
     /// <summary>The renderer that draws this one with others of its material; it then draws nothing itself.</summary>
     public JoinedMeshes? JoinedInto { get; internal set; }
 
@@ -31,7 +34,7 @@ public class MeshRenderer : Renderer
     internal override void Collect(DrawList list)
     {
         if (Mesh is not null && JoinedInto is null)
-            list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld);
+            list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld, cornerLimit: CornerLimit);
     }
 
     protected override void OnDestroy() => JoinedInto?.Leave(this);

@@ -257,11 +257,21 @@ public sealed class SurfaceTests : EngineTest
     {
         var shownFrom = Bog();
         var relief = Scene.Find<MudTerrain>()!.Relief;
-        Mesh Under(float x) =>
+        MeshRenderer Under(float x) =>
             shownFrom(x)
-                .Select(renderer => renderer.Mesh!)
-                .Single(mesh => mesh.VertexCount == 31 * 31 && mesh.Bounds.Contains(new(x, mesh.Bounds.Center.Y, 0f)));
-        static int Drawn(Mesh mesh) => mesh.Triangles.Chunk(3).Count(corners => corners.Distinct().Count() == 3);
+                .Single(renderer =>
+                    renderer.Mesh is { VertexCount: 31 * 31 } mesh
+                    && mesh.Bounds.Contains(new(x, mesh.Bounds.Center.Y, 0f))
+                );
+        // The triangles drawn, which come first, and those of no area after them.
+        static int Drawn(MeshRenderer tile)
+        {
+            var triangles = tile.Mesh!.Triangles.Chunk(3).ToArray();
+            var drawn = triangles.Count(corners => corners.Distinct().Count() == 3);
+            Assert.Equal(drawn * 3, tile.CornerLimit);
+            Assert.All(triangles[drawn..], corners => Assert.Equal([0, 0, 0], corners));
+            return drawn;
+        }
 
         var atRest = Under(0f);
         Assert.Equal(3 * 3 * 2, Drawn(atRest));
@@ -274,8 +284,9 @@ public sealed class SurfaceTests : EngineTest
         var worked = Under(0f);
         // The cells that the rut and its ridges reach have their 10 by 10 quads again; the others keep two triangles.
         Assert.Same(atRest, worked);
-        Assert.InRange((Drawn(worked) - 3 * 3 * 2) / (10 * 10 * 2 - 2), 1, 4);
-        Assert.Equal(0, (Drawn(worked) - 3 * 3 * 2) % (10 * 10 * 2 - 2));
+        var (cells, rest) = Math.DivRem(Drawn(worked) - 3 * 3 * 2, 10 * 10 * 2 - 2);
+        Assert.InRange(cells, 1, 4);
+        Assert.Equal(0, rest);
     }
 
     [Fact]

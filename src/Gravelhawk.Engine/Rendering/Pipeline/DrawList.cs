@@ -62,7 +62,8 @@ internal sealed class DrawList
         InstanceBuffer? instances = null,
         bool clipsToBounds = false,
         Matrix4x4[]? skin = null,
-        Bounds? nearest = null
+        Bounds? nearest = null,
+        int cornerLimit = int.MaxValue
     )
     {
         for (var slot = 0; slot < mesh.SubMeshCount && materials.Length > 0; slot++)
@@ -73,7 +74,7 @@ internal sealed class DrawList
             if (View.IsShadow && IsPlainCaster(material))
                 while (slot + run < mesh.SubMeshCount && CastsAlike(material, MaterialOf(materials, slot + run)))
                     run++;
-            if (CornersOf(mesh, slot, run) > 0)
+            if (Math.Min(CornersOf(mesh, slot, run), cornerLimit) > 0)
                 Add(
                     new(mesh, material, bounds)
                     {
@@ -84,6 +85,7 @@ internal sealed class DrawList
                         ClipsToBounds = clipsToBounds,
                         Skin = skin,
                         Nearest = nearest,
+                        CornerLimit = cornerLimit,
                     }
                 );
             slot += run - 1;

@@ -51,6 +51,9 @@ public sealed class MudSheet : Component
 
     // Fine meshes that no tile near the camera holds now.
     private readonly List<Mesh> spares = [];
+
+    // How many of each fine mesh's corners are laid, which its draw keeps to.
+    private readonly Dictionary<Mesh, int> laid = [];
     private readonly MudOutline outline;
     private readonly MudRelief relief;
     private readonly Vector3 corner;
@@ -137,7 +140,7 @@ public sealed class MudSheet : Component
         foreach (var tile in block.Tiles)
             if (tile.Fine is { } fine && !IsNear(tile, eye))
             {
-                (tile.Fine, tile.Renderer.Mesh) = (null, tile.Coarse);
+                (tile.Fine, tile.Renderer.Mesh, tile.Renderer.CornerLimit) = (null, tile.Coarse, int.MaxValue);
                 spares.Add(fine);
             }
         var anyBlockNear = false;
@@ -148,6 +151,7 @@ public sealed class MudSheet : Component
             {
                 var isNear = IsNear(tile, eye);
                 tile.Renderer.Mesh = isNear ? tile.Fine ??= Fine(tile.Cells) : tile.Coarse;
+                tile.Renderer.CornerLimit = isNear ? laid[tile.Fine!] : int.MaxValue;
                 anyNear |= isNear;
             }
             anyBlockNear |= anyNear;
@@ -171,7 +175,10 @@ public sealed class MudSheet : Component
         foreach (var block in blocks)
         foreach (var tile in block.Tiles)
             if (tile.Fine is { } fine && Overlaps(area, tile.Coarse.Bounds))
+            {
                 KeepShown(fine, tile.Cells, QuadsPerCell);
+                tile.Renderer.CornerLimit = laid[fine];
+            }
     }
 
     private static bool Overlaps(Rect area, in Bounds box) =>
@@ -299,8 +306,9 @@ public sealed class MudSheet : Component
     }
 
     /// <summary>
-    /// As <see cref="Drawn"/>, for a fine grid and in place: the grid's triangles that show come first, and triangles
-    /// of no area fill the rest, so that its corners keep their number for the next tile that takes the mesh. A cell
+    /// As <see cref="Drawn"/>, for a fine grid and in place: the grid's triangles that show come first, and its draw
+    /// keeps to them; triangles of no area fill the rest, so that its corners keep their number for the next tile that
+    /// takes the mesh. A cell
     /// that no wheel has worked and that lies wholly inside the mud is two triangles, those of the ground under it, as
     /// its fine vertices would lie on them: Mud.glsl works out its water at every pixel of a fine mesh, and nothing
     /// else it shades there changes across such a cell but the slope of the ground. Small triangles cost a software
@@ -331,6 +339,7 @@ public sealed class MudSheet : Component
             }
         }
         Array.Clear(corners, filled, corners.Length - filled);
+        laid[mesh] = filled;
         mesh.MarkChanged();
     }
 
