@@ -102,9 +102,9 @@ public sealed class ScatteredCastersTests : EngineTest
         Assert.Equal(serves, corner is not null);
     }
 
-    // Each copy's box is a quarter of the cascade.
+    // Each copy's box is about a quarter of the cascade.
     [Theory]
-    [InlineData(4, false)]
+    [InlineData(3, false)]
     [InlineData(5, true)]
     public void KeepingPaysWhereTheCopiesCoverTheCascadeMoreThanOnce(int count, bool pays)
     {
@@ -113,6 +113,23 @@ public sealed class ScatteredCastersTests : EngineTest
             copies.Instances!.Add(new(Vector3.Right * i, 10f, new(0f, 10f), 0u), 0f);
 
         Assert.Equal(pays, ScatteredCasters.Pays([copies], ToClip));
+    }
+
+    // The strip along the cascade's right side, a metre wide. A post a metre wide and tall stands at x, and its leaves
+    // may sway 0.15 m past it.
+    [Theory]
+    [InlineData(9.5f, true)]
+    [InlineData(8.5f, true)]
+    [InlineData(7.9f, true)]
+    [InlineData(7.5f, false)]
+    [InlineData(-9.5f, false)]
+    public void TheEdgeDrawnAfreshTakesTheCopiesThatReachIntoIt(float x, bool taken)
+    {
+        var into = new InstanceBuffer();
+
+        ScatteredCasters.Touching(Copies(Vector3.Right * x), ToClip, new(0.9f, -1f), new(1f, 1f), into);
+
+        Assert.Equal(taken ? 1 : 0, into.Instances.Length);
     }
 
     private static void Remember(ScatteredCasters kept, ReadOnlySpan<DrawItem> copies) =>

@@ -19,6 +19,9 @@ internal sealed class ScatteredCasters
     // do some 40 times; on the Wallow, a tenth of it once, where the copying would cost more than it spares.
     private const float LeastCover = 1f;
 
+    // Metres that leaves sway for each metre of the mesh's height, at most: tufts' are the widest.
+    private const float SwayPerMetre = 0.15f;
+
     // Room for the copies of a wood from the start, so that no picture grows these while driving into one.
     private const int CopiesForeseen = 512;
 
@@ -136,6 +139,38 @@ internal sealed class ScatteredCasters
 
     /// <summary>Forgets the copy, which must be drawn again before it is used.</summary>
     public void Forget() => served = PicturesServed;
+
+    /// <summary>
+    /// Puts into <paramref name="into"/> those of the item's copies that may reach into a part of the cascade, given by
+    /// its corners in the cascade's clip space.
+    /// </summary>
+    public static void Touching(
+        in DrawItem item,
+        in Matrix4x4 worldToClip,
+        Vector2 from,
+        Vector2 to,
+        InstanceBuffer into
+    )
+    {
+        into.Clear();
+        var origin = item.LocalToWorld.Translation;
+        foreach (ref readonly var instance in item.Instances!.Instances)
+        {
+            // Its leaves may sway past its box.
+            var box = BoxOf(item.Mesh, origin, instance).Grown(MathF.Max(item.Mesh.Bounds.Max.Y, 0f) * SwayPerMetre);
+            var (middle, reach) = (
+                Vector3.Transform(box.Center, worldToClip).AsVector2(),
+                ReachOf(box.Extents, worldToClip)
+            );
+            if (
+                Vector2.Max(middle - reach, from) is var low
+                && Vector2.Min(middle + reach, to) is var high
+                && low.X < high.X
+                && low.Y < high.Y
+            )
+                into.Add(instance, 0f);
+        }
+    }
 
     // The box round the copy as it is turned, scaled and set down, as the program of copies places its mesh.
     private static Bounds BoxOf(Mesh mesh, Vector3 origin, in PackedInstance instance)

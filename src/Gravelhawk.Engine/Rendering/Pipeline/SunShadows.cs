@@ -31,6 +31,9 @@ internal sealed class SunShadows
     private readonly List<DrawItem> over = [];
     private readonly List<DrawItem> scattered = [];
     private readonly List<DrawItem> alone = [];
+
+    // For each scattered caster, its copies that reach into a strip drawn afresh.
+    private readonly List<InstanceBuffer> onEdge = [];
     private readonly ScatteredCasters scatteredCasters = new();
     private readonly List<DrawItem> wide = [];
     private readonly StillCasters stillCasters = new();
@@ -253,8 +256,8 @@ internal sealed class SunShadows
             PutKept(offset, corner, size);
             (scene with { WorldToClip = toClip }).Send();
             var (across, along) = Edges(offset, size);
-            DrawScatteredOn(across);
-            DrawScatteredOn(along);
+            DrawScatteredOn(across, size, toClip);
+            DrawScatteredOn(along, size, toClip);
         }
         else
         {
@@ -314,14 +317,28 @@ internal sealed class SunShadows
             new(0, offset.Y > 0 ? size - offset.Y : 0, size, Math.Abs(offset.Y))
         );
 
-    private void DrawScatteredOn(Strip edge)
+    /// <summary>Draws the scattered copies that reach into a strip of the cascade, scissored to it.</summary>
+    private void DrawScatteredOn(Strip edge, int size, in Matrix4x4 toClip)
     {
         if (edge.Width == 0 || edge.Height == 0)
             return;
         Gpu.Gl.Scissor(edge.X, edge.Y, (uint)edge.Width, (uint)edge.Height);
         Gpu.Gl.Enable(GLEnum.ScissorTest);
-        foreach (var item in scattered)
-            Painter.DrawShadow(item);
+        var (from, to) = (new Vector2(edge.X, edge.Y), new Vector2(edge.X + edge.Width, edge.Y + edge.Height));
+        for (var i = 0; i < scattered.Count; i++)
+        {
+            if (onEdge.Count == i)
+                onEdge.Add(new());
+            ScatteredCasters.Touching(
+                scattered[i],
+                toClip,
+                from * 2f / size - Vector2.One,
+                to * 2f / size - Vector2.One,
+                onEdge[i]
+            );
+            if (!onEdge[i].Instances.IsEmpty)
+                Painter.DrawShadow(scattered[i] with { Instances = onEdge[i] });
+        }
         Gpu.Gl.Disable(GLEnum.ScissorTest);
     }
 
