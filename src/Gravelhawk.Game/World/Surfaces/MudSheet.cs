@@ -131,10 +131,11 @@ public sealed class MudSheet : Component
 
     protected override void OnLateFrame()
     {
+        // A rut sinks in the picture after the push that cut it, as it did when every cell near the eye was fine.
+        Rework();
         if (GameTime.Frame % FramesBetweenLooks != 0 || Camera.Main is not { } camera)
             return;
         var eye = camera.Transform.Position;
-        Rework();
         // The tiles left behind give up their fine meshes first, for those coming near to take over.
         foreach (var block in blocks)
         foreach (var tile in block.Tiles)
@@ -339,6 +340,9 @@ public sealed class MudSheet : Component
             }
         }
         Array.Clear(corners, filled, corners.Length - filled);
+        // A cell once worked stays so, so the same number of corners is the same triangles, already sent.
+        if (laid.TryGetValue(mesh, out var before) && before == filled)
+            return;
         laid[mesh] = filled;
         mesh.MarkChanged();
     }
