@@ -144,11 +144,15 @@ internal static class Halls
             mesh.With(Trim).Pane(new(-2.5f, slat * 0.6f, 5f, 0.57f), 0.5f);
     }
 
+    /// <summary>
+    /// A plate with a painted rim. The plate goes first, so that the rim's square under it fails the depth test rather
+    /// than be shaded and then covered: in the workshop that was a quarter of the picture shaded twice.
+    /// </summary>
     private static void Platform(MeshBuilder mesh)
     {
         var plate = new Rect(-2.6f, -4.2f, 5.2f, 8.4f);
-        mesh.With(Concrete(0xE9B23A)).Patch(plate.Grown(0.14f), PaintHeight);
         mesh.With(Concrete(0x5A5F68)).Patch(plate, PaintHeight * 2f);
+        mesh.With(Concrete(0xE9B23A)).Patch(plate.Grown(0.14f), PaintHeight);
     }
 
     private static void Showroom(MeshBuilder mesh)
@@ -171,9 +175,10 @@ internal static class Halls
     /// <summary>What the showroom's vehicle stands on.</summary>
     private static void Turntable(MeshBuilder mesh)
     {
-        mesh.With(Glow(0xFFB020)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4.3f, sides: 64);
-        mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
+        // The highest first, so that what lies under each fails the depth test rather than be shaded and then covered.
         mesh.With(Plain(0x8A909B)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 3f, 3.95f, sides: 64);
+        mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
+        mesh.With(Glow(0xFFB020)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4.3f, sides: 64);
     }
 
     private static void Storage(MeshBuilder mesh)

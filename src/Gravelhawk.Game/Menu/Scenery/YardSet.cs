@@ -149,11 +149,13 @@ internal static class YardSet
         mesh.With(Concrete(0xA9A59C)).Patch(new(WorkshopX - 7f, BuildingLine - 4f, 14f, 8f), PaintHeight);
         foreach (var (place, _) in MenuLayout.Parking[..^1])
         {
+            // The lines before the pad they are painted on, so that the pad under them fails the depth test rather
+            // than be shaded and then covered.
             var pad = new Rect(place.X - 2.5f, place.Z - 4f, 5f, 8f);
-            mesh.With(LaidOnTheFloor(Concrete(0xA9A59C))).Patch(pad, PaintHeight / 2f);
             mesh.With(LaidOnTheFloor(Concrete(0xE9B23A)))
                 .Patch(new(pad.X + 0.25f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
             mesh.Patch(new(pad.Max.X - 0.37f, pad.Y + 0.3f, 0.12f, 7.4f), PaintHeight);
+            mesh.With(LaidOnTheFloor(Concrete(0xA9A59C))).Patch(pad, PaintHeight / 2f);
         }
     }
 

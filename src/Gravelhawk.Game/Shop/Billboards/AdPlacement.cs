@@ -45,12 +45,10 @@ public sealed class AdPlacement : Component
             board.Uvs[corner] = board.Positions[corner].AsVector2() / size + new Vector2(0.5f, 0f);
         var surface = billboard.AddChild("AdvertFace", new Vector3(0f, PostHeight, 0f));
         var placement = new AdPlacement();
-        surface.Add(
-            new MeshRenderer(board.ToMesh(), Material.Unlit(Color.White, placement.PictureOf(0)))
-            {
-                CastsShadows = false,
-            }
-        );
+        // Drawn before the other solid things, so that the back of the frame behind it is not shaded and then covered.
+        var picture = Material.Unlit(Color.White, placement.PictureOf(0));
+        picture.Order = -1;
+        surface.Add(new MeshRenderer(board.ToMesh(), picture) { CastsShadows = false });
         surface.Add(placement);
         billboard.Add(new GadsmePlacementRegistrar { registerPlacementChildren = true });
         return billboard;
