@@ -5,9 +5,9 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// <summary>
 /// What a copy of the sharp cascade was drawn from: its still casters' copy with the scattered copies over it, swaying
 /// leaves and all, before anything else. The next picture copies that instead of drawing the scattered copies again,
-/// and draws them only along the edges that the cascade has moved onto since. Each copy's shadow stands where it was
-/// drawn; swaying leaves' shadows lag a picture behind their sway, well under a texel, and are drawn afresh every other
-/// picture. Where a copy that the view may see the shadow of has gone or changed, or a new one stands inside what was
+/// and draws only those that reach into the edges the cascade has moved onto since. Each copy's shadow stands where it
+/// was drawn; swaying leaves' shadows lag a picture behind their sway (at Very high and 30 pictures a second, under
+/// half a texel) and are drawn afresh every other picture. Where a copy that the view may see the shadow of has gone or changed, or a new one stands inside what was
 /// drawn, all of them are drawn again.
 /// </summary>
 internal sealed class ScatteredCasters
