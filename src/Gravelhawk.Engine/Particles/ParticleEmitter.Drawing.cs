@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Rendering.Pipeline;
 
@@ -37,6 +38,12 @@ public sealed partial class ParticleEmitter
 
     private QuadBatch Quads => field ??= new(CornerCut);
 
+    // Those seen so close that their picture is only ever magnified, drawn after the rest with CloseUpOf's material.
+    private QuadBatch CloseQuads => field ??= new(CornerCut);
+
+    private static readonly ConditionalWeakTable<Material, Material> CloseUps = [];
+    private static readonly ConditionalWeakTable<Texture, Texture> Unshrunk = [];
+
     public ParticleFacing Facing { get; set; }
 
     /// <summary>A streak is as long as the way it covers in this many seconds.</summary>
@@ -69,24 +76,71 @@ public sealed partial class ParticleEmitter
 
     internal override void Collect(DrawList list)
     {
-        var quads = Quads;
+        var (quads, close) = (Quads, CloseQuads);
         quads.Clear();
+        close.Clear();
         var view = list.View;
+        var material = Material ?? Puffs;
+        var closeUp =
+            Facing == ParticleFacing.Camera && Sheet == (1, 1) && !view.Orthographic ? CloseUpOf(material) : null;
+        var magnifiedFrom = closeUp is null ? float.MaxValue : MagnifiedFrom(closeUp, view);
         foreach (ref readonly var particle in Particles)
         {
             var position = CarriesParticles ? Transform.TransformPoint(particle.Position) : particle.Position;
             var (size, life) = (SizeOf(particle), particle.Age / particle.Lifetime);
-            var color = particle.Color * (ColorOverLife?.Evaluate(life) ?? Color.White);
+            var (color, distance) = (
+                particle.Color * (ColorOverLife?.Evaluate(life) ?? Color.White),
+                Vector3.Distance(position, view.Eye)
+            );
             // One that would fill the picture costs more than all the rest, and hides the road.
             if (!view.Orthographic)
-                color.A *= Scalar.InverseBlend(size * 0.8f, size * 1.8f, Vector3.Distance(position, view.Eye));
+                color.A *= Scalar.InverseBlend(size * 0.8f, size * 1.8f, distance);
             if (color.A < 0.01f || !list.Frustum.Touches(position, size))
                 continue;
             var (right, up) = Axes(particle, position, size * 0.5f, view);
-            quads.Add(position, right, up, PictureAt(life), color);
+            (size >= magnifiedFrom * distance ? close : quads).Add(position, right, up, PictureAt(life), color);
         }
-        quads.Submit(list, Material ?? Puffs, Bounds);
+        quads.Submit(list, material, Bounds);
+        if (closeUp is not null)
+            close.Submit(list, closeUp, Bounds);
     }
+
+    /// <summary>
+    /// For particles facing the eye, one picture each, so that a particle reads one copy of it all over: the same
+    /// material with a copy of the picture that has no smaller copies, which a software renderer then reads without
+    /// choosing one, for those seen so close that the picture itself is read, magnified. None where the picture has no
+    /// smaller copies, or is sent at another size. Made once, from the material as it is first drawn.
+    /// </summary>
+    private static Material? CloseUpOf(Material material)
+    {
+        var closeUp = CloseUps.GetValue(material, static material => MadeCloseUp(material) ?? material);
+        return ReferenceEquals(closeUp, material) ? null : closeUp;
+    }
+
+    private static Material? MadeCloseUp(Material material)
+    {
+        if (material.Texture is not Texture { Filter: TextureFilter.Mipmapped, HalvedAtLowLevels: false } picture)
+            return null;
+        var closeUp = material.Copy();
+        closeUp.Texture = Unshrunk.GetValue(picture, static picture => UnshrunkOf(picture));
+        return closeUp;
+    }
+
+    private static Texture UnshrunkOf(Texture picture) =>
+        new(picture.Width, picture.Height, [.. picture.Pixels])
+        {
+            Name = $"{picture.Label} close up",
+            Wrap = picture.Wrap,
+            Filter = TextureFilter.Smooth,
+            AlphaOnly = picture.AlphaOnly,
+        };
+
+    /// <summary>
+    /// The least size a metre from the eye at which a particle is drawn with its picture magnified all over, with a
+    /// copy to spare for how the renderer rounds its choice: at least 1.4 pixels a texel, in the pixels actually drawn.
+    /// </summary>
+    private static float MagnifiedFrom(Material closeUp, in Viewpoint view) =>
+        closeUp.Texture!.Width * MathF.Sqrt(2f) / (view.PixelsPerMetre * MathF.Min(AdaptiveResolution.ViewScale, 1f));
 
     private float SizeOf(in Particle particle) =>
         particle.Size * (SizeOverLife?.Evaluate(particle.Age / particle.Lifetime) ?? 1f);

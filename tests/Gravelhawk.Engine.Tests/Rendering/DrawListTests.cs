@@ -526,6 +526,33 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(!glowing, white >= 0);
     }
 
+    // Seen so close that its picture is magnified all over, a particle reads a copy of the picture without smaller
+    // copies, in a call of its own after the rest; one seen small reads the picture itself.
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(0.05f, false)]
+    public void AParticleSeenCloseReadsItsPictureWithoutSmallerCopies(float size, bool closeUp)
+    {
+        var picture = Texture.Generate(8, 8, (u, v) => Color.White.WithAlpha(u * v));
+        Ahead(
+            new ParticleEmitter
+            {
+                OpeningBurst = 1,
+                Capacity = 1,
+                Lifetime = 5f,
+                Size = size,
+                Speed = 0f,
+                Material = ParticleEmitter.MaterialOf(picture),
+            }
+        );
+
+        RunSeconds(0.1f);
+        var read = Assert.IsType<Texture>(Assert.Single(Drawn()).Material.Texture);
+        Assert.Equal(closeUp ? TextureFilter.Smooth : TextureFilter.Mipmapped, read.Filter);
+        Assert.Equal(picture.Pixels, read.Pixels);
+        Assert.Equal(closeUp, !ReferenceEquals(read, picture));
+    }
+
     [Fact]
     public void ASkinnedMeshFollowsItsBonesButNotTheMovesOfTheWhole()
     {
