@@ -14,9 +14,9 @@ public static class AutoQualityHeuristics
     // A processor drawing in software fills pixels on all its cores: the level it keeps is set by how many of them
     // there are to each million pixels of the window. These are the fewest cores a million pixels need for each level
     // from Low up to be measured first, the 3D view at the window's full size; the game then measures it on the drive,
-    // steps down where it falls short and up where it draws well ahead. Each finer level drawn leaves some of the
-    // driver's state behind for the session (tens of megabytes), so the start is the level expected to be kept, not
-    // one above it: 8 cores at 1280 x 720 drew 30-32 pictures a second at Very high on the hills map and 37-39 at
+    // steps down where it falls short and up where it draws well ahead. A finer level drawn even briefly raises the
+    // session's peak memory to its own (its programs, textures and the driver's working space; 25-80 MB over Very
+    // low's on the hills map), so the start is the level expected to be kept, not one above it: 8 cores at 1280 x 720 drew 30-32 pictures a second at Very high on the hills map and 37-39 at
     // Medium, so they start at High; 4 cores drew 12-20 at Medium and 18-29 at Very low, so they start at Very low.
     private static readonly float[] SoftwareCoresPerMegapixelByLevel = [5f, 7f, 8.5f, 10f];
 

@@ -257,8 +257,8 @@ public static class QualityProbe
     /// Whether a pick drawing so many pictures a second tries the level above: where the level above is expected to
     /// keep up with the whole goal too (each level costing about a sixth more), up to Very high and below a level that
     /// a step up was seen to fall short at on this machine. The start from the machine's cores is a guess, and one a
-    /// little low is put right on the drive; each finer level drawn leaves some of the driver's state behind for the
-    /// session, so the start errs low and a step up is taken only where it is expected to be kept.
+    /// little low is put right on the drive; a finer level drawn even briefly raises the session's peak memory to its
+    /// own, so the start errs low and a step up is taken only where it is expected to be kept.
     /// </summary>
     public static bool Climbs(GraphicsPick now, double picturesPerSecond)
     {
@@ -379,8 +379,8 @@ public static class QualityProbe
                 KeptHere(Whereabouts.Current);
             if (chosen.Level < now.Level)
                 shortFrom = Math.Min(shortFrom, now.Level);
-            // A level stepped up to that falls short is not tried again on this machine: each try leaves the driver's
-            // state for that level behind for the session.
+            // A level stepped up to that falls short is not tried again on this machine: each try raises the
+            // session's peak memory to that level's.
             if (chosen.Level < now.Level && (QualityReview.IsClimbing || now.Level == climbedTo))
                 QualityReview.FellShortAt(now.Level);
             climbedTo = chosen.Level > now.Level ? chosen.Level : -1;
