@@ -118,6 +118,12 @@ public static class RenderStats
     public static IEnumerable<(string File, string Variant)> Programs() =>
         Device.ShaderVariant.CompiledSoFar.Select(variant => (variant.Source.File, variant.ToString()));
 
+    /// <summary>
+    /// Programs linked since the start, every kind: a picture that linked one took the driver's compiler a tenth of a
+    /// second or more, which says nothing about how fast the level draws.
+    /// </summary>
+    public static int ProgramsLinkedEver { get; internal set; }
+
     /// <summary>The interface's own programs linked so far, apart from <see cref="Programs"/>.</summary>
     public static int InterfacePrograms => UI.UiRenderer.ProgramsLinked;
 

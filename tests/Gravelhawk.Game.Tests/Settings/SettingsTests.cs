@@ -342,11 +342,14 @@ public sealed class SettingsTests : EngineTest
 
     [Theory]
     // The finer pick (level, reading), the cheaper one measured after it (level, view, reading), and the level the probe
-    // would try next: a level below still to be read goes before taking the finer one back.
+    // would try next (-1: it keeps up): a level below still to be read goes before taking the finer one back.
     [InlineData(4, 28.3, 3, 1f, 27.8, 2, false)] // Very high and High both short of 30 on 8 cores: Medium is read next
     [InlineData(2, 21.2, 0, 1f, 19.7, 0, true)] // the yard on 4 cores: nothing cheaper than Very low but its pixels
     [InlineData(1, 24.0, 0, 1f, 24.2, 0, true)]
     [InlineData(1, 24.0, 0, 1f, 29.0, 0, false)] // Very low gave what it promised
+    // 8 cores on a busy machine: Low read 29.2 of 30, Very low 28.6, which keeps up with its nine tenths
+    [InlineData(1, 29.2, 0, 1f, 28.6, -1, true)]
+    [InlineData(1, 24.0, 0, 1f, 29.0, -1, false)]
     public void AFinerPickIsTakenBackOnlyWhenNoCheaperLevelIsLeftToRead(
         int finerLevel,
         double finerReading,
@@ -363,11 +366,7 @@ public sealed class SettingsTests : EngineTest
             QualityProbe.GivesBack(
                 now,
                 reading,
-                now with
-                {
-                    Level = nextLevel,
-                    View = nextLevel < level ? 1f : view * 0.9f,
-                },
+                nextLevel < 0 ? null : now with { Level = nextLevel, View = nextLevel < level ? 1f : view * 0.9f },
                 new(finerLevel, 1f, 30f),
                 finerReading
             )

@@ -44,6 +44,7 @@ internal sealed unsafe class GpuProgram
     public static uint? Link(string name, string vertexText, string fragmentText)
     {
         var handle = Gl.CreateProgram();
+        RenderStats.ProgramsLinkedEver++;
         var (vertex, vertexComplaints) = AddStage(handle, GLEnum.VertexShader, vertexText);
         var (fragment, fragmentComplaints) = AddStage(handle, GLEnum.FragmentShader, fragmentText);
         Gl.LinkProgram(handle);

@@ -56,6 +56,7 @@ public static class QualityProbe
     private static bool armed;
     private static bool measuring;
     private static int lastCount;
+    private static int lastLinked;
     private static double lastPicture;
     private static int counted;
     private static double timed;
@@ -192,17 +193,21 @@ public static class QualityProbe
     }
 
     /// <summary>
-    /// Whether the finer pick measured before is taken back: only where this cheaper one gave too little and what it
-    /// would give up next is its own pixels. While a cheaper level is still to be read, that is read first, for a level
-    /// that drew hardly any quicker than the one above may still be followed by one that keeps up.
+    /// Whether the finer pick measured before is taken back: only where this cheaper one gave too little and it keeps
+    /// up, or what it would give up next is its own pixels. While a cheaper level is still to be read, that is read
+    /// first, for a level that drew hardly any quicker than the one above may still be followed by one that keeps up.
+    /// A cheapest level that keeps up (at nine tenths of the goal, its view making up the rest) having drawn no
+    /// quicker than the level above, which fell just short of the whole goal, gives way to that level: the same
+    /// pictures with the finer look.
     /// </summary>
+    /// <param name="next">The pick this one would try next; null where it keeps up.</param>
     public static bool GivesBack(
         GraphicsPick now,
         double reading,
-        GraphicsPick next,
+        GraphicsPick? next,
         GraphicsPick finer,
         double finerReading
-    ) => next.Level >= now.Level && StepGaveTooLittle(now, reading, finer, finerReading);
+    ) => (next is null || next.Value.Level >= now.Level) && StepGaveTooLittle(now, reading, finer, finerReading);
 
     // The highest level below this one, down to the lowest, expected to keep up with the goal; null when none is.
     private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, float goal)
@@ -308,11 +313,13 @@ public static class QualityProbe
         }
         if (pictures == lastCount)
             return;
-        // Only the time between pictures counts: frames run without drawing, or a long pause, say nothing.
+        // Only the time between pictures counts: frames run without drawing, or a long pause, say nothing, and nor
+        // does a picture that compiled a program (a map's first seconds on the drive compile one after another: High
+        // on 8 cores read 11-13 there).
         var gap = now - lastPicture;
-        if (gap < LongestGap)
+        if (gap < LongestGap && RenderStats.ProgramsLinkedEver == lastLinked)
             (counted, timed) = (counted + pictures - lastCount, timed + gap);
-        (lastPicture, lastCount) = (now, pictures);
+        (lastPicture, lastCount, lastLinked) = (now, pictures, RenderStats.ProgramsLinkedEver);
         if (timed < (measuring ? MeasureSeconds : SettleSeconds))
             return;
         var rate = counted / timed;
@@ -340,10 +347,7 @@ public static class QualityProbe
         var reading = Math.Max(picturesPerSecond, shortReading);
         // The finer pick is kept at the goal now aimed at, which it fell short of too.
         var finer =
-            !readsAgain
-            && next is not null
-            && lastJudged is { } earlier
-            && GivesBack(now, reading, next.Value, earlier.Pick, earlier.Reading)
+            !readsAgain && lastJudged is { } earlier && GivesBack(now, reading, next, earlier.Pick, earlier.Reading)
                 ? earlier.Pick with
                 {
                     Goal = now.Goal,

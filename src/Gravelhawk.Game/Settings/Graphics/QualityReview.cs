@@ -46,6 +46,7 @@ public static class QualityReview
     private static readonly Stopwatch Clock = new();
     private static double lastPicture;
     private static int lastCount;
+    private static int lastLinked;
     private static int counted;
     private static double timed;
     private static double viewTimed;
@@ -126,14 +127,15 @@ public static class QualityReview
         }
         if (pictures == lastCount)
             return;
+        // A picture that compiled a program says nothing of the level, as for the probe.
         var gap = now - lastPicture;
-        if (gap < LongestGap)
+        if (gap < LongestGap && RenderStats.ProgramsLinkedEver == lastLinked)
             (counted, timed, viewTimed) = (
                 counted + pictures - lastCount,
                 timed + gap,
                 viewTimed + gap * AdaptiveResolution.ViewScale
             );
-        (lastPicture, lastCount) = (now, pictures);
+        (lastPicture, lastCount, lastLinked) = (now, pictures, RenderStats.ProgramsLinkedEver);
         if (timed < WindowSeconds)
             return;
         var (rate, view) = (counted / timed, (float)(viewTimed / timed));
