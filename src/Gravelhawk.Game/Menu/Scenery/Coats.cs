@@ -32,7 +32,9 @@ public static class Coats
             Tiled(metres: 4f, concrete),
             Tiled(metres: 2f, Painted(BrickShade)),
             Tiled(metres: 3.5f, earth),
-            Material.Unlit(Color.White),
+            // Glowing panes and lamps, cheap to shade, go before the walls they are set in, which then are not shaded
+            // behind them.
+            InOrder(-1, Material.Unlit(Color.White)),
             Material.Lit(Color.White, smoothness: 0.85f),
             InOrder(-1, Tiled(metres: 4f, concrete)),
             InOrder(-1, Tiled(metres: 3.5f, earth)),
