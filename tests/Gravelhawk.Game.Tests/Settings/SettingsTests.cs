@@ -350,6 +350,7 @@ public sealed class SettingsTests : EngineTest
     // 8 cores on a busy machine: Low read 29.2 of 30, Very low 28.6, which keeps up with its nine tenths
     [InlineData(1, 29.2, 0, 1f, 28.6, -1, true)]
     [InlineData(1, 24.0, 0, 1f, 29.0, -1, false)]
+    [InlineData(0, 26.3, 0, 0.875f, 28.1, -1, false)] // the yard on 4 cores: the smaller view keeps up where the full fell short
     public void AFinerPickIsTakenBackOnlyWhenNoCheaperLevelIsLeftToRead(
         int finerLevel,
         double finerReading,

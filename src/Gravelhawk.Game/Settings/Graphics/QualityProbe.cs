@@ -198,7 +198,8 @@ public static class QualityProbe
     /// first, for a level that drew hardly any quicker than the one above may still be followed by one that keeps up.
     /// A cheapest level that keeps up (at nine tenths of the goal, its view making up the rest) having drawn no
     /// quicker than the level above, which fell just short of the whole goal, gives way to that level: the same
-    /// pictures with the finer look.
+    /// pictures with the finer look. A smaller view that keeps up is kept, as the full one fell short with nothing
+    /// else left to give.
     /// </summary>
     /// <param name="next">The pick this one would try next; null where it keeps up.</param>
     public static bool GivesBack(
@@ -207,7 +208,9 @@ public static class QualityProbe
         GraphicsPick? next,
         GraphicsPick finer,
         double finerReading
-    ) => (next is null || next.Value.Level >= now.Level) && StepGaveTooLittle(now, reading, finer, finerReading);
+    ) =>
+        (next is null ? finer.Level > now.Level : next.Value.Level >= now.Level)
+        && StepGaveTooLittle(now, reading, finer, finerReading);
 
     // The highest level below this one, down to the lowest, expected to keep up with the goal; null when none is.
     private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, float goal)
