@@ -7,8 +7,8 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// leaves and all, before anything else. The next picture copies that instead of drawing the scattered copies again,
 /// and draws only those that reach into the edges the cascade has moved onto since. Each copy's shadow stands where it
 /// was drawn; swaying leaves' shadows lag a picture behind their sway (at Very high and 30 pictures a second, under
-/// half a texel) and are drawn afresh every other picture. Where a copy that the view may see the shadow of has gone or changed, or a new one stands inside what was
-/// drawn, all of them are drawn again.
+/// half a texel) and are drawn afresh every other picture. Where a copy that the view may see the shadow of has gone
+/// or changed, or a new one stands inside what was drawn, all of them are drawn again.
 /// </summary>
 internal sealed class ScatteredCasters
 {
@@ -25,7 +25,7 @@ internal sealed class ScatteredCasters
     // Room for the copies of a wood from the start, so that no picture grows these while driving into one.
     private const int CopiesForeseen = 512;
 
-    private readonly Dictionary<Copy, int> drawn = new(CopiesForeseen);
+    private readonly Dictionary<Placed, int> drawn = new(CopiesForeseen);
     private readonly List<Bounds> boxes = new(CopiesForeseen);
     private readonly List<bool> matched = new(CopiesForeseen);
 
@@ -205,5 +205,6 @@ internal sealed class ScatteredCasters
             MathF.Abs(toClip.M12) * extents.X + MathF.Abs(toClip.M22) * extents.Y + MathF.Abs(toClip.M32) * extents.Z
         );
 
-    private readonly record struct Copy(Mesh Mesh, Material Material, Vector3 Origin, PackedInstance Instance);
+    // One scattered copy as it was drawn.
+    private readonly record struct Placed(Mesh Mesh, Material Material, Vector3 Origin, PackedInstance Instance);
 }

@@ -162,7 +162,7 @@ internal sealed class SunShadows
             || moving.Count > 0
         )
         {
-            var corner = keepsStill ? Copy(view, toSunSpace, center, texel, toClip, scene) : null;
+            var corner = keepsStill ? StillCorner(view, toSunSpace, center, texel, toClip, scene) : null;
             if (corner is { } from)
                 DrawOverStill(view, toSunSpace, center, texel, toClip, from, scene);
             else
@@ -191,7 +191,7 @@ internal sealed class SunShadows
     /// leaves in <see cref="over"/> what is to be drawn over it; returns its corner, or null where the cascade is to be
     /// drawn whole.
     /// </summary>
-    private (int X, int Y)? Copy(
+    private (int X, int Y)? StillCorner(
         in Viewpoint view,
         in Matrix4x4 toSunSpace,
         Vector2 center,
@@ -253,9 +253,9 @@ internal sealed class SunShadows
                 );
         if (kept is { } offset)
         {
-            PutKept(offset, corner, size);
-            (scene with { WorldToClip = toClip }).Send();
             var (across, along) = Edges(offset, size);
+            PutKept(offset, corner, size, across, along);
+            (scene with { WorldToClip = toClip }).Send();
             DrawScatteredOn(across, size, toClip);
             DrawScatteredOn(along, size, toClip);
         }
@@ -266,36 +266,49 @@ internal sealed class SunShadows
             (scene with { WorldToClip = toClip }).Send();
             foreach (var item in scattered)
                 Painter.DrawShadow(item);
-            if (!pays)
-                scatteredCasters.Forget();
+            if (pays)
+                KeepAside(toSunSpace, toClip, center, texel, size, items);
             else
-            {
-                if (spread?.Height != size)
-                {
-                    spread?.Release();
-                    spread = new(this, size, size);
-                    spread.AddDepth(InternalFormat.DepthComponent16);
-                }
-                map.CopyDepth(spread, (0, 0), (0, 0), size);
-                map.Bind();
-                Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
-                scatteredCasters.Remember(map, toSunSpace, toClip, center, texel, stillDrawings, items);
-            }
+                scatteredCasters.Forget();
         }
         foreach (var item in alone)
             Painter.DrawShadow(item);
     }
 
     /// <summary>
-    /// Copies the last picture's cascade, <paramref name="offset"/> texels from this one's, into the map, and the still
-    /// casters' copy along the edges that it lacks.
+    /// Copies the sharp cascade aside as its still casters and scattered copies have just left it, for the next picture
+    /// to copy instead of drawing the copies again (<see cref="ScatteredCasters"/>).
     /// </summary>
-    private void PutKept((int X, int Y) offset, (int X, int Y) corner, int size)
+    private void KeepAside(
+        in Matrix4x4 toSunSpace,
+        in Matrix4x4 toClip,
+        Vector2 center,
+        float texel,
+        int size,
+        ReadOnlySpan<DrawItem> items
+    )
+    {
+        if (spread?.Height != size)
+        {
+            spread?.Release();
+            spread = new(this, size, size);
+            spread.AddDepth(InternalFormat.DepthComponent16);
+        }
+        map!.CopyDepth(spread, (0, 0), (0, 0), size);
+        map.Bind();
+        Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+        scatteredCasters.Remember(map, toSunSpace, toClip, center, texel, stillDrawings, items);
+    }
+
+    /// <summary>
+    /// Copies the last picture's cascade, <paramref name="offset"/> texels from this one's, into the map, and the still
+    /// casters' copy along the edges that it lacks (<see cref="Edges"/>).
+    /// </summary>
+    private void PutKept((int X, int Y) offset, (int X, int Y) corner, int size, Strip across, Strip along)
     {
         var (dx, dy) = offset;
         var (x, y) = (Math.Max(0, -dx), Math.Max(0, -dy));
         spread!.CopyDepth(map!, (x + dx, y + dy), (x, y), (size - Math.Abs(dx), size - Math.Abs(dy)));
-        var (across, along) = Edges(offset, size);
         foreach (var edge in (ReadOnlySpan<Strip>)[across, along])
             if (edge.Width > 0 && edge.Height > 0)
                 still!.CopyDepth(
