@@ -59,6 +59,9 @@ public sealed class MudSheet : Component
     private readonly Vector3 corner;
     private readonly Vector2 cell;
 
+    // Where wheels have moved the mud since the fine meshes were last laid.
+    private Rect? worked;
+
     /// <summary>In the world, over the outline's samples.</summary>
     private readonly float[,] DefaultHeights;
 
@@ -79,9 +82,6 @@ public sealed class MudSheet : Component
         material.Set("_ReliefRange", MudRelief.Range);
         relief.Worked += area => worked = worked is { } before ? Union(before, area) : area;
     }
-
-    // Where wheels have moved the mud since the last look.
-    private Rect? worked;
 
     /// <summary>Gives the mud its colour.</summary>
     public required TerrainLayer Layer
@@ -309,11 +309,10 @@ public sealed class MudSheet : Component
     /// <summary>
     /// As <see cref="Drawn"/>, for a fine grid and in place: the grid's triangles that show come first, and its draw
     /// keeps to them; triangles of no area fill the rest, so that its corners keep their number for the next tile that
-    /// takes the mesh. A cell
-    /// that no wheel has worked and that lies wholly inside the mud is two triangles, those of the ground under it, as
-    /// its fine vertices would lie on them: Mud.glsl works out its water at every pixel of a fine mesh, and nothing
-    /// else it shades there changes across such a cell but the slope of the ground. Small triangles cost a software
-    /// renderer dearly, since it shades the blocks of pixels along every edge for each triangle that touches them.
+    /// takes the mesh. A cell that shades alike as two triangles (<see cref="IsWhole"/>) is those of the ground under
+    /// it, as its fine vertices would lie on them: Mud.glsl works out its water at every pixel of a fine mesh. Small
+    /// triangles cost a software renderer dearly, since it shades the blocks of pixels along every edge for each
+    /// triangle that touches them.
     /// </summary>
     private void KeepShown(Mesh mesh, GridArea cells, int quadsPerCell)
     {
