@@ -40,6 +40,7 @@ public static class Coats
             InOrder(-1, Tiled(metres: 3.5f, earth)),
             InOrder(1, Tiled(metres: 4f, concrete)),
             InOrder(-2, Tiled(metres: 4f, concrete)),
+            InOrder(1, Material.Matte(Color.White)),
         ];
     }
 
@@ -97,6 +98,18 @@ public static class Coats
                 Material = 10,
             }
             : throw new ArgumentException("Only concrete is laid last.", nameof(floor));
+
+    /// <summary>
+    /// A plain thing drawn after the other solid things, for one round the yard whose box holds the eye (the fence):
+    /// drawn first, it was shaded where the buildings then covered it.
+    /// </summary>
+    public static Brush SeenLast(Brush plain) =>
+        plain.Material == 0
+            ? plain with
+            {
+                Material = 12,
+            }
+            : throw new ArgumentException("Only plain things are seen last.", nameof(plain));
 
     public static Brush Gloss(uint rgb) => new(7, Color.Hex(rgb));
 

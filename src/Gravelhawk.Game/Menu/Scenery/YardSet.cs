@@ -170,7 +170,7 @@ internal static class YardSet
             new(Yard.Max.X, Yard.Y),
             new(GateWidth / 2f, Yard.Y),
         ];
-        mesh.With(Plain(0x9A7A55));
+        mesh.With(SeenLast(Plain(0x9A7A55)));
         foreach (var (from, to) in corners.Zip(corners[1..]))
         {
             var spans = (int)(Vector2.Distance(from, to) / 3f);
@@ -180,7 +180,7 @@ internal static class YardSet
                 mesh.Beam(from.AtHeight(rail), to.AtHeight(rail), 0.06f, 0.15f);
         }
 
-        mesh.With(Timber)
+        mesh.With(SeenLast(Timber))
             .Mirrored(() => mesh.Cylinder(corners[^1].AtHeight(0f), corners[^1].AtHeight(5.4f), 0.22f, sides: 8));
         mesh.Cylinder(new(-GateWidth * 0.62f, 5f, Yard.Y), new(GateWidth * 0.62f, 5f, Yard.Y), 0.2f, sides: 8);
     }
