@@ -60,19 +60,11 @@ public sealed class ScatteredCastersTests : EngineTest
         var kept = new ScatteredCasters();
         Vector3[] at = [Vector3.Zero, Vector3.Right * 40f];
         Remember(kept, [Copies(at)]);
-        var (map, sunSpace, texel, stillDrawings, center) = (Map, SunSpace, Texel, StillDrawings, Vector2.Zero);
+        var (map, sunSpace, texel) = new KeptCascade(Map, SunSpace, Texel).After(change);
+        var (stillDrawings, center) = (StillDrawings, Vector2.Zero);
         var now = Copies(at);
         switch (change)
         {
-            case "sun turned":
-                sunSpace = Matrix4x4.CreateRotationX(0.01f);
-                break;
-            case "other map":
-                map = new();
-                break;
-            case "other reach":
-                texel = Texel * 0.75f;
-                break;
             case "still copy drawn again":
                 stillDrawings++;
                 break;

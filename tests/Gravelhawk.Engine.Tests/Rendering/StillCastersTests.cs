@@ -61,18 +61,9 @@ public sealed class StillCastersTests : EngineTest
         var still = new StillCasters();
         DrawItem[] casters = [Caster(Vector3.Zero), Caster(Vector3.Right * 40f)];
         still.Remember(Map, SunSpace, Vector2.Zero, Texel, casters);
-        var (map, sunSpace, texel) = (Map, SunSpace, Texel);
+        var (map, sunSpace, texel) = new KeptCascade(Map, SunSpace, Texel).After(change);
         switch (change)
         {
-            case "sun turned":
-                sunSpace = Matrix4x4.CreateRotationX(0.01f);
-                break;
-            case "other map":
-                map = new();
-                break;
-            case "other reach":
-                texel = Texel * 0.75f;
-                break;
             case "forgotten":
                 still.Forget();
                 break;
