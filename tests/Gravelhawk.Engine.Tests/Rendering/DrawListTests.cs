@@ -38,6 +38,16 @@ public sealed class DrawListTests : EngineTest
 
         Assert.Equal(["wheel", "vehicle", "floor", "shed", "glass"], Drawn().Select(item => item.Mesh.Name));
         Assert.Equal(["floor", "shed"], Drawn(isShadow: true).Take(2).Select(item => item.Mesh.Name));
+        // Those whose depth is laid before anything is shaded.
+        var list = new DrawList();
+        list.Gather(camera.ViewpointFor(Screen.Height));
+        Assert.Equal(2, list.DrawnFirstCount);
+        Assert.Equal(
+            [true, true, false, false],
+            Enumerable.Range(0, list.Solid.Count).Select(i => list.Solid[i].LaysDepthFirst)
+        );
+        list.Gather(camera.ViewpointFor(Screen.Height) with { IsShadow = true });
+        Assert.Equal(0, list.DrawnFirstCount);
     }
 
     // Put in order, the items keep the names of what gathered them: the shed nearer than the barn gathered before it.

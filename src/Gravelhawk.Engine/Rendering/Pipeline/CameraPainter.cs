@@ -93,6 +93,7 @@ internal static class CameraPainter
                         break;
                 }
                 Prepare(camera, target, area);
+                LayDepthOfFirst();
                 DrawAll(List.Solid, scene.ShadowDistance, area, tally: PixelTally.Solid);
                 TallyShowing(PixelTally.Solid, scene.ShadowDistance, area);
             }
@@ -108,6 +109,23 @@ internal static class CameraPainter
             Gpu.Gl.Disable(GLEnum.ScissorTest);
         }
         band = null;
+    }
+
+    /// <summary>
+    /// The depth of what is drawn first, a vehicle, before any of it is shaded: its body's parts lie over one another
+    /// (panels over the frame, trim over panels, a second colour over the first), and each of their pixels is then
+    /// shaded once. What bends by its bones is left out (<see cref="DrawItem.LaysDepthFirst"/>): its triangles would be
+    /// placed twice for little.
+    /// </summary>
+    private static void LayDepthOfFirst()
+    {
+        if (List.DrawnFirstCount == 0)
+            return;
+        Gpu.Gl.ColorMask(false, false, false, false);
+        for (var i = 0; i < List.DrawnFirstCount; i++)
+            if (List.Solid[i].LaysDepthFirst)
+                Painter.DrawDepth(List.Solid[i]);
+        Gpu.Gl.ColorMask(true, true, true, true);
     }
 
     /// <summary>The rows of one of so many strips of an area, bottom to top, in whole pixels.</summary>

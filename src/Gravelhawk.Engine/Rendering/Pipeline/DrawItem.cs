@@ -25,6 +25,9 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     /// </summary>
     public Bounds? Nearest;
 
+    /// <summary>Its depth is laid before anything is shaded (<see cref="DrawList.DrawnFirstCount"/>).</summary>
+    public bool LaysDepthFirst;
+
     /// <summary>Nothing of it shows beyond its bounds, however far its mesh reaches, so its pixels may be kept to them.</summary>
     public bool ClipsToBounds;
 

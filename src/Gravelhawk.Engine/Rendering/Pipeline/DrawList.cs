@@ -17,6 +17,9 @@ internal sealed class DrawList
     private Renderer? collecting;
 
     public Viewpoint View { get; private set; }
+
+    /// <summary>How many of <see cref="Solid"/>, from the first, are of a <see cref="DrawnFirst"/> object.</summary>
+    public int DrawnFirstCount { get; private set; }
     public Frustum Frustum { get; private set; }
 
     /// <summary>Nearest first, so that the depth test spares the shading of whatever is hidden.</summary>
@@ -32,6 +35,7 @@ internal sealed class DrawList
         solid.Clear();
         seeThrough.Clear();
         gatherers.Clear();
+        DrawnFirstCount = 0;
         namesGatherers = PixelTally.On;
         foreach (var renderer in Renderer.Running)
             if (renderer is not MeshRenderer { JoinedInto: not null } && Sees(renderer))
@@ -128,7 +132,11 @@ internal sealed class DrawList
             : int.MaxValue - BitConverter.SingleToInt32Bits(Vector3.Distance(View.Eye, item.Bounds.Center));
         var order = item.Material.Order;
         if (isSolid && !View.IsShadow && collecting is not null && DrawnFirst.Holds(collecting.Owner))
-            order -= DrawnFirst.Ahead;
+        {
+            (order, DrawnFirstCount) = (order - DrawnFirst.Ahead, DrawnFirstCount + 1);
+            // What bends by its bones (tyres, springs, the driver) covers little of itself for its triangles.
+            item.LaysDepthFirst = collecting is not SkinnedRenderer;
+        }
         (isSolid ? solid : seeThrough).Add((((long)order << 32) + depth, items.Count));
         items.Add(item);
         if (namesGatherers)

@@ -47,6 +47,23 @@ internal static class Painter
         Draw(item, VariantOf(item, Pass.Shadow), state);
     }
 
+    /// <summary>
+    /// Lays a solid thing's depth alone, as its shadow does, with no colour and no bias: drawn again after, it shades
+    /// only its pixels that show. False for what a plain program cannot stand in for.
+    /// </summary>
+    public static bool DrawDepth(DrawItem item)
+    {
+        if (!DrawList.IsPlainCaster(item.Material) || item.Material is { IsDecal: true } or { DepthTest: false })
+            return false;
+        if (item.ClipsToBounds)
+            return false;
+        // Its own faces and side, with the plain program.
+        var state = StateOf(item);
+        (item.Material, item.Overrides, item.SlotOverrides) = (PlainCaster, null, null);
+        Draw(item, VariantOf(item, Pass.Shadow), state);
+        return true;
+    }
+
     public static void DrawAlbedo(in DrawItem item) => Draw(item, VariantOf(item, Pass.Albedo), StateOf(item));
 
     public static void DrawUnwrapped(in DrawItem item, bool behindEverything = false) =>
