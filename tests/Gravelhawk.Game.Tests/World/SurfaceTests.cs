@@ -289,6 +289,28 @@ public sealed class SurfaceTests : EngineTest
         Assert.Equal(0, rest);
     }
 
+    // Along the rim, how far inside the mud a cell lies changes evenly across most cells, so their two triangles shade
+    // as their fine ones would: a cell neither deep inside (1.82 in, red 0.764) nor far outside (red 0.036) is laid so.
+    [Fact]
+    public void AFineTileAtTheRimLaysACellWhoseDepthInTheMudChangesEvenlyAsTwoTriangles()
+    {
+        var shownFrom = Bog();
+        var rimCells = shownFrom(-122f)
+            .Select(renderer => renderer.Mesh!)
+            .Where(mesh => mesh.VertexCount == 31 * 31)
+            .SelectMany(mesh =>
+                mesh.Triangles.Chunk(3)
+                    .Where(corners => corners.Distinct().Count() == 3)
+                    .Where(corners =>
+                        Vector3.Distance(mesh.Positions[corners[0]], mesh.Positions[corners[1]]) > 1f
+                        && corners.Min(corner => mesh.Colors[corner].R) < 0.764f
+                        && corners.Max(corner => mesh.Colors[corner].R) > 0.036f
+                    )
+            );
+
+        Assert.NotEmpty(rimCells);
+    }
+
     [Fact]
     public void AFarBogIsDrawnInOneCallAndANearOneByBlocksAndTiles()
     {
