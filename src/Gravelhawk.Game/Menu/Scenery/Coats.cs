@@ -41,6 +41,7 @@ public static class Coats
             InOrder(1, Tiled(metres: 4f, concrete)),
             InOrder(-2, Tiled(metres: 4f, concrete)),
             InOrder(1, Material.Matte(Color.White)),
+            Material.Unlit(Color.White),
         ];
     }
 
@@ -58,6 +59,9 @@ public static class Coats
     public static Brush Gravel(uint rgb) => new(5, Color.Hex(rgb));
 
     public static Brush Glow(uint rgb) => new(6, Color.Hex(rgb));
+
+    /// <summary>A glow under plain things, such as the turntable's rim: drawn after them, where it still shows.</summary>
+    public static Brush GlowBeneath(uint rgb) => new(13, Color.Hex(rgb));
 
     /// <summary>
     /// A floor of concrete or gravel drawn before every other solid thing, for a floor laid just over other land: that

@@ -175,10 +175,11 @@ internal static class Halls
     /// <summary>What the showroom's vehicle stands on.</summary>
     private static void Turntable(MeshBuilder mesh)
     {
-        // The highest first, so that what lies under each fails the depth test rather than be shaded and then covered.
-        mesh.With(Plain(0x8A909B)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 3f, 3.95f, sides: 64);
-        mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
-        mesh.With(Glow(0xFFB020)).Cylinder(Vector3.Down, Vector3.Up * PaintHeight, 4.3f, sides: 64);
+        // The highest first, so that what lies under each fails the depth test rather than be shaded and then covered,
+        // and from the floor up, for their sides below it would be shaded under the discs round them.
+        mesh.With(Plain(0x8A909B)).Cylinder(Vector3.Zero, Vector3.Up * PaintHeight * 3f, 3.95f, sides: 64);
+        mesh.With(Plain(0x2B3038)).Cylinder(Vector3.Zero, Vector3.Up * PaintHeight * 2f, 4.22f, sides: 64);
+        mesh.With(GlowBeneath(0xFFB020)).Cylinder(Vector3.Zero, Vector3.Up * PaintHeight, 4.3f, sides: 64);
     }
 
     private static void Storage(MeshBuilder mesh)
