@@ -50,6 +50,18 @@ internal sealed class InstanceBuffer
         Bounds = Bounds.Including(instance.Position);
     }
 
+    /// <summary>The nearest point of them all to the eye, where a caller tells it (<see cref="NoteNearest"/>).</summary>
+    public Vector3? NearestPoint { get; private set; }
+
+    public void NoteNearest(Vector3 point, Vector3 eye)
+    {
+        if (
+            NearestPoint is not { } nearest
+            || Vector3.DistanceSquared(point, eye) < Vector3.DistanceSquared(nearest, eye)
+        )
+            NearestPoint = point;
+    }
+
     /// <summary>Round the nearest copy, once they are sorted.</summary>
     public Bounds NearestBounds(Vector3 middle, float radius)
     {
@@ -65,5 +77,6 @@ internal sealed class InstanceBuffer
         instances.Clear();
         distances.Clear();
         Bounds = Bounds.Empty;
+        NearestPoint = null;
     }
 }

@@ -47,10 +47,23 @@ internal sealed class ScatterBatches
             var level = view.IsShadow ? CasterOf(model, view) : model.LevelAt(distance / view.DetailScale);
             var shrinking = MathF.Min(1f, (ownReach - distance) / (ownReach * ShrinkingShare));
             var placed = instance.Widened(widening).Shrunk(shrinking);
-            var outline = level == model.Levels.Count ? OutlineFor(model, placed, foot, distance, view) : -1;
-            levels[outline >= 0 ? level + 2 + outline : level]
-                .Add(placed, view.IsShadow ? SunwardOf(foot, view) : distance);
+            var card = level == model.Levels.Count;
+            var outline = card ? OutlineFor(model, placed, foot, distance, view) : -1;
+            var buffer = levels[outline >= 0 ? level + 2 + outline : level];
+            buffer.Add(placed, view.IsShadow ? SunwardOf(foot, view) : distance);
+            if (card && !view.IsShadow)
+                buffer.NoteNearest(NearestOfCard(model, placed, foot, view.Eye), view.Eye);
         }
+    }
+
+    /// <summary>
+    /// The point of a card nearest the eye: it turns to face the eye about its foot, so that is on the upright
+    /// through its foot, at the eye's height or the card's end nearer it.
+    /// </summary>
+    private static Vector3 NearestOfCard(ScatterModel model, in PackedInstance placed, Vector3 foot, Vector3 eye)
+    {
+        var (bottom, top) = (model.Bounds.Min.Y * placed.HeightScale, model.Bounds.Max.Y * placed.HeightScale);
+        return foot with { Y = Math.Clamp(eye.Y, foot.Y + bottom, foot.Y + top) };
     }
 
     public void Submit(DrawList list, Vector3 origin)
@@ -73,7 +86,9 @@ internal sealed class ScatterBatches
                     levels[i].Bounds.Moved(origin).Grown(model.Radius * 2f),
                     toWorld,
                     levels[i],
-                    nearest: levels[i].NearestBounds(model.Middle, model.Radius).Moved(origin)
+                    nearest: levels[i].NearestPoint is { } point
+                        ? Bounds.Around(point, Vector3.Zero)
+                        : levels[i].NearestBounds(model.Middle, model.Radius).Moved(origin)
                 );
             }
     }
