@@ -36,6 +36,8 @@ internal sealed class Structure
             // Every map that raises it joins its builds with its neighbours', and vehicles collide with the coarse one.
             var built = mesh.ToMesh(name);
             built.KeepArrays = true;
+            // Seen from outside: a cabin covered a half of its own pixels drawn in the order it was modelled.
+            OutsideIn.Order(built);
             return built;
         }
     }
