@@ -149,7 +149,7 @@ public static class RenderStats
     /// <summary>
     /// While on, the main camera's pictures count, for each call of each pass, the pixels that passed the depth test
     /// and, for the solid things, those left showing once all were drawn (<see cref="CountedPixels"/>). Each solid
-    /// call is drawn twice so.
+    /// call is drawn three times so: itself, again right after itself, and again once all are drawn.
     /// </summary>
     public static bool CountsPixels
     {

@@ -13,11 +13,11 @@ internal static class OverdrawCommands
     )]
     private static void PrintOverdraw(int calls = 12)
     {
-        // The first picture with the counting on may compile what it had not drawn yet.
         Session.Window!.DrawPicture();
         RenderStats.CountsPixels = true;
         try
         {
+            // The first picture with the counting on may compile what it had not drawn yet: its counts are let go.
             Session.Window.DrawPicture();
             RenderStats.CountedPixels();
             Session.Window.DrawPicture();

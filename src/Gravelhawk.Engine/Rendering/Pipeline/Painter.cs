@@ -48,20 +48,21 @@ internal static class Painter
     }
 
     /// <summary>
-    /// Lays a solid thing's depth alone, as its shadow does, with no colour and no bias: drawn again after, it shades
-    /// only its pixels that show. False for what a plain program cannot stand in for.
+    /// Lays a solid thing's depth alone, as its shadow does, with no bias (the caller masks its colour): drawn again
+    /// after, it shades only its pixels that show. Nothing for what a plain program cannot stand in for.
     /// </summary>
-    public static bool DrawDepth(DrawItem item)
+    public static void DrawDepth(DrawItem item)
     {
-        if (!DrawList.IsPlainCaster(item.Material) || item.Material is { IsDecal: true } or { DepthTest: false })
-            return false;
-        if (item.ClipsToBounds)
-            return false;
+        if (
+            !DrawList.IsPlainCaster(item.Material)
+            || item.Material is { IsDecal: true } or { DepthTest: false }
+            || item.ClipsToBounds
+        )
+            return;
         // Its own faces and side, with the plain program.
         var state = StateOf(item);
         (item.Material, item.Overrides, item.SlotOverrides) = (PlainCaster, null, null);
         Draw(item, VariantOf(item, Pass.Shadow), state);
-        return true;
     }
 
     public static void DrawAlbedo(in DrawItem item) => Draw(item, VariantOf(item, Pass.Albedo), StateOf(item));

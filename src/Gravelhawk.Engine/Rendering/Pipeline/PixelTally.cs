@@ -69,14 +69,15 @@ internal static class PixelTally
             return default;
         if (!Calls.TryGetValue((pass, index), out var call))
         {
-            ref readonly var item = ref (pass == SeeThrough ? list.SeeThrough : list.Solid)[index];
+            var sequence = pass == SeeThrough ? list.SeeThrough : list.Solid;
+            ref readonly var item = ref sequence[index];
             Calls[(pass, index)] = call = Counted.Count;
             Counted.Add(
                 new(
                     pass,
                     index,
                     $"{item.Material.Shader.Name} {item.Material.Blend}",
-                    list.OwnerOf(pass == SeeThrough ? list.SeeThrough : list.Solid, index),
+                    list.OwnerOf(sequence, index),
                     0,
                     0,
                     0
