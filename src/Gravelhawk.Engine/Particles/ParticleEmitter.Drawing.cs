@@ -41,7 +41,7 @@ public sealed partial class ParticleEmitter
     // Those seen so close that their picture is only ever magnified, drawn after the rest with CloseUpOf's material.
     private QuadBatch CloseQuads => field ??= new(CornerCut);
 
-    private static readonly ConditionalWeakTable<Material, Material> CloseUps = [];
+    private static readonly ConditionalWeakTable<Material, CloseUp> CloseUps = [];
     private static readonly ConditionalWeakTable<Texture, Texture> Unshrunk = [];
 
     public ParticleFacing Facing { get; set; }
@@ -109,13 +109,18 @@ public sealed partial class ParticleEmitter
     /// For particles facing the eye, one picture each, so that a particle reads one copy of it all over: the same
     /// material with a copy of the picture that has no smaller copies, which a software renderer then reads without
     /// choosing one, for those seen so close that the picture itself is read, magnified. None where the picture has no
-    /// smaller copies, or is sent at another size. Made once, from the material as it is first drawn.
+    /// smaller copies, or is sent at another size. Made from the material as it is first drawn, and again when it is
+    /// given another picture.
     /// </summary>
     private static Material? CloseUpOf(Material material)
     {
-        var closeUp = CloseUps.GetValue(material, static material => MadeCloseUp(material) ?? material);
-        return ReferenceEquals(closeUp, material) ? null : closeUp;
+        if (!CloseUps.TryGetValue(material, out var made) || !ReferenceEquals(made.From, material.Texture))
+            CloseUps.AddOrUpdate(material, made = new(material.Texture, MadeCloseUp(material)));
+        return made.Material;
     }
+
+    // A material's close-up, none where it has none, and the picture it was made from.
+    private sealed record CloseUp(TextureSource? From, Material? Material);
 
     private static Material? MadeCloseUp(Material material)
     {

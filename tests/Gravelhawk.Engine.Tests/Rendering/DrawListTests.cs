@@ -564,6 +564,32 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void AParticleSeenCloseReadsTheNewPictureOnceItsMaterialIsGivenAnother()
+    {
+        var material = ParticleEmitter.MaterialOf(Texture.Generate(8, 8, (u, v) => Color.White.WithAlpha(u * v)));
+        Ahead(
+            new ParticleEmitter
+            {
+                OpeningBurst = 1,
+                Capacity = 1,
+                Lifetime = 5f,
+                Size = 3f,
+                Speed = 0f,
+                Material = material,
+            }
+        );
+        RunSeconds(0.1f);
+        Assert.Single(Drawn());
+
+        var other = Texture.Generate(8, 8, (u, v) => Color.White.WithAlpha(1f - u * v));
+        material.Texture = other;
+        var read = Assert.IsType<Texture>(Assert.Single(Drawn()).Material.Texture);
+
+        Assert.Equal(TextureFilter.Smooth, read.Filter);
+        Assert.Equal(other.Pixels, read.Pixels);
+    }
+
+    [Fact]
     public void ASkinnedMeshFollowsItsBonesButNotTheMovesOfTheWhole()
     {
         var root = new SceneObject("Spring");
