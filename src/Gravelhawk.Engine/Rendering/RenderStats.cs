@@ -277,4 +277,8 @@ public readonly record struct PixelCount(
     long Passed,
     long ShowingAfterOwn,
     long Showing
-);
+)
+{
+    /// <summary>Of a solid pass, whose pixels left showing are counted too.</summary>
+    public bool IsSolid => Pass != Pipeline.PixelTally.SeeThrough;
+}

@@ -13,17 +13,14 @@ internal static class OverdrawReport
         );
         foreach (var pass in counts.GroupBy(count => count.Pass))
         {
-            var solid = pass.Key != "see-through";
+            var solid = pass.First().IsSolid;
             text.AppendLine(Row(pass.Key, Sum(pass), solid));
             foreach (var program in pass.GroupBy(count => count.Program).OrderByDescending(p => Covered(Sum(p))))
                 text.AppendLine(Row($"  {program.Key}", Sum(program), solid));
         }
         text.AppendLine($"the {calls} calls most covered:");
         foreach (
-            var count in counts
-                .Where(count => count.Pass != "see-through")
-                .OrderByDescending(count => Covered(count))
-                .Take(calls)
+            var count in counts.Where(count => count.IsSolid).OrderByDescending(count => Covered(count)).Take(calls)
         )
             text.AppendLine($"{Row($"  {count.Pass} #{count.Index} {count.Program}", count, true)}  {count.Owner}");
         return text.ToString();
