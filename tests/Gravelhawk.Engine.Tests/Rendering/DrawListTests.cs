@@ -544,17 +544,7 @@ public sealed class DrawListTests : EngineTest
     public void AParticleSeenCloseReadsItsPictureWithoutSmallerCopies(float size, bool closeUp)
     {
         var picture = Texture.Generate(8, 8, (u, v) => Color.White.WithAlpha(u * v));
-        Ahead(
-            new ParticleEmitter
-            {
-                OpeningBurst = 1,
-                Capacity = 1,
-                Lifetime = 5f,
-                Size = size,
-                Speed = 0f,
-                Material = ParticleEmitter.MaterialOf(picture),
-            }
-        );
+        OneStillParticle(ParticleEmitter.MaterialOf(picture), size);
 
         RunSeconds(0.1f);
         var read = Assert.IsType<Texture>(Assert.Single(Drawn()).Material.Texture);
@@ -567,17 +557,7 @@ public sealed class DrawListTests : EngineTest
     public void AParticleSeenCloseReadsTheNewPictureOnceItsMaterialIsGivenAnother()
     {
         var material = ParticleEmitter.MaterialOf(Texture.Generate(8, 8, (u, v) => Color.White.WithAlpha(u * v)));
-        Ahead(
-            new ParticleEmitter
-            {
-                OpeningBurst = 1,
-                Capacity = 1,
-                Lifetime = 5f,
-                Size = 3f,
-                Speed = 0f,
-                Material = material,
-            }
-        );
+        OneStillParticle(material, size: 3f);
         RunSeconds(0.1f);
         Assert.Single(Drawn());
 
@@ -588,6 +568,19 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(TextureFilter.Smooth, read.Filter);
         Assert.Equal(other.Pixels, read.Pixels);
     }
+
+    private static void OneStillParticle(Material material, float size) =>
+        Ahead(
+            new ParticleEmitter
+            {
+                OpeningBurst = 1,
+                Capacity = 1,
+                Lifetime = 5f,
+                Size = size,
+                Speed = 0f,
+                Material = material,
+            }
+        );
 
     [Fact]
     public void ASkinnedMeshFollowsItsBonesButNotTheMovesOfTheWhole()
