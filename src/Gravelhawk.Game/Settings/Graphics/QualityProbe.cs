@@ -256,9 +256,10 @@ public static class QualityProbe
             return (false, back);
         if (!mayClimb || shortFrom < int.MaxValue || !Climbs(kept, best))
             return (false, next);
-        return earlier <= 0.0 ? (true, null)
-            : Climbs(kept, Math.Min(reading, earlier)) ? (false, kept with { Level = kept.Level + 1 })
-            : (false, next);
+        // Well ahead: read once more, and step up only if the slower of the two readings says so too.
+        if (earlier <= 0.0)
+            return (true, null);
+        return Climbs(kept, Math.Min(reading, earlier)) ? (false, kept with { Level = kept.Level + 1 }) : (false, next);
     }
 
     /// <summary>

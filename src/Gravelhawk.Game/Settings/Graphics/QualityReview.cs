@@ -65,12 +65,13 @@ public static class QualityReview
     }
 
     /// <summary>
-    /// The pictures a second that a window of driving would have drawn with the view at the pick's own size, given the
-    /// view's share of it (the window's full size but at the cheapest level, which may give up some of its view). A
-    /// picture's cost follows its pixels only in part, so the rate is taken down by the view's share of the size
-    /// rather than of the pixels.
+    /// The pictures a second that a window of driving would have drawn with the view at the pick's own size (the
+    /// window's full size but at the cheapest level, which may give up some of its view), given the view's mean size
+    /// against the window's. A picture's cost follows its pixels only in part, so the rate is taken down by the view's
+    /// share of the size rather than of the pixels.
     /// </summary>
-    public static double AtFullView(double rate, float view) => rate * Math.Clamp(view, 0.25f, 1f);
+    public static double AtOwnView(GraphicsPick pick, double rate, float view) =>
+        rate * Math.Clamp(ShareOfOwn(pick, view), 0.25f, 1f);
 
     // The view's mean size against the pick's own: the cheapest level's pick may be drawn smaller than the window, which
     // its readings already paid for, and only what the heavier places shrank it by counts against it.
@@ -84,10 +85,10 @@ public static class QualityReview
     /// <param name="view">The view's mean size over the window against the window's.</param>
     public static int Judge(GraphicsPick pick, double rate, float view)
     {
-        var full = AtFullView(rate, ShareOfOwn(pick, view));
-        if (full < pick.Goal * FarShortShare)
+        var atOwn = AtOwnView(pick, rate, view);
+        if (atOwn < pick.Goal * FarShortShare)
             return -2;
-        if (full < pick.Goal * ShortShare)
+        if (atOwn < pick.Goal * ShortShare)
             return -1;
         return view >= pick.View * ViewHeld && rate >= pick.Goal * AheadShare ? 1 : 0;
     }
@@ -156,7 +157,7 @@ public static class QualityReview
                 FormattableString.Invariant(
                     $"fell far short of its goal on the drive ({rate:0.0} pictures a second, view {view:0.##})"
                 ),
-                AtFullView(rate, ShareOfOwn(pick, view))
+                AtOwnView(pick, rate, view)
             );
         else if (shortWindows >= WindowsInARow)
             MeasureAgain("keeps falling short of its goal");
