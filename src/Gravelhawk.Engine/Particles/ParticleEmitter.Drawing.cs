@@ -109,8 +109,8 @@ public sealed partial class ParticleEmitter
     /// For particles facing the eye, one picture each, so that a particle reads one copy of it all over: the same
     /// material with a copy of the picture that has no smaller copies, which a software renderer then reads without
     /// choosing one, for those seen so close that the picture itself is read, magnified. None where the picture has no
-    /// smaller copies, or is sent at another size. Made from the material as it is first drawn, and again when it is
-    /// given another picture.
+    /// smaller copies, is sent at another size, or was handed to the device without its pixels kept. Made from the
+    /// material as it is first drawn, and again when it is given another picture.
     /// </summary>
     private static Material? CloseUpOf(Material material)
     {
@@ -124,7 +124,12 @@ public sealed partial class ParticleEmitter
 
     private static Material? MadeCloseUp(Material material)
     {
-        if (material.Texture is not Texture { Filter: TextureFilter.Mipmapped, HalvedAtLowLevels: false } picture)
+        // A picture already handed to the device without its pixels kept cannot be copied: such particles draw as
+        // they are.
+        if (
+            material.Texture is not Texture { Filter: TextureFilter.Mipmapped, HalvedAtLowLevels: false } picture
+            || !(picture.HasPixels || Unshrunk.TryGetValue(picture, out _))
+        )
             return null;
         var closeUp = material.Copy();
         closeUp.Texture = Unshrunk.GetValue(picture, static picture => UnshrunkOf(picture));
