@@ -30,24 +30,36 @@ vec3 smoothAlong(vec2 uv, vec2 along, vec3 around) {
 // Finds the edge from the pixel's four corners.
 vec3 smoothEdges(vec2 uv, out vec3 around) {
 #ifdef TEXEL_A_PIXEL
-  // Each corner blends the four texels that meet there: the nine round the pixel, each read alone, cost less than
-  // four blended reads. At the picture's rim the rim's texels stand in for those beyond, as clamped reads do.
-  ivec2 at = ivec2(gl_FragCoord.xy);
-  ivec2 low = max(at - 1, 0), high = min(at + 1, textureSize(_MainTex, 0) - 1);
-  vec3 middle = texelFetch(_MainTex, at, 0).rgb;
-  vec3 left = texelFetch(_MainTex, ivec2(low.x, at.y), 0).rgb, right = texelFetch(_MainTex, ivec2(high.x, at.y), 0).rgb;
-  vec3 below = texelFetch(_MainTex, ivec2(at.x, low.y), 0).rgb, above = texelFetch(_MainTex, ivec2(at.x, high.y), 0).rgb;
-  vec3 upRight = 0.25 * (middle + right + above + texelFetch(_MainTex, high, 0).rgb);
-  vec3 downLeft = 0.25 * (middle + left + below + texelFetch(_MainTex, low, 0).rgb);
-  vec3 downRight = 0.25 * (middle + right + below + texelFetch(_MainTex, ivec2(high.x, low.y), 0).rgb);
-  vec3 upLeft = 0.25 * (middle + left + above + texelFetch(_MainTex, ivec2(low.x, high.y), 0).rgb);
+  // Each corner blends the four texels that meet there, from the nine round the pixel, each read alone. A pixel reads
+  // only four of them: its own and the three on its side away from the pixels it is shaded with, in a block of two by
+  // two; the other five are the ones its neighbours in the block read, taken across by the difference between the
+  // two (a software renderer works out dFdx along each row of the block, dFdy down each column; only a software
+  // renderer smooths here). At the picture's rim the rim's texels stand in for those beyond, as clamped reads do.
+  ivec2 at = ivec2(gl_FragCoord.xy), last = textureSize(_MainTex, 0) - 1;
+  // Towards the neighbour in the block along each axis: +1 from the lower pixel of the two, -1 from the upper.
+  vec2 odd = vec2(at & 1);
+  vec2 toward = vec2(dFdx(odd.x), dFdy(odd.y)) * (1.0 - 2.0 * odd);
+  ivec2 here = min(at, last), away = clamp(at - ivec2(toward), ivec2(0), last);
+  vec3 middle = texelFetch(_MainTex, here, 0).rgb, awayXY = texelFetch(_MainTex, away, 0).rgb;
+  vec3 awayX = texelFetch(_MainTex, ivec2(away.x, here.y), 0).rgb;
+  vec3 awayY = texelFetch(_MainTex, ivec2(here.x, away.y), 0).rgb;
+  vec3 nearX = middle + toward.x * dFdx(middle), nearY = middle + toward.y * dFdy(middle);
+  vec3 nearXAwayY = awayY + toward.x * dFdx(awayY), awayXNearY = awayX + toward.y * dFdy(awayX);
+  vec3 nearXY = nearX + toward.y * dFdy(nearX);
+  around = (4.0 * middle + 2.0 * (awayX + nearX + awayY + nearY) + awayXY + nearXY + nearXAwayY + awayXNearY) / 16.0;
+  // Each diagonal's change: a quarter of (right + above + up-right) less (left + below + down-left), and so falling.
+  float acrossX = toward.x * dot(nearX - awayX, BRIGHTNESS), acrossY = toward.y * dot(nearY - awayY, BRIGHTNESS);
+  float alongBlock = dot(nearXY - awayXY, BRIGHTNESS), acrossBlock = dot(nearXAwayY - awayXNearY, BRIGHTNESS);
+  bool sameWay = toward.x == toward.y;
+  vec2 corners = toward.x * (sameWay ? vec2(alongBlock, acrossBlock) : vec2(acrossBlock, alongBlock));
+  vec2 change = 0.25 * (vec2(acrossX + acrossY, acrossX - acrossY) + corners);
 #else
   vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
   vec3 upRight = texture(_MainTex, uv + rising).rgb, downLeft = texture(_MainTex, uv - rising).rgb;
   vec3 downRight = texture(_MainTex, uv + falling).rgb, upLeft = texture(_MainTex, uv - falling).rgb;
-#endif
   around = 0.25 * (upRight + downLeft + downRight + upLeft);
   vec2 change = vec2(dot(upRight - downLeft, BRIGHTNESS), dot(downRight - upLeft, BRIGHTNESS));
+#endif
   return smoothAlong(uv, alongEdge(change), around);
 }
 
