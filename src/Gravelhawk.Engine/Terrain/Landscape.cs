@@ -27,6 +27,13 @@ public sealed class Landscape(TerrainData data) : Renderer
     /// </summary>
     public float BackdropScale { get; set; } = 1f;
 
+    /// <summary>
+    /// A box of the world whose land lies under a floor that no view goes beneath, such as a yard's: a patch of ground,
+    /// or a quarter of one, that lies wholly inside it is never drawn, since its pixels would only be rasterised and
+    /// depth-tested under the floor's.
+    /// </summary>
+    public Bounds HiddenUnder { get; set; } = Bounds.Empty;
+
     /// <summary>False leaves out the trees and the ground cover.</summary>
     public bool DrawsPlants { get; set; } = true;
 
@@ -78,7 +85,7 @@ public sealed class Landscape(TerrainData data) : Renderer
         var drawing = Drawing();
         // The ground casts no shadow: it would double the triangles for little that its shading doesn't show.
         if (!list.View.IsShadow)
-            drawing.CollectGround(list, Transform.Position, DetailScale * BackdropScale);
+            drawing.CollectGround(list, Transform.Position, DetailScale * BackdropScale, HiddenUnder);
         if (DrawsPlants)
             drawing.CollectPlants(list, Transform.Position);
     }

@@ -373,6 +373,38 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void LandUnderAFloorIsLeftOutByPatchesAndQuartersWhollyUnderIt()
+    {
+        var data = new TerrainData(257, new(256f, 10f, 256f));
+        var land = new SceneObject("Land").Add(new Landscape(data));
+        land.Transform.Position = new(-128f, -2f, 0f);
+        // The patch of 16 m in front of the eye and to its left.
+        var floor = new Bounds(new(-16f, float.MinValue, 0f), new(0f, -1f, 16f));
+        Assert.Contains(Drawn(), item => IsUnder(item, floor));
+        var drawn = Drawn().Count;
+
+        land.HiddenUnder = floor;
+        Assert.DoesNotContain(Drawn(), item => IsUnder(item, floor));
+        Assert.True(Drawn().Count < drawn);
+        // A floor below the land hides none of it.
+        land.HiddenUnder = floor with { Max = new(0f, -3f, 16f) };
+        Assert.Equal(drawn, Drawn().Count);
+        // One over the patch's nearer right quarter alone: the other three are drawn.
+        var quarter = new Bounds(new(-8f, float.MinValue, 0f), new(0f, -1f, 8f));
+        land.HiddenUnder = quarter;
+        var left = Drawn();
+        Assert.DoesNotContain(left, item => IsUnder(item, quarter));
+        Assert.Equal(3, left.Count(item => IsUnder(item, floor)));
+
+        static bool IsUnder(DrawItem item, Bounds floor) =>
+            item.Mesh.Name == "Terrain"
+            && item.Bounds.Min.X >= floor.Min.X
+            && item.Bounds.Max.X <= floor.Max.X
+            && item.Bounds.Min.Z >= floor.Min.Z
+            && item.Bounds.Max.Z <= floor.Max.Z;
+    }
+
+    [Fact]
     public void ABackdropIsLaidFromLargerPatchesWhateverItsLevelAsks()
     {
         var data = Hills(513, 40f, 0.4f, 0.07f, 0.05f);

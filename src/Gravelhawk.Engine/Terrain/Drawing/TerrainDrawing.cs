@@ -31,6 +31,7 @@ internal sealed class TerrainDrawing
     private readonly FarPatches far = new();
     private readonly FarPatches farReflected = new();
     private int pictures;
+    private Bounds hidden = Bounds.Empty;
 
     public TerrainDrawing(TerrainData data, bool shines)
     {
@@ -54,7 +55,7 @@ internal sealed class TerrainDrawing
 
     public void NoteSplats(GridArea splats) => Note(repainted, splats);
 
-    public void CollectGround(DrawList list, Vector3 origin, float detailScale)
+    public void CollectGround(DrawList list, Vector3 origin, float detailScale, Bounds hidden)
     {
         if (skin.SharesPrograms != RenderQuality.Current.SharesGroundPrograms)
         {
@@ -64,6 +65,7 @@ internal sealed class TerrainDrawing
         ApplyEdits();
         var distant = list.View.IsReflection ? farReflected : far;
         distant.Clear();
+        this.hidden = hidden;
         Collect(list, root, origin, detailScale * list.View.DetailScale, distant, new(list.View));
         distant.Draw(list, skin.Distant, origin);
         if (list.View is { IsShadow: false, IsReflection: false } && ++pictures == PicturesBeforeLettingGo)
@@ -132,36 +134,7 @@ internal sealed class TerrainDrawing
                 Collect(list, patch.Children[nearest ^ i], origin, detailScale, distant, sight);
         }
         else if (choice == Choice.Close)
-        {
-            distant.Note(patch.Cells, patch.QuadsAcross);
-            var (bounds, toWorld) = (patch.Bounds.Moved(origin), Matrix4x4.CreateTranslation(origin));
-            // Where a patch fills much of the view, its quarters may each blend fewer layers than the whole, which
-            // then pays for the calls it adds.
-            var quarters =
-                list.View.DistanceTo(bounds) < bounds.Size.X * 0.5f
-                    ? patch.QuarterMaterials ??= skin.QuarterMaterialsFor(patch.Cells)
-                    : [];
-            if (quarters.Length == 0)
-                list.Add(
-                    new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), bounds)
-                    {
-                        LocalToWorld = toWorld,
-                        Nearest = sight.NearestOf(bounds),
-                    }
-                );
-            for (var i = 0; i < quarters.Length; i++)
-            {
-                var quarter = patch.QuarterBounds(i).Moved(origin);
-                list.Add(
-                    new(patch.QuarteredMesh, quarters[i], quarter)
-                    {
-                        LocalToWorld = toWorld,
-                        SubMesh = i,
-                        Nearest = sight.NearestOf(quarter),
-                    }
-                );
-            }
-        }
+            AddClose(list, patch, origin, distant, sight);
         else
         {
             var distance = list.View.DistanceTo(patch.Bounds.Moved(origin));
@@ -171,10 +144,62 @@ internal sealed class TerrainDrawing
         }
     }
 
+    private void AddClose(DrawList list, TerrainPatch patch, Vector3 origin, FarPatches distant, in GroundSight sight)
+    {
+        distant.Note(patch.Cells, patch.QuadsAcross);
+        var (bounds, toWorld) = (patch.Bounds.Moved(origin), Matrix4x4.CreateTranslation(origin));
+        // Where a patch fills much of the view, its quarters may each blend fewer layers than the whole, which
+        // then pays for the calls it adds; so does leaving out a quarter that lies under a floor.
+        var quarters =
+            list.View.DistanceTo(bounds) < bounds.Size.X * 0.5f
+                ? patch.QuarterMaterials ??= skin.QuarterMaterialsFor(patch.Cells)
+                : [];
+        if (quarters.Length == 0 && !HidesAQuarterOf(patch, origin, bounds))
+        {
+            list.Add(
+                new(patch.Mesh, patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells), bounds)
+                {
+                    LocalToWorld = toWorld,
+                    Nearest = sight.NearestOf(bounds),
+                }
+            );
+            return;
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var quarter = patch.QuarterBounds(i).Moved(origin);
+            if (IsHidden(quarter))
+                continue;
+            var material =
+                quarters.Length > 0 ? quarters[i] : patch.CloseMaterial ??= skin.CloseMaterialFor(patch.Cells);
+            list.Add(
+                new(patch.QuarteredMesh, material, quarter)
+                {
+                    LocalToWorld = toWorld,
+                    SubMesh = i,
+                    Nearest = sight.NearestOf(quarter),
+                }
+            );
+        }
+    }
+
+    private bool HidesAQuarterOf(TerrainPatch patch, Vector3 origin, Bounds bounds)
+    {
+        if (!hidden.Intersects(bounds))
+            return false;
+        for (var i = 0; i < 4; i++)
+            if (IsHidden(patch.QuarterBounds(i).Moved(origin)))
+                return true;
+        return false;
+    }
+
+    private bool IsHidden(Bounds bounds) =>
+        Vector3.Min(bounds.Min, hidden.Min) == hidden.Min && Vector3.Max(bounds.Max, hidden.Max) == hidden.Max;
+
     private Choice Choose(DrawList list, TerrainPatch patch, Vector3 origin, float detailScale)
     {
         var bounds = patch.Bounds.Moved(origin);
-        if (!list.Frustum.Touches(bounds))
+        if (!list.Frustum.Touches(bounds) || IsHidden(bounds))
             return Choice.Unseen;
         var (distance, width) = (list.View.DistanceTo(bounds) / detailScale, bounds.Size.X);
         var isClose = distance < CloseDistance && !list.View.IsReflection;

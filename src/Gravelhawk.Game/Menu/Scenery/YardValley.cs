@@ -27,7 +27,15 @@ internal static class YardValley
     {
         new Skyline(Radius: 1900f, Height: 430f, Seed: 7).Raise(Vector3.Zero).Transform.SetParent(root.Transform);
         var valley = root.AddChild("Valley", Corner);
-        valley.Add(new ValleyDetail { Land = valley.Add(new Landscape(Land)) });
+        // The yard's floor covers the land inside the fence, whichever floor is laid, and no view goes under it.
+        var (floor, at) = (MenuLayout.Yard, root.Transform.Position);
+        var land = valley.Add(
+            new Landscape(Land)
+            {
+                HiddenUnder = new(at + new Vector3(floor.X, float.MinValue, floor.Y), at + floor.Max.AtHeight(0f)),
+            }
+        );
+        valley.Add(new ValleyDetail { Land = land });
         return valley;
     }
 
