@@ -311,6 +311,54 @@ public sealed class SurfaceTests : EngineTest
         Assert.NotEmpty(rimCells);
     }
 
+    // At the bog's corner how far inside the mud a point lies bends across each cell, as the outline blends its
+    // corners. A cell at rest there is laid as two triangles all the same, and its far corner's blue holds the twist
+    // that Mud.glsl adds back: with it, every fine vertex that shows gets its red within the steps of the colours.
+    [Fact]
+    public void AFineTileAtTheBogsCornerLaysItsCellsAtRestAsTwoTrianglesThatGiveEveryFineVertexItsDepthInTheMud()
+    {
+        var tiles = Bog()(-128f, -128f).Select(renderer => renderer.Mesh!).Where(mesh => mesh.VertexCount == 31 * 31);
+        var (twisted, checkedVertices) = (0, 0);
+        foreach (var mesh in tiles)
+        {
+            var (points, colors) = (mesh.Positions, mesh.Colors);
+            var cell = (points[10] - points[0]).X;
+            int[][] laid = [.. mesh.Triangles.Chunk(3).Where(corners => corners.Distinct().Count() == 3)];
+            Assert.All(
+                laid,
+                corners => Assert.InRange(Vector3.Distance(points[corners[0]], points[corners[1]]), 0f, cell * 1.01f)
+            );
+            twisted += laid.Count(corners => colors[corners[2]].B != 128f / 255f) / 2;
+            for (var i = 0; i < points.Length; i++)
+                foreach (var corners in laid)
+                {
+                    var (a, b, c) = (points[corners[0]].XZ, points[corners[1]].XZ, points[corners[2]].XZ);
+                    var area = Cross(b - a, c - a);
+                    var (u, v) = (Cross(points[i].XZ - a, c - a) / area, Cross(b - a, points[i].XZ - a) / area);
+                    if (u < -1e-4f || v < -1e-4f || u + v > 1f + 1e-4f)
+                        continue;
+                    var (reds, within) = (
+                        corners.Select(corner => colors[corner].R).ToArray(),
+                        (points[i] - points[0]).XZ / cell
+                    );
+                    within -= new Vector2(MathF.Floor(within.X + 1e-4f), MathF.Floor(within.Y + 1e-4f));
+                    var twist = colors[corners[2]].B - 128f / 255f;
+                    var red = reds[0] * (1f - u - v) + reds[1] * u + reds[2] * v;
+                    red -= twist * MathF.Min(within.X, within.Y) * (1f - MathF.Max(within.X, within.Y));
+                    // Deep inside the mud (red 0.764) or far outside it (0.036), Mud.glsl shades alike however far in.
+                    if (reds.Min() < 0.764f && reds.Max() >= 0.036f)
+                        Assert.InRange(red - colors[i].R, -1.5f / 255f, 1.5f / 255f);
+                    checkedVertices++;
+                    break;
+                }
+        }
+
+        Assert.True(twisted > 0);
+        Assert.True(checkedVertices > 1000);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     [Fact]
     public void AFarBogIsDrawnInOneCallAndANearOneByBlocksAndTiles()
     {
@@ -375,18 +423,20 @@ public sealed class SurfaceTests : EngineTest
     /// A bog from -134 m to 114 m across, a tile of 3 cells 30 quads across when fine, and what of it is drawn with the
     /// camera at an x, once it has looked again.
     /// </summary>
-    private static Func<float, MeshRenderer[]> Bog()
+    private static ShownFrom Bog()
     {
         Surfaces(Plots.Land("Mud", static (x, z) => x is >= 64 and < 186 && z is >= 64 and < 190));
         var camera = new SceneObject("Camera").Add<Camera>();
         var sheet = Scene.Find<MudSheet>()!;
-        return x =>
+        return (x, z) =>
         {
-            camera.Transform.Position = new(x, 2f, 0f);
+            camera.Transform.Position = new(x, 2f, z);
             RunFrames(7);
             return [.. sheet.Owner.GetAllInChildren<MeshRenderer>().Where(renderer => renderer.Enabled)];
         };
     }
+
+    private delegate MeshRenderer[] ShownFrom(float x, float z = 0f);
 
     private static SurfaceManager Surfaces(Landscape land)
     {

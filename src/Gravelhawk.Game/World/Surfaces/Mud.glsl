@@ -4,6 +4,10 @@ uniform vec4 _MudMask_ST;
 uniform sampler2D _MudBumps; // the same for clods, and their shade
 uniform float _ReliefRange;
 uniform float _WaterDepth;
+uniform vec4 _Cells;         // from the world's x and z to the outline's cells, whose corners lie on whole numbers
+
+// How far the corners of a fine mesh's cell laid as two triangles are from blending in a plane: on its last corner.
+flat VARYING float twist;
 
 // Cells inside the mud's edge.
 float insideOf(vec4 color) { return color.r * 5.0 - 2.0; }
@@ -17,6 +21,9 @@ void vertex(inout Vertex v) {
   vec2 place = v.position.xz;
   float rut = (textureLod(_MudMask, place * _MudMask_ST.xy + _MudMask_ST.zw, 0.0).r - 0.502) * _ReliefRange;
   v.custom.x = waterAt(place, insideOf(v.color));
+#ifdef VERTEX_STAGE
+  twist = v.color.b - 128.0 / 255.0;
+#endif
   v.position.y += max(rut, min(v.custom.x, 0.0)) * v.color.g;
   // From afar the terrain is drawn coarser, and would show through.
   v.position.y += max(distance(eyePosition, v.position) - 25.0, 0.0) * 0.003;
@@ -24,7 +31,10 @@ void vertex(inout Vertex v) {
 
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
-  float inside = insideOf(s.vertexColor);
+  // The outline blends its cells' corners across their squares; two triangles blend them in a plane each, which
+  // misses by a share of the twist that is highest in the middle of each triangle and nothing along its edges.
+  vec2 within = fract(place * _Cells.xy + _Cells.zw);
+  float inside = insideOf(s.vertexColor) - twist * 5.0 * min(within.x, within.y) * (1.0 - max(within.x, within.y));
 #ifdef BLEND_CUTOUT
   // So far out that no lump or clod could bring it in: leave before fetching them.
   if (inside < -1.82) discard;

@@ -34,6 +34,9 @@ public sealed class MudSheet : Component
     /// </summary>
     private const float FullInside = 1.82f;
 
+    /// <summary>A vertex's blue where the cell it ends has no twist for Mud.glsl to add.</summary>
+    private const float NoTwist = 128f / 255f;
+
     private static readonly ShaderProgram Complex = new("Custom/MudShaderComplex", "Mud.glsl");
     private static readonly ShaderProgram Simple = new("Custom/MudShaderSimple", "Mud.glsl", Shading.Matte);
 
@@ -80,6 +83,8 @@ public sealed class MudSheet : Component
         material.SetTiling("_MudMask", scale, new Vector2(0.5f / relief.Resolution) - relief.Area.Min * scale);
         material.Set("_MudBumps", EffectTextures.MudBumps);
         material.Set("_ReliefRange", MudRelief.Range);
+        var toCells = Vector2.One / cell;
+        material.Set("_Cells", new Vector4(toCells.X, toCells.Y, -corner.X * toCells.X, -corner.Z * toCells.Y));
         relief.Worked += area => worked = worked is { } before ? Union(before, area) : area;
     }
 
@@ -309,8 +314,8 @@ public sealed class MudSheet : Component
     /// <summary>
     /// As <see cref="Drawn"/>, for a fine grid and in place: the grid's triangles that show come first, and its draw
     /// keeps to them; triangles of no area fill the rest, so that its corners keep their number for the next tile that
-    /// takes the mesh. A cell that shades alike as two triangles (<see cref="IsWhole"/>) is those of the ground under
-    /// it, as its fine vertices would lie on them: Mud.glsl works out its water at every pixel of a fine mesh. Small
+    /// takes the mesh. A cell at rest is the ground's two triangles under it, as its fine vertices would lie on them,
+    /// with its twist (<see cref="TwistOf"/>): Mud.glsl works out its water at every pixel of a fine mesh. Small
     /// triangles cost a software renderer dearly, since it shades the blocks of pixels along every edge for each
     /// triangle that touches them.
     /// </summary>
@@ -318,49 +323,56 @@ public sealed class MudSheet : Component
     {
         var (corners, colors, positions, filled) = (mesh.SubMeshes[0], mesh.Colors, mesh.Positions, 0);
         var (row, across) = (cells.Width * quadsPerCell + 1, quadsPerCell);
-        var down = quadsPerCell * row;
+        var (down, twisted) = (quadsPerCell * row, false);
         for (var cellZ = 0; cellZ < cells.Height; cellZ++)
         for (var cellX = 0; cellX < cells.Width; cellX++)
         {
             var first = cellZ * down + cellX * across;
-            if (IsWhole(colors, positions, first, first + across, first + down, first + down + across))
+            var last = first + down + across;
+            var twist = TwistOf(colors, positions, first, first + across, first + down, last);
+            VertexColor marked = colors[last].ToColor() with { B = twist ?? NoTwist };
+            twisted |= marked != colors[last];
+            colors[last] = marked;
+            if (twist is not null)
             {
-                filled = Keep(corners, colors, filled, first, first + down, first + down + across);
-                filled = Keep(corners, colors, filled, first, first + down + across, first + across);
+                filled = Keep(corners, colors, filled, first, first + down, last);
+                filled = Keep(corners, colors, filled, first + across, first, last);
                 continue;
             }
-            // The cell's fine triangles, as the plane was made.
+            // The cell's fine triangles, as the plane was made but each ending at its square's far corner.
             for (var z = 0; z < quadsPerCell; z++)
             for (var x = 0; x < quadsPerCell; x++)
             {
                 var a = first + z * row + x;
                 filled = Keep(corners, colors, filled, a, a + row, a + row + 1);
-                filled = Keep(corners, colors, filled, a, a + row + 1, a + 1);
+                filled = Keep(corners, colors, filled, a + 1, a, a + row + 1);
             }
         }
         Array.Clear(corners, filled, corners.Length - filled);
         // A cell once worked stays so, so the same number of corners is the same triangles, already sent.
-        if (laid.TryGetValue(mesh, out var before) && before == filled)
+        if (laid.TryGetValue(mesh, out var before) && before == filled && !twisted)
             return;
         laid[mesh] = filled;
         mesh.MarkChanged();
     }
 
     /// <summary>
-    /// Whether a cell, by its corners, is at rest and as two triangles shades as its fine ones do: wholly inside the
-    /// mud, so far outside that Mud.glsl leaves every pixel of it, or where how far inside it lies changes evenly
-    /// across it, so that its two triangles give the same as the outline, which blends its corners, within a step of
-    /// the vertices' colours.
+    /// For a cell at rest, which as two triangles shades as its fine ones do, what its far corner's blue tells
+    /// Mud.glsl: how far inside the mud a point lies is blended from the cell's corners as the outline blends them,
+    /// which two triangles give but for the twist of the corners, and the shader adds that back. Wholly inside the
+    /// mud, or so far outside that Mud.glsl leaves every pixel of it, it needs none. Null for a cell that a wheel has
+    /// worked, or whose twist a vertex's colour cannot hold, which keeps its fine triangles.
     /// </summary>
-    private bool IsWhole(VertexColor[] colors, Vector3[] positions, int a, int b, int c, int d)
+    private float? TwistOf(VertexColor[] colors, Vector3[] positions, int a, int b, int c, int d)
     {
+        var (low, high) = (Vector3.Min(positions[a], positions[d]), Vector3.Max(positions[a], positions[d]));
+        if (!relief.IsAtRest(new(low.XZ, (high - low).XZ)))
+            return null;
         var (ra, rb, rc, rd) = (colors[a].R, colors[b].R, colors[c].R, colors[d].R);
         var deep = MathF.Min(MathF.Min(ra, rb), MathF.Min(rc, rd)) >= Encoded(FullInside);
         var bare = MathF.Max(MathF.Max(ra, rb), MathF.Max(rc, rd)) < Encoded(-FullInside);
-        if (!deep && !bare && MathF.Abs(ra - rb - rc + rd) > 1.5f / 255f)
-            return false;
-        var (low, high) = (Vector3.Min(positions[a], positions[d]), Vector3.Max(positions[a], positions[d]));
-        return relief.IsAtRest(new(low.XZ, (high - low).XZ));
+        var twist = deep || bare ? 0f : ra - rb - rc + rd;
+        return MathF.Abs(twist) <= NoTwist - 1f / 255f ? NoTwist + twist : null;
     }
 
     private static int Keep(int[] corners, VertexColor[] colors, int filled, int a, int b, int c)
@@ -376,7 +388,10 @@ public sealed class MudSheet : Component
 
     private MeshRenderer Draw(Mesh mesh) => new(mesh, material) { CastsShadows = false, DrawDistance = DrawDistance };
 
-    /// <summary>The mud at rest, in the world. Red says how far inside it a vertex is, and green whether ruts may move it.</summary>
+    /// <summary>
+    /// The mud at rest, in the world. Red says how far inside it a vertex is, green whether ruts may move it, and blue
+    /// the twist of the cell that a fine mesh lays as two triangles ending at this corner, from 128 of 255 for none.
+    /// </summary>
     internal Mesh Grid(GridArea cells, int quadsPerCell)
     {
         var (columns, rows) = (cells.Width * quadsPerCell, cells.Height * quadsPerCell);
@@ -395,7 +410,7 @@ public sealed class MudSheet : Component
             var sample = new Vector2(cells.X, cells.Y) + uvs[i] * new Vector2(cells.Width, cells.Height);
             positions[i] = (corner.XZ + sample * cell).AtHeight(RestHeight(sample) + Lift);
             normals[i] = RestNormal(sample);
-            colors[i] = new Color(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, 0f);
+            colors[i] = new Color(Encoded(outline.Inside(sample)), quadsPerCell > 1 ? 1f : 0f, NoTwist);
         }
         mesh.MarkChanged();
     }
