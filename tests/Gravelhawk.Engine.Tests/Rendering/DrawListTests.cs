@@ -344,20 +344,24 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
-    public void FarPatchesAreDrawnInOneCallLaidAgainOnlyWhenTheyChange()
+    public void FarPatchesAreDrawnFromOneMeshLaidAgainOnlyWhenTheyChange()
     {
         var data = Hills(513, 10f, 0.4f, 0.3f, 0.25f);
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-256f, -2f, 200f);
         var patchTriangles = 16 * 16 * 2 + 16 * 4 * 2;
 
-        var far = Assert.Single(Drawn(), item => item.Material.Shader.Name == "Terrain/Distant");
-        Assert.True(far.CornerLimit / 3 > patchTriangles);
+        var far = FarCalls(Drawn());
+        // Those nearer, and those beyond, each drawn in a call of its own.
+        Assert.Equal([0, 1], far.Select(item => item.SubMesh));
+        Assert.Single(far.Select(item => item.Mesh).Distinct());
+        Assert.All(far, item => Assert.True(item.CornerLimit / 3 > patchTriangles));
         // Each patch's grid, and the skirts of its sides, two triangles for each of its 16 quads along a side.
-        Assert.Equal(0, far.CornerLimit / 3 % (16 * 2));
-        var laid = far.Mesh.Version;
-        Assert.Equal(laid, Assert.Single(Drawn(), item => item.Mesh == far.Mesh).Mesh.Version);
+        Assert.All(far, item => Assert.Equal(0, item.CornerLimit / 3 % (16 * 2)));
+        var mesh = far[0].Mesh;
+        var laid = mesh.Version;
+        Assert.Equal(laid, FarCalls(Drawn())[0].Mesh.Version);
 
-        var corner = far.Mesh.Positions[far.Mesh.Triangles[0]];
+        var corner = mesh.Positions[mesh.SubMeshes[1][0]];
         var (x, z) = ((int)corner.X, (int)corner.Z);
         data.WriteHeights(
             x,
@@ -367,9 +371,9 @@ public sealed class DrawListTests : EngineTest
                 { 0.95f },
             }
         );
-        var edited = Assert.Single(Drawn(), item => item.Mesh == far.Mesh);
-        Assert.NotEqual(laid, edited.Mesh.Version);
-        Assert.Contains(GroundPoints([edited]), at => at.X == x && at.Z == z && at.Y > 9f);
+        var edited = FarCalls(Drawn());
+        Assert.NotEqual(laid, edited[0].Mesh.Version);
+        Assert.Contains(GroundPoints(edited), at => at.X == x && at.Z == z && at.Y > 9f);
     }
 
     [Fact]
@@ -437,8 +441,7 @@ public sealed class DrawListTests : EngineTest
         data.WriteHeights(0, 0, heights);
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -4f, -512f);
 
-        var far = Assert.Single(Drawn(), item => item.Material.Shader.Name == "Terrain/Distant");
-        var patches = LaidPatches(far, data);
+        var patches = FarCalls(Drawn()).SelectMany(far => LaidPatches(far, data)).ToList();
         Assert.Contains(patches, patch => patch.Quads == 8);
         Assert.Contains(patches, patch => patch.Quads == 16);
         foreach (var patch in patches)
@@ -466,13 +469,49 @@ public sealed class DrawListTests : EngineTest
         new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -4f, -512f);
 
         var drawn = Drawn();
-        var far = Assert.Single(drawn, item => item.Material.Shader.Name == "Terrain/Distant");
+        var far = FarCalls(drawn)[0];
         var view = camera.ViewpointFor(Screen.Height);
         // The far patches' box holds the eye, so it cannot say where the call comes.
         Assert.Equal(0f, view.DistanceTo(far.Bounds));
         Assert.True(view.DistanceTo(far.Nearest!.Value) > 0f);
         var lastClose = drawn.FindLastIndex(item => item.Material.Shader.Name.StartsWith("Terrain/Dry"));
         Assert.InRange(lastClose, 0, drawn.IndexOf(far) - 1);
+    }
+
+    // A wood's cards stand over the far land and would cover it; the hills that hide most of them are the nearer far
+    // patches. Both calls are shadowed as the nearest patch is, so one program draws them.
+    [Fact]
+    public void FarPatchesWellBeyondTheCloseOnesAreDrawnAfterEverySolidThingOfTheirOrder()
+    {
+        var data = new TerrainData(1025, new(1024f, 10f, 1024f));
+        new SceneObject("Land").Add(new Landscape(data)).Transform.Position = new(-512f, -5f, -512f);
+        Place("card far off", 400f).Transform.LocalScale = new(20f);
+        Place("skyline", 300f).Material!.Order = 1;
+
+        var drawn = Drawn();
+        var (near, beyond) = (FarCalls(drawn)[0], FarCalls(drawn)[1]);
+        Assert.Equal(["card far off", "Terrain", "skyline"], drawn.TakeLast(3).Select(item => item.Mesh.Name));
+        Assert.Same(beyond.Mesh, drawn[^2].Mesh);
+        Assert.Equal((1, float.MaxValue), (beyond.SubMesh, beyond.OrderDistance));
+        Assert.True(drawn.IndexOf(near) < drawn.FindIndex(item => item.Mesh.Name == "card far off"));
+        Assert.Equal(near.Nearest, beyond.Nearest);
+        // On flat land the eye's distance to a patch is along the ground: four close patches' widths is the line.
+        var view = camera.ViewpointFor(Screen.Height);
+        float Distance(LaidPatch patch) =>
+            view.DistanceTo(
+                new Bounds(
+                    new(patch.Corner.X, 0f, patch.Corner.Y),
+                    new(patch.Corner.X + patch.Width, 0f, patch.Corner.Y + patch.Width)
+                ).Moved(new(-512f, 0f, -512f))
+            );
+        Assert.All(
+            LaidPatches(near, data),
+            patch => Assert.True(Distance(patch) < 256f, $"{patch} at {Distance(patch)}")
+        );
+        Assert.All(
+            LaidPatches(beyond, data),
+            patch => Assert.True(Distance(patch) >= 255f, $"{patch} at {Distance(patch)}")
+        );
     }
 
     [Fact]
@@ -784,7 +823,7 @@ public sealed class DrawListTests : EngineTest
     private static List<LaidPatch> LaidPatches(DrawItem far, TerrainData data)
     {
         var points = far.Mesh.Positions;
-        var corners = far.Mesh.Triangles.AsSpan(0, far.CornerLimit);
+        var corners = far.Mesh.SubMeshes[far.SubMesh].AsSpan(0, far.CornerLimit);
         var (laid, grid, hanging, last) = (new List<LaidPatch>(), new List<Vector3>(), new List<Vector3>(), -1);
         for (var i = 0; i <= corners.Length; i += 3)
         {
@@ -861,10 +900,14 @@ public sealed class DrawListTests : EngineTest
             .. items
                 .Where(static item => item.Mesh.Name == "Terrain")
                 .SelectMany(static item =>
-                    item.Mesh.Triangles.Take(Math.Min(item.CornerLimit, item.Mesh.Triangles.Length))
+                    item.Mesh.SubMeshes[item.SubMesh]
+                        .Take(item.CornerLimit)
                         .Select(corner => item.Mesh.Positions[corner])
                 ),
         ];
+
+    private static List<DrawItem> FarCalls(List<DrawItem> drawn) =>
+        [.. drawn.Where(static item => item.Material.Shader.Name == "Terrain/Distant")];
 
     private List<DrawItem> Drawn(bool isShadow = false, bool coarseCascade = false)
     {

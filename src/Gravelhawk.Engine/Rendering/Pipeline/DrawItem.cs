@@ -25,6 +25,12 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     /// </summary>
     public Bounds? Nearest;
 
+    /// <summary>
+    /// Where it goes among a picture's solid things of its material's order, if not in its nearest part's turn: a
+    /// distance, <see cref="float.MaxValue"/> for after them all.
+    /// </summary>
+    public float? OrderDistance;
+
     /// <summary>Its depth is laid before anything is shaded (<see cref="DrawList.DrawnFirstCount"/>).</summary>
     public bool LaysDepthFirst;
 

@@ -11,6 +11,11 @@ internal sealed class TerrainDrawing
     // Metres within which the layers' own textures are drawn, on patches no wider than that.
     private const float CloseDistance = 64f;
 
+    // Far patches from this far on go after the rest of the land: what stands before them covers more of them than they
+    // hide of what stands behind them (on the Wallow at Medium, of the far ground's 204,000 pixels shaded, 64,000 were
+    // covered by trees' cards drawn after it).
+    private const float BeyondDistance = CloseDistance * 4f;
+
     // However rough, a patch is fine enough from this many times its width away.
     private const float FarthestSplit = 1.7f;
 
@@ -140,7 +145,7 @@ internal sealed class TerrainDrawing
             var distance = list.View.DistanceTo(patch.Bounds.Moved(origin));
             // Half the quads across wherever they stray from the land no more than the level allows.
             var coarse = list.View.PixelsAcross(patch.CoarseError, distance / detailScale) <= ToleratedPixels;
-            distant.Add(patch, distance, coarse);
+            distant.Add(patch, distance, coarse, beyond: distance / detailScale >= BeyondDistance);
         }
     }
 

@@ -21,7 +21,8 @@ public sealed record Skyline(float Radius, float Height, int Seed = 0)
     {
         var (ring, material) = (
             new SceneObject("Skyline"),
-            new Material(new("Skyline", "Skyline.glsl", Shading.Matte))
+            // After every other solid thing: whatever stands before it hides it, and nothing solid lies behind it.
+            new Material(new("Skyline", "Skyline.glsl", Shading.Matte)) { Order = 1 }
         );
         ring.Transform.Position = center;
         material.Set("lowland", Lowland);
