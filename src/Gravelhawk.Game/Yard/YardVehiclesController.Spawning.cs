@@ -21,9 +21,14 @@ public sealed partial class YardVehiclesController
     public IReadOnlyList<string> CachedVehicleIds { get; private set; } = [];
     public bool needToLoadYardVehicles { get; set; }
 
-    /// <summary>Stands a vehicle on the ground at a point, at rest.</summary>
+    /// <summary>
+    /// Stands a vehicle on the ground at a point, at rest. Nothing stands in front of a vehicle shown so, in the yard or
+    /// a hall: it is drawn first, and the floor under it, and its own panels under its trim, are not shaded where they
+    /// are hidden.
+    /// </summary>
     public static void Place(CarComponents car, Transform point)
     {
+        car.Owner.GetOrAdd<DrawnFirst>();
         car.carPhysicsDeactivator?.Reactivate();
         car.Transform.SetPose(point.Position, point.Rotation);
         if (car.rb is { } body)
@@ -109,8 +114,6 @@ public sealed partial class YardVehiclesController
         DeformationInstaller.Install(car);
 
         Park(car, Points[slot]);
-        // Nothing stands in front of a parked vehicle, and its pad and the floor are not shaded where it hides them.
-        car.Owner.Add<DrawnFirst>();
         car.lightsController?.LightsOn = menu.LightsOn;
         car.vehicleDataManager.GaragePlaceID = slot;
         yardVehicles.Add(car);
