@@ -100,5 +100,29 @@ public sealed class SceneryDetailTests : EngineTest
         Assert.Equal(17 * 17, corners.Select(corner => corner.at).Distinct().Count());
     }
 
+    // A crate modelled before the shed that holds it: seen from outside, the shed's walls go first at both builds.
+    [Theory]
+    [InlineData(true, 4f)]
+    [InlineData(false, 0.5f)]
+    public void A_model_seen_from_outside_lays_its_outermost_triangles_first(bool seenFromOutside, float firstOut)
+    {
+        var shed = new SceneObject("Yard").AddModel(
+            "Shed",
+            mesh =>
+            {
+                mesh.With(Coats.Timber).Box(Vector3.Zero, Vector3.One);
+                mesh.Box(Vector3.Zero, new(8f, 8f, 8f));
+            },
+            coarseUpTo: 2,
+            seenFromOutside: seenFromOutside
+        );
+        foreach (var level in shed.Require<DetailGroup>().Levels)
+        {
+            var mesh = ((MeshRenderer)level.Renderers.Single()).Mesh!;
+            var first = mesh.SubMeshes[0].AsSpan(0, 3).ToArray().Select(corner => mesh.Positions[corner]);
+            Assert.All(first, point => Assert.Equal(firstOut, MathF.Abs(point.X), 3));
+        }
+    }
+
     private static int Triangles(DetailLevel level) => ((MeshRenderer)level.Renderers.Single()).Mesh!.TriangleCount;
 }

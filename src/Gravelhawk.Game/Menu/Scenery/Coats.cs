@@ -121,19 +121,25 @@ public static class Coats
     /// A child that draws whatever is modelled with these brushes. Given <paramref name="coarseUpTo"/>, it is modelled
     /// a second time coarse, which is what the quality levels up to that one show (<see cref="SceneryDetail"/>).
     /// </summary>
+    /// <param name="seenFromOutside">
+    /// For a building or a pile of things that the yard's cameras see only from outside: its triangles are laid
+    /// outermost first (<see cref="OutsideIn"/>), so that its eaves and fronts hide what lies behind them before that
+    /// is shaded.
+    /// </param>
     public static SceneObject AddModel(
         this SceneObject parent,
         string name,
         Action<MeshBuilder> model,
         bool castsShadows = true,
-        int? coarseUpTo = null
+        int? coarseUpTo = null,
+        bool seenFromOutside = false
     )
     {
         var child = parent.AddChild(name);
-        var fine = child.Add(Draw(name, model, castsShadows, coarse: false));
+        var fine = child.Add(Draw(name, model, castsShadows, coarse: false, seenFromOutside));
         if (coarseUpTo is not { } upTo)
             return child;
-        var rough = child.Add(Draw($"{name}Coarse", model, castsShadows, coarse: true));
+        var rough = child.Add(Draw($"{name}Coarse", model, castsShadows, coarse: true, seenFromOutside));
         var group = child.Add(
             new DetailGroup { Levels = [new(float.PositiveInfinity, fine), new(float.PositiveInfinity, rough)] }
         );
@@ -141,15 +147,21 @@ public static class Coats
         return child;
     }
 
-    private static MeshRenderer Draw(string name, Action<MeshBuilder> model, bool castsShadows, bool coarse)
+    private static MeshRenderer Draw(
+        string name,
+        Action<MeshBuilder> model,
+        bool castsShadows,
+        bool coarse,
+        bool seenFromOutside
+    )
     {
         var mesh = new MeshBuilder { Coarse = coarse };
         model(mesh);
         var used = mesh.UsedMaterials;
-        return new MeshRenderer(mesh.ToMesh(name, used), [.. used.Select(slot => Materials[slot])])
-        {
-            CastsShadows = castsShadows,
-        };
+        var built = mesh.ToMesh(name, used);
+        if (seenFromOutside)
+            OutsideIn.Order(built);
+        return new MeshRenderer(built, [.. used.Select(slot => Materials[slot])]) { CastsShadows = castsShadows };
     }
 
     private static Material InOrder(int order, Material material)

@@ -35,7 +35,9 @@ internal static class ShopSign
         var picture = Texture.Repaintable(() => Paint(name, line));
         if (seenLater)
             picture.LetGoUntilDrawn();
+        // Drawn before the wall it hangs on, which is then not shaded behind it: a picture is cheap to shade.
         var face = Material.Unlit(Color.White, picture);
+        face.Order = -1;
         parent.AddChild("Sign", center).Add(new MeshRenderer(board.ToMesh(), face) { CastsShadows = false });
     }
 
