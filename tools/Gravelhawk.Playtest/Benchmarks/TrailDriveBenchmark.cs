@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Storage;
@@ -17,6 +18,10 @@ namespace Gravelhawk.Playtest.Benchmarks;
 internal static class TrailDriveBenchmark
 {
     private const float Reached = 12f;
+
+    // Where the top of a drive's memory may come: on the way to the map, while the level settles, at the start while
+    // the pictures' garbage is counted, on the timed drive.
+    private static readonly string[] Stretches = ["arrival", "settling", "start", "drive"];
 
     /// <summary>Along the trails, ground coordinates; the drive starts at the last and heads for the first.</summary>
     private static readonly (float X, float Z)[] HillsWaypoints =
@@ -81,19 +86,24 @@ internal static class TrailDriveBenchmark
         int mustPass = 0
     )
     {
+        MemoryTop.Watch();
+        MemoryTop.Stretch = Stretches[0];
         var place = Arrive(map, waypoints);
         // Where the peak is reached: on the way to the map, while the level settles or on the drive.
         BenchmarkSuite.Report($"{prefix}_arrival_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        MemoryTop.Stretch = Stretches[1];
         var settling = StartDriving(waypoints);
         BenchmarkSuite.SettleQuality();
         settling.Owner.Destroy();
         BenchmarkSuite.Report($"{prefix}_settled_peak_memory_mb", Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        MemoryTop.Stretch = Stretches[2];
         BenchmarkSuite.Play(place);
         // What the start shows is made at the level settled before a frame is counted.
         PictureCommands.PictureRate(2f);
         // Each frame with its picture, where the level settled: what is drawn there has all been made. Long enough that
         // the telemetry sent every 20 s (about 120 KB) stays well under the floor.
         AllocationCheck.Report($"{prefix}_picture_alloc_kb", 600, most: 0.5);
+        MemoryTop.Stretch = Stretches[3];
         var driver = StartDriving(waypoints);
         Session.RunUntil(() => driver.Passed > 0, () => "The drive never reached its first waypoint.", 30f);
         ReportFrames(prefix, mostFrameKilobytes);
@@ -163,6 +173,7 @@ internal static class TrailDriveBenchmark
     {
         var peakName = prefix == "drive" ? "peak_memory_mb" : $"{prefix}_peak_memory_mb";
         BenchmarkSuite.Report(peakName, Process.GetCurrentProcess().PeakWorkingSet64 / 1e6);
+        ReportTop(prefix);
         BenchmarkSuite.Report($"{prefix}_memory_mb", Process.GetCurrentProcess().WorkingSet64 / 1e6);
         // The collections since the start, the full ones among them (each hand-back to the system makes one), and the time
         // the game stood still for them.
@@ -177,6 +188,24 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_shader_programs", RenderStats.Programs().Count());
         BenchmarkSuite.Report($"{prefix}_interface_programs", RenderStats.InterfacePrograms);
         BenchmarkSuite.ReportTextures(prefix);
+    }
+
+    /// <summary>
+    /// When the top seen came, within a few megabytes of the peak: its stretch (the index of <see cref="Stretches"/>, from
+    /// 1), its picture, whether that picture linked programs, the files' pages resident at it and what the heaps held.
+    /// </summary>
+    private static void ReportTop(string prefix)
+    {
+        if (MemoryTop.Highest is not { } top)
+            return;
+        BenchmarkSuite.Report($"{prefix}_top_seen_mb", top.Resident / 1e6);
+        BenchmarkSuite.Report($"{prefix}_top_stretch", Array.IndexOf(Stretches, top.Stretch) + 1);
+        BenchmarkSuite.Report($"{prefix}_top_picture", top.Picture);
+        BenchmarkSuite.Report($"{prefix}_top_programs_linked", top.ProgramsLinked);
+        BenchmarkSuite.Report($"{prefix}_top_linked_in_picture", top.LinkedInPicture);
+        BenchmarkSuite.Report($"{prefix}_top_files_mb", top.Files / 1e6);
+        BenchmarkSuite.Report($"{prefix}_top_native_heap_in_use_mb", top.NativeHeapInUse / 1e6);
+        BenchmarkSuite.Report($"{prefix}_top_managed_heap_mb", top.ManagedHeap / 1e6);
     }
 
     /// <summary>The resident memory by kind: the managed heap and driver arenas, the native heap, code and the rest.</summary>

@@ -1,0 +1,35 @@
+using System.Text;
+using Gravelhawk.Engine.Diagnostics;
+
+namespace Gravelhawk.Engine.Tests.Diagnostics;
+
+public sealed class MemoryTopTests
+{
+    [Theory]
+    // The process's figures as the system lists them: size, resident, shared, code, 0, data, 0.
+    [InlineData("1164830 95432 24917 1 0 180112 0\n", 1, 95432L)]
+    [InlineData("1164830 95432 24917 1 0 180112 0\n", 2, 24917L)]
+    [InlineData("1164830 95432 24917 1 0 180112 0\n", 6, 0L)]
+    // Cut short, or not figures: nothing, rather than a wrong reading.
+    [InlineData("1164830 95432", 2, null)]
+    [InlineData("1164830 - 24917 1 0 180112 0\n", 1, null)]
+    [InlineData("", 0, null)]
+    public void ReadsTheFigureAtItsPlace(string figures, int place, long? pages) =>
+        Assert.Equal(pages, MemoryTop.Pages(Encoding.ASCII.GetBytes(figures), place));
+
+    [Fact]
+    public void WatchingHereSeesTheProcessResident()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        MemoryTop.Stretch = "test";
+        MemoryTop.Watch();
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (MemoryTop.Highest is null && DateTime.UtcNow < until)
+            Thread.Sleep(10);
+        var top = Assert.NotNull(MemoryTop.Highest);
+        Assert.Equal("test", top.Stretch);
+        Assert.InRange(top.Resident, 1L << 20, Environment.WorkingSet * 4);
+        Assert.InRange(top.Files, 1L, top.Resident);
+    }
+}
