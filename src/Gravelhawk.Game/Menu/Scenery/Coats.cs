@@ -124,7 +124,7 @@ public static class Coats
     /// <param name="seenFromOutside">
     /// For a building or a pile of things that the yard's cameras see only from outside: its triangles are laid
     /// outermost first (<see cref="OutsideIn"/>), so that its eaves and fronts hide what lies behind them before that
-    /// is shaded.
+    /// is shaded. The same order suits a room seen from inside, whose walls face in and so go after what stands in it.
     /// </param>
     public static SceneObject AddModel(
         this SceneObject parent,

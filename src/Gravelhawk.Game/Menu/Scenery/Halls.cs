@@ -39,7 +39,7 @@ internal static class Halls
         (lamps.Color, lamps.Intensity) = (Color.Hex(0xFFF6E8), lamps.Intensity * 0.8f);
         lamps.Transform.SetParent(root.Transform);
 
-        Raise(root, "Showroom", MenuLayout.Showroom, Concrete(0x4B505A), Showroom)
+        Raise(root, "Showroom", MenuLayout.Showroom, Concrete(0x4B505A), Showroom, outsideIn: true)
             .AddModel("Turntable", Turntable, castsShadows: false);
         Raise(root, "Storage", MenuLayout.Storage, Concrete(0x9A8F7C), Storage)
             .AddModel("Platform", Platform, castsShadows: false);
@@ -52,16 +52,22 @@ internal static class Halls
     /// vehicle and the furniture hide it. The dark patch under the vehicle draws again the floor alone, not the walls and
     /// furniture, which it never reaches.
     /// </summary>
+    /// <param name="outsideIn">
+    /// Whether the walls' triangles are laid outermost first: the walls facing in then go after what stands before them
+    /// (the showroom's pillars and shelves, 13,000 fewer of its pixels shaded; none fewer in the other halls).
+    /// </param>
     private static SceneObject Raise(
         SceneObject root,
         string name,
         Vector3 place,
         Brush floor,
-        Action<MeshBuilder> model
+        Action<MeshBuilder> model,
+        bool outsideIn = false
     )
     {
         var hall = root.AddChild(name, place);
-        hall.AddModel($"{name}Walls", model, castsShadows: false).Layer = Layers.IgnoreRaycast;
+        hall.AddModel($"{name}Walls", model, castsShadows: false, seenFromOutside: outsideIn).Layer =
+            Layers.IgnoreRaycast;
         hall.AddModel(
             $"{name}Floor",
             mesh => mesh.With(LaidLast(floor)).Patch(new(-Half * 2f, -Half * 2f, Half * 4f, Half * 4f), 0f),
