@@ -289,10 +289,10 @@ public sealed class SurfaceTests : EngineTest
         Assert.Equal(0, rest);
     }
 
-    // Along the rim, how far inside the mud a cell lies changes evenly across most cells, so their two triangles shade
-    // as their fine ones would: a cell neither deep inside (1.82 in, red 0.764) nor far outside (red 0.036) is laid so.
+    // Along the rim a cell at rest, neither deep inside (1.82 in, red 0.764) nor far outside (red 0.036), is laid as two
+    // triangles as well: they shade as its fine ones would, with the twist of its corners that Mud.glsl adds back.
     [Fact]
-    public void AFineTileAtTheRimLaysACellWhoseDepthInTheMudChangesEvenlyAsTwoTriangles()
+    public void AFineTileAtTheRimLaysItsCellsAtRestAsTwoTriangles()
     {
         var shownFrom = Bog();
         var rimCells = shownFrom(-122f)

@@ -32,7 +32,8 @@ void vertex(inout Vertex v) {
 void surface(inout Surface s) {
   vec2 place = s.position.xz;
   // The outline blends its cells' corners across their squares; two triangles blend them in a plane each, which
-  // misses by a share of the twist that is highest in the middle of each triangle and nothing along its edges.
+  // misses by a share of the twist: none along the cell's four sides, a quarter of it at the cell's middle, on the
+  // diagonal that the two triangles share.
   vec2 within = fract(place * _Cells.xy + _Cells.zw);
   float inside = insideOf(s.vertexColor) - twist * 5.0 * min(within.x, within.y) * (1.0 - max(within.x, within.y));
 #ifdef BLEND_CUTOUT
