@@ -54,9 +54,22 @@ vec3 smoothEdges(vec2 uv, out vec3 around) {
   vec2 corners = toward.x * (sameWay ? vec2(alongBlock, acrossBlock) : vec2(acrossBlock, alongBlock));
   vec2 change = 0.25 * (vec2(acrossX + acrossY, acrossX - acrossY) + corners);
 #else
-  vec2 rising = texel * 0.5, falling = vec2(rising.x, -rising.y);
-  vec3 upRight = texture(_MainTex, uv + rising).rgb, downLeft = texture(_MainTex, uv - rising).rgb;
-  vec3 downRight = texture(_MainTex, uv + falling).rgb, upLeft = texture(_MainTex, uv - falling).rgb;
+  // The four corners half a texel out blend the nine texels round the one the pixel lies in, each pair of them by
+  // how far into that texel the pixel lies: read alone and blended here, they cost less than four blended reads.
+  vec2 within = uv / texel;
+  ivec2 last = textureSize(_MainTex, 0) - 1, at = min(ivec2(within), last);
+  ivec2 low = max(at - 1, 0), high = min(at + 1, last);
+  vec2 by = fract(within);
+  vec3 middle = texelFetch(_MainTex, at, 0).rgb;
+  vec3 left = texelFetch(_MainTex, ivec2(low.x, at.y), 0).rgb, right = texelFetch(_MainTex, ivec2(high.x, at.y), 0).rgb;
+  vec3 below = texelFetch(_MainTex, ivec2(at.x, low.y), 0).rgb, above = texelFetch(_MainTex, ivec2(at.x, high.y), 0).rgb;
+  vec3 leftBelow = mix(texelFetch(_MainTex, low, 0).rgb, below, by.x);
+  vec3 rightBelow = mix(below, texelFetch(_MainTex, ivec2(high.x, low.y), 0).rgb, by.x);
+  vec3 leftAbove = mix(texelFetch(_MainTex, ivec2(low.x, high.y), 0).rgb, above, by.x);
+  vec3 rightAbove = mix(above, texelFetch(_MainTex, high, 0).rgb, by.x);
+  vec3 leftMiddle = mix(left, middle, by.x), rightMiddle = mix(middle, right, by.x);
+  vec3 upRight = mix(rightMiddle, rightAbove, by.y), downLeft = mix(leftBelow, leftMiddle, by.y);
+  vec3 downRight = mix(rightBelow, rightMiddle, by.y), upLeft = mix(leftMiddle, leftAbove, by.y);
   around = 0.25 * (upRight + downLeft + downRight + upLeft);
   vec2 change = vec2(dot(upRight - downLeft, BRIGHTNESS), dot(downRight - upLeft, BRIGHTNESS));
 #endif
