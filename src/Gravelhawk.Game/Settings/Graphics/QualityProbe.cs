@@ -47,17 +47,12 @@ public static class QualityProbe
     private const float LeastViewStep = 1f / 8f;
 
     private static readonly Stopwatch Clock = new();
-
-    // A picture slower than this is a scene loading or the window held still.
-    private const double LongestGap = 0.5;
+    private static readonly PictureClock Painted = new();
 
     private static readonly List<PlayerPlace> KeptIn = [];
 
     private static bool armed;
     private static bool measuring;
-    private static int lastCount;
-    private static int lastLinked;
-    private static double lastPicture;
     private static int counted;
     private static double timed;
 
@@ -311,19 +306,14 @@ public static class QualityProbe
         {
             // A new scene compiles and uploads what it draws, and is given time to settle again.
             Clock.Restart();
-            (measuring, lastPicture, lastCount, counted, timed, shortReading) = (false, 0.0, pictures, 0, 0.0, 0.0);
+            Painted.Restart(pictures);
+            (measuring, counted, timed, shortReading) = (false, 0, 0.0, 0.0);
             lastJudged = null;
             return;
         }
-        if (pictures == lastCount)
+        if (!Painted.Note(now, pictures, RenderStats.ProgramsLinkedEver, out var drawn, out var took))
             return;
-        // Only the time between pictures counts: frames run without drawing, or a long pause, say nothing, and nor
-        // does a picture that compiled a program (a map's first seconds on the drive compile one after another: High
-        // on 8 cores read 11-13 there).
-        var gap = now - lastPicture;
-        if (gap < LongestGap && RenderStats.ProgramsLinkedEver == lastLinked)
-            (counted, timed) = (counted + pictures - lastCount, timed + gap);
-        (lastPicture, lastCount, lastLinked) = (now, pictures, RenderStats.ProgramsLinkedEver);
+        (counted, timed) = (counted + drawn, timed + took);
         if (timed < (measuring ? MeasureSeconds : SettleSeconds))
             return;
         var rate = counted / timed;
@@ -403,7 +393,8 @@ public static class QualityProbe
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
-        (armed, measuring, lastCount, lastPicture, counted, timed, shortReading) = (false, false, 0, 0.0, 0, 0.0, 0.0);
+        Painted.Restart(0);
+        (armed, measuring, counted, timed, shortReading) = (false, false, 0, 0.0, 0.0);
         lastJudged = null;
         climbedTo = -1;
         KeptIn.Clear();

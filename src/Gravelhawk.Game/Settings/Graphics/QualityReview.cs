@@ -37,16 +37,11 @@ public static class QualityReview
     // throughout.
     private const float ViewHeld = 0.99f;
 
-    // A picture slower than this is a scene loading or the window held still.
-    private const double LongestGap = 0.5;
-
     // Ultra's bloom and wide shadows are for graphics cards: a processor drawing in software climbs no higher.
     public const int HighestClimb = 4;
 
     private static readonly Stopwatch Clock = new();
-    private static double lastPicture;
-    private static int lastCount;
-    private static int lastLinked;
+    private static readonly PictureClock Painted = new();
     private static int counted;
     private static double timed;
     private static double viewTimed;
@@ -123,20 +118,13 @@ public static class QualityReview
         )
         {
             Clock.Restart();
-            (lastPicture, lastCount, counted, timed, viewTimed) = (0.0, pictures, 0, 0.0, 0.0);
+            Painted.Restart(pictures);
+            (counted, timed, viewTimed) = (0, 0.0, 0.0);
             return;
         }
-        if (pictures == lastCount)
+        if (!Painted.Note(now, pictures, RenderStats.ProgramsLinkedEver, out var drawn, out var took))
             return;
-        // A picture that compiled a program says nothing of the level, as for the probe.
-        var gap = now - lastPicture;
-        if (gap < LongestGap && RenderStats.ProgramsLinkedEver == lastLinked)
-            (counted, timed, viewTimed) = (
-                counted + pictures - lastCount,
-                timed + gap,
-                viewTimed + gap * AdaptiveResolution.ViewScale
-            );
-        (lastPicture, lastCount, lastLinked) = (now, pictures, RenderStats.ProgramsLinkedEver);
+        (counted, timed, viewTimed) = (counted + drawn, timed + took, viewTimed + took * AdaptiveResolution.ViewScale);
         if (timed < WindowSeconds)
             return;
         var (rate, view) = (counted / timed, (float)(viewTimed / timed));
@@ -202,16 +190,8 @@ public static class QualityReview
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
     {
-        (lastPicture, lastCount, counted, timed, viewTimed, shortWindows, aheadWindows, aheadLeast) = (
-            0,
-            0,
-            0,
-            0,
-            0,
-            0,
-            0,
-            0
-        );
+        Painted.Restart(0);
+        (counted, timed, viewTimed, shortWindows, aheadWindows, aheadLeast) = (0, 0, 0, 0, 0, 0);
         IsClimbing = false;
         Clock.Reset();
     }
