@@ -33,8 +33,7 @@ public abstract class RelayTest : EngineTest
         : base(server.Address)
     {
         Server = server;
-        RoomClient.Connect("1");
-        Until(() => RoomClient.InLobby);
+        EnterLobby();
     }
 
     protected GameServer Server { get; }
@@ -51,6 +50,40 @@ public abstract class RelayTest : EngineTest
         peers.ForEach(peer => peer.Link.Dispose());
         Server.DisposeAsync().AsTask().Wait();
         base.Dispose();
+    }
+
+    /// <summary>
+    /// Connects the game and waits for it in the lobby. The client gives up on a relay that does not answer as soon as
+    /// a player would wait for it (five seconds for the relay's address, three for the link), and the game then
+    /// connects again: so does this, as a busy machine may keep a server just started from answering that soon.
+    /// </summary>
+    protected static void EnterLobby()
+    {
+        List<string> failures = [];
+        void Failed(string cause) => failures.Add(cause);
+        RoomClient.ConnectFailed += Failed;
+        try
+        {
+            var arrived = SpinWait.SpinUntil(
+                () =>
+                {
+                    // Nothing unless the last attempt failed.
+                    RoomClient.Connect("1");
+                    RunFrames();
+                    return RoomClient.InLobby;
+                },
+                TimeSpan.FromSeconds(60)
+            );
+            var before =
+                failures.Count > 0
+                    ? $", after {failures.Count} attempts that failed: {string.Join("; ", failures.Distinct())}"
+                    : "";
+            Assert.True(arrived, $"The game was not in the lobby after a minute, but {RoomClient.State}{before}.");
+        }
+        finally
+        {
+            RoomClient.ConnectFailed -= Failed;
+        }
     }
 
     protected static void Join(string room)
