@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.CompilerServices;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 using Gravelhawk.Server.Guards;
@@ -184,6 +185,9 @@ public sealed class RelayLimitTests : RelayTest
     [Fact]
     public void OneAddressCannotTakeEverySeat()
     {
+        // A connection that has not said hello is let go after a while on the relay's clock; held still, it lets
+        // none of the crowd go however long a busy machine takes to connect them all.
+        Clock.Stop();
         var port = RoomPort;
         // This test's own game is one of the address's connections already.
         var crowd = Enumerable
@@ -195,6 +199,7 @@ public sealed class RelayLimitTests : RelayTest
         Until(() => stranger.IsSettled);
 
         Assert.Equal(RelayService.MostConnectionsPerAddress - 1, crowd.Count(guest => guest.IsConnected));
+        Assert.All(crowd.Where(guest => !guest.IsConnected), guest => Assert.Equal(RefusedSeat, guest.Ended));
         Assert.True(stranger.IsConnected);
         crowd.ForEach(guest => guest.Dispose());
         stranger.Dispose();
@@ -218,23 +223,36 @@ public sealed class RelayLimitTests : RelayTest
 
     private static Message Honk(int i) => new(Op.Call, Message.AllOthers, true, 1, "Honk", new object[] { i });
 
+    private const DisconnectReason RefusedSeat = DisconnectReason.ConnectionRejected;
+
     /// <summary>A connection that says nothing at all.</summary>
     private sealed class Silent : IDisposable
     {
         private readonly NetManager socket;
-        private volatile bool wasRefused;
+        private volatile StrongBox<DisconnectReason>? ended;
 
         public Silent(int port, string from)
         {
             var listener = new EventBasedNetListener();
-            listener.PeerDisconnectedEvent += (_, _) => wasRefused = true;
-            socket = new(listener) { UnsyncedEvents = true, DisconnectTimeout = 2000 };
+            listener.PeerDisconnectedEvent += (_, details) => ended = new(details.Reason);
+            // Only the relay ends it, by a refusal or by letting it go: it asks for a minute, half a second apart,
+            // and waits as long to hear from the relay again, as a busy machine may keep either end from its socket
+            // for seconds.
+            socket = new(listener)
+            {
+                UnsyncedEvents = true,
+                DisconnectTimeout = 60_000,
+                MaxConnectAttempts = 120,
+            };
             socket.Start(IPAddress.Parse(from), IPAddress.IPv6Any, 0);
             socket.Connect("127.0.0.1", port, Transport.ConnectionKey);
         }
 
         public bool IsConnected => socket.ConnectedPeersCount == 1;
-        public bool IsSettled => IsConnected || wasRefused;
+        public bool IsSettled => IsConnected || ended is not null;
+
+        /// <summary>Why the connection ended, or null while it has not.</summary>
+        public DisconnectReason? Ended => ended?.Value;
 
         public void Dispose() => socket.Stop();
     }
