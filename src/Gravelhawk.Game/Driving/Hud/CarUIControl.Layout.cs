@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Driving.Hud.Steering;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Game.Widgets.Placements;
@@ -66,10 +67,16 @@ public sealed partial class CarUIControl
     /// <summary>From the top of the screen to the notice's place, under the toasts.</summary>
     private const float NoticeTop = 184f;
 
+    /// <summary>
+    /// Where the notice hangs now: in its place, or below a toast that reaches further down, as one dropped in under the
+    /// money's lines does.
+    /// </summary>
+    private static float NoticeTopNow => MathF.Max(NoticeTop, NotificationViewManager.Bottom + ButtonGap ?? 0f);
+
     /// <summary>How far down from the top the notice reaches while it shows; null while it does not.</summary>
     private float? NoticeBottom() =>
         NotificationText.Owner.IsActiveInScene && NotificationText.Alpha > 0f
-            ? NoticeTop + NotificationText.Frame.Height
+            ? DownFromTop(NotificationText) + NotificationText.Frame.Height
             : null;
 
     /// <summary>Half the widest toast: what of the middle a toast dropping in may cover.</summary>

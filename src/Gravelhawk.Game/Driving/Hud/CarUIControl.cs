@@ -242,6 +242,7 @@ public sealed partial class CarUIControl : Component
         notificationLife = MathF.Max(notificationLife - GameTime.Delta, 0f);
         // Eased, so that it can be read for most of its last second.
         NotificationText.Alpha = 1f - MathF.Pow(1f - MathF.Min(notificationLife, 1f), 3f);
+        HangAt(NotificationText, NoticeTopNow);
         missingParts.Explain(car);
         launchHints.Explain(car, quiet: IsRacing || Game.gameplayState != GameplayState.Driving);
         MainGauge.Show(car);

@@ -9,6 +9,12 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
 
     public required IReadOnlyList<NotificationView> Views { get; init; }
 
+    /// <summary>How far down from the top the toast showing reaches where it rests; null while none shows.</summary>
+    public static float? Bottom =>
+        Instance is { current: { Widget.Visible: true } view } toasts
+            ? toasts.placedIn.Top + view.Widget.Frame.Height
+            : null;
+
     protected override void OnCreate()
     {
         base.OnCreate();
