@@ -104,7 +104,7 @@ public sealed class SceneryDetailTests : EngineTest
     [Theory]
     [InlineData(true, 4f)]
     [InlineData(false, 0.5f)]
-    public void A_model_seen_from_outside_lays_its_outermost_triangles_first(bool seenFromOutside, float firstOut)
+    public void A_model_seen_from_outside_lays_its_outermost_triangles_first(bool outsideIn, float firstOut)
     {
         var shed = new SceneObject("Yard").AddModel(
             "Shed",
@@ -114,7 +114,7 @@ public sealed class SceneryDetailTests : EngineTest
                 mesh.Box(Vector3.Zero, new(8f, 8f, 8f));
             },
             coarseUpTo: 2,
-            seenFromOutside: seenFromOutside
+            outsideIn: outsideIn
         );
         foreach (var level in shed.Require<DetailGroup>().Levels)
         {

@@ -27,7 +27,8 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
 
     /// <summary>
     /// Where it goes among a picture's solid things of its material's order, if not in its nearest part's turn: a
-    /// distance, <see cref="float.MaxValue"/> for after them all.
+    /// distance from the eye, or <see cref="float.MaxValue"/> for after them all, as the far land beyond the close
+    /// patches goes.
     /// </summary>
     public float? OrderDistance;
 

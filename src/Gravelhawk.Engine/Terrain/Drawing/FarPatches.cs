@@ -4,12 +4,13 @@ using Gravelhawk.Engine.Rendering.Pipeline;
 namespace Gravelhawk.Engine.Terrain.Drawing;
 
 /// <summary>
-/// The patches that one view draws from afar, laid one after another into a single mesh and drawn in one call, since
-/// they share the colour map's material. The mesh is laid again only when the view's choice of patches changes, and
-/// its arrays are kept to be laid again. A patch leaves out the skirt along a side where the view draws a patch of its
-/// own size and quads, whose vertices there are its own: no crack can open between them. The patches well beyond the
-/// close ones go in a second call after the rest of the land and what stands on it: trees' cards there would otherwise
-/// cover much of them once they are shaded, while the hills that hide most behind them are the nearer patches.
+/// The patches that one view draws from afar, laid one after another into a single mesh, since they share the colour
+/// map's material, and drawn in two calls: the nearer patches in their nearest one's turn, and those well beyond the
+/// close ones after the rest of the land and what stands on it, as trees' cards there would otherwise cover much of
+/// them once they are shaded, while the hills that hide most behind them are the nearer patches. The mesh is laid
+/// again only when the view's choice of patches changes, and its arrays are kept to be laid again. A patch leaves out
+/// the skirt along a side where the view draws a patch of its own size and quads, whose vertices there are its own: no
+/// crack can open between them.
 /// </summary>
 internal sealed class FarPatches
 {

@@ -121,10 +121,10 @@ public static class Coats
     /// A child that draws whatever is modelled with these brushes. Given <paramref name="coarseUpTo"/>, it is modelled
     /// a second time coarse, which is what the quality levels up to that one show (<see cref="SceneryDetail"/>).
     /// </summary>
-    /// <param name="seenFromOutside">
-    /// For a building or a pile of things that the yard's cameras see only from outside: its triangles are laid
-    /// outermost first (<see cref="OutsideIn"/>), so that its eaves and fronts hide what lies behind them before that
-    /// is shaded. The same order suits a room seen from inside, whose walls face in and so go after what stands in it.
+    /// <param name="outsideIn">
+    /// Whether its triangles are laid outermost first (<see cref="OutsideIn"/>): a building or a pile of things seen
+    /// from outside then hides what lies behind its eaves and fronts before that is shaded, and a room seen from inside
+    /// lays its walls, which face in, after what stands before them.
     /// </param>
     public static SceneObject AddModel(
         this SceneObject parent,
@@ -132,14 +132,14 @@ public static class Coats
         Action<MeshBuilder> model,
         bool castsShadows = true,
         int? coarseUpTo = null,
-        bool seenFromOutside = false
+        bool outsideIn = false
     )
     {
         var child = parent.AddChild(name);
-        var fine = child.Add(Draw(name, model, castsShadows, coarse: false, seenFromOutside));
+        var fine = child.Add(Draw(name, model, castsShadows, coarse: false, outsideIn));
         if (coarseUpTo is not { } upTo)
             return child;
-        var rough = child.Add(Draw($"{name}Coarse", model, castsShadows, coarse: true, seenFromOutside));
+        var rough = child.Add(Draw($"{name}Coarse", model, castsShadows, coarse: true, outsideIn));
         var group = child.Add(
             new DetailGroup { Levels = [new(float.PositiveInfinity, fine), new(float.PositiveInfinity, rough)] }
         );
@@ -152,14 +152,14 @@ public static class Coats
         Action<MeshBuilder> model,
         bool castsShadows,
         bool coarse,
-        bool seenFromOutside
+        bool outsideIn
     )
     {
         var mesh = new MeshBuilder { Coarse = coarse };
         model(mesh);
         var used = mesh.UsedMaterials;
         var built = mesh.ToMesh(name, used);
-        if (seenFromOutside)
+        if (outsideIn)
             OutsideIn.Order(built);
         return new MeshRenderer(built, [.. used.Select(slot => Materials[slot])]) { CastsShadows = castsShadows };
     }

@@ -66,8 +66,7 @@ internal static class Halls
     )
     {
         var hall = root.AddChild(name, place);
-        hall.AddModel($"{name}Walls", model, castsShadows: false, seenFromOutside: outsideIn).Layer =
-            Layers.IgnoreRaycast;
+        hall.AddModel($"{name}Walls", model, castsShadows: false, outsideIn: outsideIn).Layer = Layers.IgnoreRaycast;
         hall.AddModel(
             $"{name}Floor",
             mesh => mesh.With(LaidLast(floor)).Patch(new(-Half * 2f, -Half * 2f, Half * 4f, Half * 4f), 0f),

@@ -36,8 +36,8 @@ internal static class YardSet
             groundProps = [.. GroundLooks.Select((look, index) => BuildGround(root, $"Ground{index}", look))],
             fenceProps = [fence],
             storageProps = [BuildStorage(root)],
-            leftSideWallProps = [root.AddModel("LeftSide", LeftSide, coarseUpTo: 2, seenFromOutside: true)],
-            rightSideWallProps = [root.AddModel("RightSide", RightSide, coarseUpTo: 2, seenFromOutside: true)],
+            leftSideWallProps = [root.AddModel("LeftSide", LeftSide, coarseUpTo: 2, outsideIn: true)],
+            rightSideWallProps = [root.AddModel("RightSide", RightSide, coarseUpTo: 2, outsideIn: true)],
             treesProps = [PlantTrees(root)],
             commonYardObjects =
             [
@@ -64,7 +64,7 @@ internal static class YardSet
     /// <summary>The barn, which opens storage when it is tapped.</summary>
     private static SceneObject BuildStorage(SceneObject root)
     {
-        var barn = root.AddModel("Storage", Storage, coarseUpTo: 2, seenFromOutside: true);
+        var barn = root.AddModel("Storage", Storage, coarseUpTo: 2, outsideIn: true);
         var door = barn.AddChild("StorageDoor", new Vector3(BarnX, 3f, BuildingLine));
         door.Add(new BoxCollider { Size = new(8f, 6f, 7f), IsTrigger = true });
         door.Add<GetToStorage>();
@@ -202,7 +202,7 @@ internal static class YardSet
                 Festoons(mesh);
             },
             coarseUpTo: 1,
-            seenFromOutside: true
+            outsideIn: true
         );
         workshop.Transform.Position = new(WorkshopX, 0f, BuildingLine);
         workshop.AddSign("Sign.Gravelhawk", "Sign.Workshop", new(0f, 4.45f, -0.1f), width: 6f);
@@ -231,7 +231,7 @@ internal static class YardSet
                     .Extrude([new(1.2f, Height), new(2.3f, Height + 0.5f), new(2.3f, Height - 0.5f)], -0.02f, 0.02f);
             },
             coarseUpTo: 2,
-            seenFromOutside: true
+            outsideIn: true
         );
         mill.Transform.SetPose(new(4f, 0f, 34f), Quaternion.Euler(0f, 20f, 0f));
         var wheel = mill.AddModel(
