@@ -47,7 +47,8 @@ vec3 smoothEdges(vec2 uv, out vec3 around) {
   vec3 nearXAwayY = awayY + toward.x * dFdx(awayY), awayXNearY = awayX + toward.y * dFdy(awayX);
   vec3 nearXY = nearX + toward.y * dFdy(nearX);
   around = (4.0 * middle + 2.0 * (awayX + nearX + awayY + nearY) + awayXY + nearXY + nearXAwayY + awayXNearY) / 16.0;
-  // Each diagonal's change: a quarter of (right + above + up-right) less (left + below + down-left), and so falling.
+  // Each diagonal's change: the rising one a quarter of (right + above + up-right) less (left + below + down-left),
+  // the falling one likewise with above and below swapped.
   float acrossX = toward.x * dot(nearX - awayX, BRIGHTNESS), acrossY = toward.y * dot(nearY - awayY, BRIGHTNESS);
   float alongBlock = dot(nearXY - awayXY, BRIGHTNESS), acrossBlock = dot(nearXAwayY - awayXNearY, BRIGHTNESS);
   bool sameWay = toward.x == toward.y;
