@@ -11,6 +11,9 @@ public static class Trees
     private const float SightDistance = 900f;
     private static readonly Color Brown = Color.Hex(0x7A5D45);
 
+    /// <summary>How high above a tree's foot the eye most often is: a driver's, seen from behind the vehicle.</summary>
+    internal const float EyeHeight = 3f;
+
     public static ScatterModel Pine =>
         field ??= Conifer("Pine", height: 13f, spread: 3.1f, bare: 0.2f, Color.Hex(0x2F5235), Color.Hex(0x69934A));
     public static ScatterModel Spruce =>
@@ -98,6 +101,7 @@ public static class Trees
                     Detail.Coarse => (8, 5, 0.66f),
                     _ => (5, 4, 0.85f),
                 };
+                var laid = new List<(Vector3 Root, Vector3 Tip, float Length, float Rise)>();
                 for (var tier = tiers - 1; tier >= 0; tier--)
                 for (var bough = 0; bough < boughs; bough++)
                 {
@@ -107,7 +111,17 @@ public static class Trees
                     var outward =
                         Quaternion.Around(Vector3.Up, (bough + tier * 0.43f + random.Range(0f, 0.4f)) * 360f / boughs)
                         * Vector3.Forward;
-                    var tip = root + outward * length + Vector3.Down * (length * 0.3f + 0.9f);
+                    laid.Add((root, root + outward * length + Vector3.Down * (length * 0.3f + 0.9f), length, rise));
+                }
+                // Seen from below, a lower bough hides the higher ones behind it; seen from above, a higher one the
+                // lower. Laid outwards from the height a driver's eye most often is, up and down, the boughs that hide
+                // come before those they hide, whose pixels the depth test then spares shading (the same pixels).
+                foreach (
+                    var (root, tip, length, rise) in laid.OrderBy(bough =>
+                        MathF.Abs(MidHeight(bough.Root, bough.Tip) - EyeHeight)
+                    )
+                )
+                {
                     foliage.AddBough(
                         root,
                         tip,
@@ -180,6 +194,9 @@ public static class Trees
             },
             Foliage.Leaves
         );
+
+    /// <summary>The height of a bough's middle, halfway from its root to its drooping tip.</summary>
+    internal static float MidHeight(Vector3 root, Vector3 tip) => (root.Y + tip.Y) * 0.5f;
 
     private static int SidesOf(Detail detail) =>
         detail switch
