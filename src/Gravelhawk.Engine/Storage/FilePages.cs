@@ -31,6 +31,12 @@ public static partial class FilePages
     {
         if (Kept || unavailable || !OperatingSystem.IsLinux())
             return;
+        lock (Found)
+            HandBackFound();
+    }
+
+    private static void HandBackFound()
+    {
         try
         {
             Found.Clear();
