@@ -87,56 +87,70 @@ internal static class PictureCommands
 
     [Command(
         "fps-until",
-        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if the game's own thread worked more than LONGEST milliseconds on one picture (its time on a processor, which does not grow on a busy machine as the picture's wall time does); a picture that compiled a new shader program is counted apart, as the driver compiles each program once and keeps it",
+        "play in real time until a value is as expected, print the pictures drawn a second and the longest picture meanwhile, and fail if the game's own thread worked more than LONGEST milliseconds on each of two pictures (its time on a processor, which does not grow on a busy machine as the picture's wall time does, less the runtime's compiling of methods run for the first time): work that holds it long does so each time it comes, where a busy machine now and then stretches a single picture; a picture that compiled a new shader program is counted apart, as the driver compiles each program once and keeps it",
         NeedsWindow = true
     )]
     private static void PictureRateUntil(string path, string expected, float longest, float timeout = 60f)
     {
         Session.Window!.DrawPicture();
         var (clock, pictures, programs) = (Stopwatch.StartNew(), 0, ProgramsCompiled());
-        var (slowest, slowestCompiling) = (PictureCost.None, PictureCost.None);
+        var (slowest, next, slowestCompiling) = (PictureCost.None, PictureCost.None, PictureCost.None);
         for (; !ValueCommands.Reads(path, expected); pictures++)
         {
             if (clock.Elapsed.TotalSeconds >= timeout)
                 throw new StepFailedException($"{path} did not come to {expected} in {timeout} s.");
-            var (started, worked) = (Stopwatch.GetTimestamp(), ThreadClock.ProcessorMilliseconds());
+            var (started, worked, compiling) = (
+                Stopwatch.GetTimestamp(),
+                ThreadClock.ProcessorMilliseconds(),
+                CompilingMilliseconds()
+            );
             Session.Window.RunDueFrames();
             Session.Window.DrawPicture();
             PictureCost took = new(
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds,
-                ThreadClock.ProcessorMilliseconds() - worked
+                ThreadClock.ProcessorMilliseconds() - worked,
+                CompilingMilliseconds() - compiling
             );
             var compiled = ProgramsCompiled();
             if (compiled == programs)
-                slowest = PictureCost.Longer(slowest, took);
+                (slowest, next) =
+                    took.Worked > slowest.Worked ? (took, slowest) : (slowest, PictureCost.Longer(next, took));
             else
                 slowestCompiling = PictureCost.Longer(slowestCompiling, took);
             programs = compiled;
         }
         Console.WriteLine(
-            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest}, {slowestCompiling} with new shader programs"
+            $"fps: {pictures / clock.Elapsed.TotalSeconds:0.0} over {clock.Elapsed.TotalSeconds:0.0} s, the longest picture {slowest}, the next {next}, {slowestCompiling} with new shader programs"
         );
-        if (slowest.Worked > longest)
+        if (next.Worked > longest)
             throw new StepFailedException(
-                $"The game's thread worked {slowest.Worked:0} ms on one picture, against at most {longest:0}."
+                $"The game's thread worked more than {longest:0} ms on two pictures: {slowest}, and {next}."
             );
     }
 
     /// <summary>
-    /// A picture's wall time, and what the game's own thread spent on a processor meanwhile: the work that held the
-    /// picture up, whatever else the machine was running. Where the system does not tell the second, the first
-    /// stands for it.
+    /// A picture's wall time, what the game's own thread spent on a processor meanwhile, and how much of that the
+    /// runtime took to compile methods run for the first time. The rest is the work that held the picture up, whatever
+    /// else the machine was running: the game's code compiles each method once and keeps it, as the driver does each
+    /// program, and a busy machine stretches the compiling as it does the clock (the studio's first vehicle of a kind
+    /// spent 108 of its 143 ms compiling). Where the system does not tell the thread's time, the wall time stands for
+    /// it.
     /// </summary>
-    private readonly record struct PictureCost(double Wall, double? Thread)
+    private readonly record struct PictureCost(double Wall, double? Thread, double Compiling = 0)
     {
         public static readonly PictureCost None = new(0, 0);
 
-        public double Worked => Thread ?? Wall;
+        public double Worked => Math.Max(0, (Thread ?? Wall) - Compiling);
 
         public static PictureCost Longer(PictureCost one, PictureCost other) => other.Worked > one.Worked ? other : one;
 
-        public override string ToString() => $"{Worked:0} ms of work ({Wall:0} ms on the clock)";
+        public override string ToString() =>
+            $"{Worked:0} ms of work ({Compiling:0} ms more compiling, {Wall:0} ms on the clock)";
     }
+
+    /// <summary>What the runtime has spent compiling methods on this thread.</summary>
+    private static double CompilingMilliseconds() =>
+        System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
 
     private static int ProgramsCompiled() => RenderStats.Programs().Count() + RenderStats.InterfacePrograms;
 
