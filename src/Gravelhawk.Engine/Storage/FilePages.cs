@@ -31,12 +31,6 @@ public static partial class FilePages
     {
         if (Kept || unavailable || !OperatingSystem.IsLinux())
             return;
-        lock (Found)
-            HandBackFound();
-    }
-
-    private static void HandBackFound()
-    {
         try
         {
             Found.Clear();
