@@ -11,8 +11,11 @@ public static class Trees
     private const float SightDistance = 900f;
     private static readonly Color Brown = Color.Hex(0x7A5D45);
 
-    /// <summary>How high above a tree's foot the eye most often is: a driver's, seen from behind the vehicle.</summary>
-    internal const float EyeHeight = 3f;
+    /// <summary>
+    /// How high above a tree's foot the eye most often is: a driver's, seen from behind the vehicle on the tracks that
+    /// wind among the trees, up and down their slopes. Of 2, 3, 4.5 and 6 m, this spared the most in three views.
+    /// </summary>
+    internal const float EyeHeight = 4.5f;
 
     public static ScatterModel Pine =>
         field ??= Conifer("Pine", height: 13f, spread: 3.1f, bare: 0.2f, Color.Hex(0x2F5235), Color.Hex(0x69934A));
