@@ -111,15 +111,33 @@ public sealed class SilentServerChoiceTests : EngineTest
             Address = new($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndPoint!).Port}/");
             for (var tries = 0; tries < 16; tries++)
             {
-                var client = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                var client = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
+                {
+                    Blocking = false,
+                };
                 waiting.Add(client);
-                if (!client.ConnectAsync(listener.LocalEndPoint!).Wait(TimeSpan.FromSeconds(0.3)))
+                if (!Connects(client, listener.LocalEndPoint!))
                     return;
             }
             throw new InvalidOperationException("The system took every connection: no port here stays silent.");
         }
 
         public Uri Address { get; }
+
+        // The system makes a connection on this machine by itself, whether or not this process is given a processor,
+        // and it is asked afterwards: a machine too busy to run the test soon after does not make one look dropped.
+        private static bool Connects(Socket client, System.Net.EndPoint to)
+        {
+            try
+            {
+                client.Connect(to);
+                return true;
+            }
+            catch (SocketException problem) when (problem.SocketErrorCode == SocketError.WouldBlock)
+            {
+                return client.Poll(TimeSpan.FromSeconds(0.3), SelectMode.SelectWrite);
+            }
+        }
 
         public void Dispose()
         {
