@@ -391,7 +391,10 @@ public sealed class DrawListTests : EngineTest
         Assert.DoesNotContain(Drawn(), item => IsUnder(item, floor));
         Assert.True(Drawn().Count < drawn);
         // A floor below the land hides none of it.
-        land.HiddenUnder = floor with { Max = new(0f, -3f, 16f) };
+        land.HiddenUnder = floor with
+        {
+            Max = new(0f, -3f, 16f),
+        };
         Assert.Equal(drawn, Drawn().Count);
         // One over the patch's nearer right quarter alone: the other three are drawn.
         var quarter = new Bounds(new(-8f, float.MinValue, 0f), new(0f, -1f, 8f));
