@@ -37,6 +37,7 @@ public static class AdaptiveResolution
 
     private static double smoothed;
     private static int sinceChange;
+    private static int linkedBefore;
 
     /// <summary>Pictures a second to aim at; 0 leaves the view at the size its level asks for.</summary>
     public static float Goal
@@ -110,10 +111,16 @@ public static class AdaptiveResolution
     // A level drawn smaller than that share, well ahead of the goal, spends its spare time on pixels up to it.
     private static float MostScale => MathF.Max(1f, LeastShare / Math.Max(RenderQuality.ViewScale, 0.01f));
 
-    /// <summary>Counts one picture that kept the game busy for so long, sleeping left out.</summary>
+    /// <summary>
+    /// Counts one picture that kept the game busy for so long, sleeping left out. A picture that linked a shader program
+    /// is left out too: the driver's compiler took a tenth of a second or more of it, which says nothing of the pixels
+    /// (a map's first seconds on the drive link one program after another).
+    /// </summary>
     public static void Note(double busySeconds)
     {
-        if (Goal <= 0f || HoldsLevelSize || busySeconds <= 0.0 || busySeconds > LongestCounted)
+        var compiled = RenderStats.ProgramsLinkedEver != linkedBefore;
+        linkedBefore = RenderStats.ProgramsLinkedEver;
+        if (Goal <= 0f || HoldsLevelSize || compiled || busySeconds <= 0.0 || busySeconds > LongestCounted)
             return;
         smoothed = smoothed <= 0.0 ? busySeconds : smoothed + (busySeconds - smoothed) * Smoothing;
         // Half a second between changes lets the smoothed time show what the last one did.

@@ -55,6 +55,26 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(scale, AdaptiveResolution.Scale, 0.001f);
     }
 
+    // A map's first seconds link one program after another, each picture a tenth of a second or more of the driver's
+    // compiling: the view is not given up for them, and pictures without one still count.
+    [Theory]
+    [InlineData(20.0, 1f)] // quick between the compiling: the full view stands
+    [InlineData(40.0, 0.7f)] // slow between them too: the view gives way
+    public void PicturesThatLinkedAProgramAreLeftOut(double milliseconds, float scale)
+    {
+        AdaptiveResolution.Goal = 50f;
+
+        for (var picture = 0; picture < 500; picture++)
+        {
+            var compiles = picture % 2 == 0;
+            if (compiles)
+                RenderStats.ProgramsLinkedEver++;
+            AdaptiveResolution.Note((compiles ? 150.0 : milliseconds) / 1000.0);
+        }
+
+        Assert.Equal(scale, AdaptiveResolution.Scale, 0.001f);
+    }
+
     [Theory]
     // The level's size, each picture's time in ms, the view's size after ten seconds of them.
     [InlineData(0.25f, 5.0, 0.4f)] // the cheapest level, far ahead of the goal: its view grows to two fifths
