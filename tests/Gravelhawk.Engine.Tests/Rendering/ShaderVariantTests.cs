@@ -67,7 +67,6 @@ public sealed class ShaderVariantTests : EngineTest
             { "Picture", Shading.Glossy, false, false, true, false },
             // Bones are bent only in a program of one thing; a bake lays meshes out alone.
             { "Picture", Shading.Matte, true, false, false, true },
-            { "Albedo", Shading.Raw, false, false, false, false },
         };
 
     [Theory]
@@ -103,6 +102,24 @@ public sealed class ShaderVariantTests : EngineTest
         Assert.Equal((sharedInstanced, sharedTextured), (shared.Instanced, (shared.Switches & texture) != 0));
         Assert.Equal(variant with { Instanced = shared.Instanced, Switches = shared.Switches }, shared);
         Assert.Equal(shared, shared.Shared());
+    }
+
+    [Theory]
+    [InlineData(BlendMode.Opaque, true)]
+    [InlineData(BlendMode.Cutout, false)]
+    public void AStandardSurfacesOwnColourIsDrawnWithItsUnlitPicturesProgram(BlendMode blend, bool textured)
+    {
+        var standard = ShaderSource.Load("Standard.glsl");
+        var texture = textured
+            ? 1ul << Array.FindIndex(standard.Switches, static entry => entry.Sampler == "_MainTex")
+            : 0;
+        var albedo = new ShaderVariant(standard, texture, Pass.Albedo, Shading.Raw, blend, false, false, 0, false);
+        var unlit = new ShaderVariant(standard, texture, Pass.Picture, Shading.Unlit, blend, false, false, 0, false);
+
+        Assert.Equal(unlit.Shared(), albedo.Shared());
+        // Bones are bent only in a program of one thing, and another source's own colour is its own.
+        Assert.Equal(Pass.Albedo, (albedo with { Skinned = true }).Shared().Pass);
+        Assert.Equal(Pass.Albedo, (albedo with { Source = ReadsNormal }).Shared().Pass);
     }
 
     [Fact]

@@ -84,7 +84,8 @@ internal readonly record struct ShaderVariant(
     /// that never reads its normal looks the same from either side. The standard surface, drawn both alone and in
     /// copies (rocks, tufts), goes through the program of copies alone too, as one copy where it stands
     /// (<see cref="GpuMesh"/>), and untextured it samples white, as <see cref="Material.Unlit"/> does: its texture
-    /// only multiplies its colour.
+    /// only multiplies its colour. Its own colour alone (<see cref="Pass.Albedo"/>) is drawn by its unlit picture's
+    /// program, which the caller then draws without haze.
     /// </summary>
     internal ShaderVariant Shared()
     {
@@ -93,7 +94,11 @@ internal readonly record struct ShaderVariant(
             shared = shared with { Blend = BlendMode.Additive };
         if (BackFaces && Shading is Shading.Unlit or Shading.Raw && !Source.ReadsNormal)
             shared = shared with { BackFaces = false };
-        if (Source.File != StandardFile || Pass is not (Pass.Picture or Pass.Shadow))
+        // A standard surface's own colour is what its unlit picture shows where no haze falls, as none does on a tree's
+        // photograph for its cards (Billboards): so every map's load compiles one program fewer.
+        if (Pass == Pass.Albedo && Source.File == StandardFile && !Skinned)
+            shared = shared with { Pass = Pass.Picture, Shading = Shading.Unlit };
+        if (Source.File != StandardFile || shared.Pass is not (Pass.Picture or Pass.Shadow))
             return shared;
         if (!Skinned)
             shared = shared with { Instanced = true };

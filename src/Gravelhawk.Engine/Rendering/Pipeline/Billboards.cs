@@ -100,7 +100,15 @@ internal static class Billboards
         var toClip =
             Matrix4x4.CreateTranslation(0f, -box.Center.Y, 0f)
             * Projections.Orthographic(halfWidth, box.Extents.Y, box.Min.Z - 1f, box.Max.Z + 1f);
-        (new SceneUniforms(default, Atmosphere.Current, sun: null) with { WorldToClip = toClip }).Send();
+        // No haze, so that a standard surface's unlit picture shows its own colour (ShaderVariant.Shared).
+        (
+            new SceneUniforms(default, Atmosphere.Current, sun: null) with
+            {
+                WorldToClip = toClip,
+                FogDensity = 0f,
+                FogStart = 0f,
+            }
+        ).Send();
         film.Bind(withDepth: true);
         GpuState.Clear(Color.Clear, depth: true);
         for (var slot = 0; slot < level.Mesh.SubMeshCount; slot++)
