@@ -40,20 +40,44 @@ public static class MemoryTop
         }
     }
 
-    /// <summary>Starts watching, once, where the system lists a process's figures; and forgets the top seen so far.</summary>
-    public static void Watch()
+    /// <summary>
+    /// Starts watching where the system lists a process's figures, and forgets the top seen so far. The watch ends when
+    /// what it returns is disposed; the top seen stays to be read.
+    /// </summary>
+    public static IDisposable Watch()
     {
         lock (Guard)
             (highest, highestResident) = (default, 0);
-        if (watcher is not null || !OperatingSystem.IsLinux() || Look() is null)
-            return;
-        watcher = new Thread(Run) { IsBackground = true, Name = "Memory top" };
-        watcher.Start();
+        return new Watching(start: watcher is null && OperatingSystem.IsLinux() && Look() is not null);
     }
 
-    private static void Run()
+    // One watch at a time: where one is running, or the system does not tell, a watch is only its end.
+    private sealed class Watching : IDisposable
     {
-        while (Look() is var (resident, files))
+        private readonly ManualResetEventSlim ending = new();
+        private readonly Thread? thread;
+
+        public Watching(bool start)
+        {
+            if (!start)
+                return;
+            thread = watcher = new Thread(() => Run(ending)) { IsBackground = true, Name = "Memory top" };
+            thread.Start();
+        }
+
+        public void Dispose()
+        {
+            if (thread is null || ending.IsSet)
+                return;
+            ending.Set();
+            thread.Join();
+            watcher = null;
+        }
+    }
+
+    private static void Run(ManualResetEventSlim ending)
+    {
+        while (!ending.IsSet && Look() is var (resident, files))
         {
             // The main thread's counters, read as they stand: a picture off at the top is no matter.
             var (drawn, linked) = (Screen.PicturesDrawn, Rendering.RenderStats.ProgramsLinkedEver);
@@ -71,7 +95,7 @@ public static class MemoryTop
                 lock (Guard)
                     (highest, highestResident) = (top, resident);
             }
-            Thread.Sleep(MillisecondsBetweenLooks);
+            ending.Wait(MillisecondsBetweenLooks);
         }
     }
 

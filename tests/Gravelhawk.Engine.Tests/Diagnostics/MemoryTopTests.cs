@@ -18,18 +18,29 @@ public sealed class MemoryTopTests
         Assert.Equal(pages, MemoryTop.Pages(Encoding.ASCII.GetBytes(figures), place));
 
     [Fact]
-    public void WatchingHereSeesTheProcessResident()
+    public void WatchingHereSeesTheProcessResidentUntilTheWatchEnds()
     {
         if (!OperatingSystem.IsLinux())
             return;
         MemoryTop.Stretch = "test";
-        MemoryTop.Watch();
+        using (MemoryTop.Watch())
+        {
+            var top = Assert.NotNull(TopSeen());
+            Assert.Equal("test", top.Stretch);
+            Assert.InRange(top.Resident, 1L << 20, Environment.WorkingSet * 4);
+            Assert.InRange(top.Files, 1L, top.Resident);
+        }
+        // The watch ended with its thread, so the next one starts its own and sees the process afresh.
+        MemoryTop.Stretch = "again";
+        using (MemoryTop.Watch())
+            Assert.Equal("again", TopSeen()?.Stretch);
+    }
+
+    private static MemoryTop.Top? TopSeen()
+    {
         var until = DateTime.UtcNow.AddSeconds(5);
         while (MemoryTop.Highest is null && DateTime.UtcNow < until)
             Thread.Sleep(10);
-        var top = Assert.NotNull(MemoryTop.Highest);
-        Assert.Equal("test", top.Stretch);
-        Assert.InRange(top.Resident, 1L << 20, Environment.WorkingSet * 4);
-        Assert.InRange(top.Files, 1L, top.Resident);
+        return MemoryTop.Highest;
     }
 }

@@ -86,7 +86,7 @@ internal static class TrailDriveBenchmark
         int mustPass = 0
     )
     {
-        MemoryTop.Watch();
+        using var watching = MemoryTop.Watch();
         MemoryTop.Stretch = Stretches[0];
         var place = Arrive(map, waypoints);
         // Where the peak is reached: on the way to the map, while the level settles or on the drive.
