@@ -59,6 +59,9 @@ internal static class CameraPainter
             using (RenderStats.Pass("mirror"))
                 DrawMirror(mirror, view, area.Size, scene);
 
+        // The last picture is shown once this one's shadows and mirror are handed over, to be filled meanwhile.
+        if (camera.Target is null)
+            SoftwareDriver.ShowHeldPicture();
         if (camera.DrawsInFront)
             Gpu.Gl.DepthRange(0f, FrontSlice);
         DrawScene(camera, target, area, view, scene, bands);
