@@ -43,6 +43,7 @@ public sealed partial class ParticleEmitter
 
     private static readonly ConditionalWeakTable<Material, CloseUp> CloseUps = [];
     private static readonly ConditionalWeakTable<Texture, Texture> Unshrunk = [];
+    private static readonly ConditionalWeakTable<Texture, PictureReach> Reaches = [];
 
     public ParticleFacing Facing { get; set; }
 
@@ -83,7 +84,7 @@ public sealed partial class ParticleEmitter
         var material = Material ?? Puffs;
         var closeUp =
             Facing == ParticleFacing.Camera && Sheet == (1, 1) && !view.Orthographic ? CloseUpOf(material) : null;
-        var magnifiedFrom = closeUp is null ? float.MaxValue : MagnifiedFrom(closeUp, view);
+        var magnifiedFrom = closeUp?.Material is null ? float.MaxValue : MagnifiedFrom(closeUp.Material, view);
         foreach (ref readonly var particle in Particles)
         {
             var position = CarriesParticles ? Transform.TransformPoint(particle.Position) : particle.Position;
@@ -98,11 +99,35 @@ public sealed partial class ParticleEmitter
             if (color.A < 0.01f || !list.Frustum.Touches(position, size))
                 continue;
             var (right, up) = Axes(particle, position, size * 0.5f, view);
-            (size >= magnifiedFrom * distance ? close : quads).Add(position, right, up, PictureAt(life), color);
+            var (picture, magnified) = (PictureAt(life), size >= magnifiedFrom * distance);
+            if (closeUp?.Reach is { } reach)
+            {
+                var halvings = magnified ? 0 : HalvingsRead(closeUp.Material!.Texture!.Width, size, distance, view);
+                var share = MathF.Min(reach.Of(color.A * material.Color.A, halvings) / Inradius, 1f);
+                (right, up, picture) = (right * share, up * share, Shrunk(picture, share));
+            }
+            (magnified ? close : quads).Add(position, right, up, picture, color);
         }
         quads.Submit(list, material, Bounds);
-        if (closeUp is not null)
-            close.Submit(list, closeUp, Bounds);
+        if (closeUp?.Material is { } magnifiedMaterial)
+            close.Submit(list, magnifiedMaterial, Bounds);
+    }
+
+    // How far the outline lies from the middle where it is nearest, in half-widths of the quad.
+    private float Inradius => CornerCut > 0f ? MathF.Min(1f, (2f - CornerCut) / MathF.Sqrt(2f)) : 1f;
+
+    private static Rect Shrunk(Rect picture, float share) =>
+        new(picture.Center - picture.Size * (share * 0.5f), picture.Size * share);
+
+    /// <summary>
+    /// The most times halved copy of the picture that a particle of this size facing the eye may be read from: so many
+    /// texels a pixel gives the copy, and the driver's blend of two copies reads the next one too, with one to spare.
+    /// </summary>
+    private static int HalvingsRead(int texels, float size, float distance, in Viewpoint view)
+    {
+        var pixels = view.PixelsAcross(size, distance) * MathF.Min(AdaptiveResolution.ViewScale, 1f);
+        var texelsAPixel = texels / pixels;
+        return texelsAPixel <= 1f ? 1 : (int)MathF.Log2(texelsAPixel) + 2;
     }
 
     /// <summary>
@@ -112,17 +137,18 @@ public sealed partial class ParticleEmitter
     /// smaller copies, is sent at another size, or was handed to the device without its pixels kept. Made from the
     /// material as it is first drawn, and again when it is given another picture.
     /// </summary>
-    private static Material? CloseUpOf(Material material)
+    private static CloseUp CloseUpOf(Material material)
     {
         if (!CloseUps.TryGetValue(material, out var made) || !ReferenceEquals(made.From, material.Texture))
-            CloseUps.AddOrUpdate(material, made = new(material.Texture, MadeCloseUp(material)));
-        return made.Material;
+            CloseUps.AddOrUpdate(material, made = MadeCloseUp(material));
+        return made;
     }
 
-    // A material's close-up, none where it has none, and the picture it was made from.
-    private sealed record CloseUp(TextureSource? From, Material? Material);
+    // A material's close-up and how far its picture reaches, none where it has none, and the picture they were made
+    // from.
+    private sealed record CloseUp(TextureSource? From, Material? Material = null, PictureReach? Reach = null);
 
-    private static Material? MadeCloseUp(Material material)
+    private static CloseUp MadeCloseUp(Material material)
     {
         // A picture already handed to the device without its pixels kept cannot be copied: such particles draw as
         // they are.
@@ -130,10 +156,11 @@ public sealed partial class ParticleEmitter
             material.Texture is not Texture { Filter: TextureFilter.Mipmapped, HalvedAtLowLevels: false } picture
             || !(picture.HasPixels || Unshrunk.TryGetValue(picture, out _))
         )
-            return null;
+            return new(material.Texture);
         var closeUp = material.Copy();
-        closeUp.Texture = Unshrunk.GetValue(picture, static picture => UnshrunkOf(picture));
-        return closeUp;
+        var unshrunk = Unshrunk.GetValue(picture, static picture => UnshrunkOf(picture));
+        closeUp.Texture = unshrunk;
+        return new(picture, closeUp, Reaches.GetValue(unshrunk, static picture => new(picture)));
     }
 
     private static Texture UnshrunkOf(Texture picture) =>

@@ -643,18 +643,58 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(other.Pixels, read.Pixels);
     }
 
-    private static void OneStillParticle(Material material, float size) =>
-        Ahead(
-            new ParticleEmitter
-            {
-                OpeningBurst = 1,
-                Capacity = 1,
-                Lifetime = 5f,
-                Size = size,
-                Speed = 0f,
-                Material = material,
-            }
+    // A particle is drawn on a smaller quad, its picture shrunk with it, round every texel that it would show, which
+    // lie the nearer its middle the fainter it is: the pixels it no longer covers are those that its program would
+    // throw away. An opaque one whose picture reaches its edge, a faint one whose picture reaches beyond it, or one
+    // seen so small that a much smaller copy of its picture is read, covers the whole quad.
+    [Theory]
+    [InlineData(1f, 1f, 3f, false)]
+    [InlineData(1f, 0.5f, 3f, true)]
+    [InlineData(0.02f, 0.5f, 3f, true)]
+    [InlineData(0.02f, 1.4f, 3f, false)]
+    [InlineData(0.02f, 0.5f, 0.1f, false)]
+    public void AParticleIsDrawnOnlyRoundWhatItsPictureWouldShow(float alpha, float rim, float size, bool smaller)
+    {
+        // A round puff, opaque in its middle and clear at the rim (a share of the half-width), and beyond.
+        var picture = Texture.Generate(
+            32,
+            32,
+            (u, v) => Color.White.WithAlpha(Scalar.Clamp01(1f - Vector2.Distance(new(u, v), new(0.5f)) * 2f / rim))
         );
+        var emitter = OneStillParticle(ParticleEmitter.MaterialOf(picture), size);
+        (emitter.Color, emitter.ColorOverLife) = (Color.White.WithAlpha(alpha), null);
+
+        RunSeconds(0.1f);
+        var item = Assert.Single(Drawn());
+        var uvs = item.Mesh.Uvs.AsSpan(0, 4);
+        var (low, high) = (uvs[0], uvs[2]);
+        Assert.Equal(smaller, high.X - low.X < 0.99f);
+        Assert.Equal(1f, high.X + low.X, 3);
+        Assert.Equal(high.X - low.X, high.Y - low.Y, 3);
+        for (var (x, y) = (0, 0); y < 32; (x, y) = x == 31 ? (0, y + 1) : (x + 1, y))
+        {
+            if (picture[x, y].A * alpha < 0.5f / 255f)
+                continue;
+            Assert.InRange((x + 0.5f) / 32f, low.X, high.X);
+            Assert.InRange((y + 0.5f) / 32f, low.Y, high.Y);
+        }
+    }
+
+    private static ParticleEmitter OneStillParticle(Material material, float size)
+    {
+        var emitter = new ParticleEmitter
+        {
+            OpeningBurst = 1,
+            Capacity = 1,
+            Lifetime = 5f,
+            Size = size,
+            Speed = 0f,
+            Roll = 0f,
+            Material = material,
+        };
+        Ahead(emitter);
+        return emitter;
+    }
 
     [Fact]
     public void ASkinnedMeshFollowsItsBonesButNotTheMovesOfTheWhole()
