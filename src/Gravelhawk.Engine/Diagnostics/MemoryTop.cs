@@ -18,6 +18,10 @@ public static class MemoryTop
     // A look this much above the last top seen is a new one.
     private const long ClearlyHigher = 256 << 10;
 
+    // At a new top the files' pages are told apart again (a slow read of every mapping) only where they stand this much
+    // apart from the last time.
+    private const long FilesClearlyMoved = 1 << 20;
+
     private static readonly byte[] Figures = new byte[128];
     private static readonly Lock Guard = new();
     private static SafeFileHandle? statm;
@@ -26,6 +30,9 @@ public static class MemoryTop
     private static long highestResident;
     private static int picture = -1;
     private static int linkedBeforePicture;
+    private static Func<IReadOnlyList<(string Name, long Bytes)>>? readFiles;
+    private static IReadOnlyList<(string Name, long Bytes)> fileParts = [];
+    private static long filesToldApart;
 
     /// <summary>The stretch of the run being watched, named by the caller; the top keeps the one it fell in.</summary>
     public static string Stretch { get; set; } = "";
@@ -44,10 +51,13 @@ public static class MemoryTop
     /// Starts watching where the system lists a process's figures, and forgets the top seen so far. The watch ends when
     /// what it returns is disposed; the top seen stays to be read.
     /// </summary>
-    public static IDisposable Watch()
+    /// <param name="tellFilesApart">
+    /// Tells the files' and shared pages resident apart, by what they are, for <see cref="Top.FileParts"/>.
+    /// </param>
+    public static IDisposable Watch(Func<IReadOnlyList<(string Name, long Bytes)>>? tellFilesApart = null)
     {
         lock (Guard)
-            (highest, highestResident) = (default, 0);
+            (highest, highestResident, readFiles, fileParts, filesToldApart) = (default, 0, tellFilesApart, [], 0);
         return new Watching(start: watcher is null && OperatingSystem.IsLinux() && Look() is not null);
     }
 
@@ -87,10 +97,13 @@ public static class MemoryTop
             if (resident > Volatile.Read(ref highestResident) + ClearlyHigher)
             {
                 var nativeInUse = Storage.NativeHeap.Usage()?.InUse ?? 0;
+                if (readFiles is { } read && Math.Abs(files - filesToldApart) > FilesClearlyMoved)
+                    (fileParts, filesToldApart) = (read(), files);
                 var top = new Top(resident, files, Stretch, drawn, linked, linked - linkedBeforePicture)
                 {
                     NativeHeapInUse = nativeInUse,
                     ManagedHeap = GC.GetTotalMemory(forceFullCollection: false),
+                    FileParts = fileParts,
                 };
                 lock (Guard)
                     (highest, highestResident) = (top, resident);
@@ -148,5 +161,11 @@ public static class MemoryTop
 
         /// <summary>Bytes of the managed heap, garbage not yet collected among them.</summary>
         public long ManagedHeap { get; init; }
+
+        /// <summary>
+        /// What the files' and shared pages were, as the watch's caller told them apart, read at this top or at an
+        /// earlier one where they stood within a megabyte of it; none where the caller does not tell.
+        /// </summary>
+        public IReadOnlyList<(string Name, long Bytes)> FileParts { get; init; } = [];
     }
 }

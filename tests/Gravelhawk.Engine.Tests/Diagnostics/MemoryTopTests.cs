@@ -33,7 +33,21 @@ public sealed class MemoryTopTests
         // The watch ended with its thread, so the next one starts its own and sees the process afresh.
         MemoryTop.Stretch = "again";
         using (MemoryTop.Watch())
-            Assert.Equal("again", TopSeen()?.Stretch);
+        {
+            var again = Assert.NotNull(TopSeen());
+            Assert.Equal("again", again.Stretch);
+            // Nobody told the files apart.
+            Assert.Empty(again.FileParts);
+        }
+    }
+
+    [Fact]
+    public void TheFilesAtTheTopAreToldApartByTheWatchersCaller()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using (MemoryTop.Watch(static () => [("code", 3L << 20), ("data", 1L << 20)]))
+            Assert.Equal([("code", 3L << 20), ("data", 1L << 20)], TopSeen()?.FileParts);
     }
 
     private static MemoryTop.Top? TopSeen()

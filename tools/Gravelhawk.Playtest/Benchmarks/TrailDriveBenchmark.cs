@@ -86,7 +86,7 @@ internal static class TrailDriveBenchmark
         int mustPass = 0
     )
     {
-        using var watching = MemoryTop.Watch();
+        using var watching = MemoryTop.Watch(ResidentFiles);
         MemoryTop.Stretch = Stretches[0];
         var place = Arrive(map, waypoints);
         // Where the peak is reached: on the way to the map, while the level settles or on the drive.
@@ -206,7 +206,38 @@ internal static class TrailDriveBenchmark
         BenchmarkSuite.Report($"{prefix}_top_files_mb", top.Files / 1e6);
         BenchmarkSuite.Report($"{prefix}_top_native_heap_in_use_mb", top.NativeHeapInUse / 1e6);
         BenchmarkSuite.Report($"{prefix}_top_managed_heap_mb", top.ManagedHeap / 1e6);
+        // What the files' pages were: the runtime's compiled code and tables, the driver's shader compiler, the web
+        // server's code (asked for a trail's record) and the rest.
+        foreach (var group in FileGroups)
+            BenchmarkSuite.Report(
+                $"{prefix}_top_files_{group}_mb",
+                top.FileParts.Where(part => GroupOf(part.Name) == group).Sum(part => part.Bytes) / 1e6
+            );
     }
+
+    private static readonly string[] FileGroups = ["runtime_code", "compiler", "web_server", "other"];
+
+    private static string GroupOf(string mapping) =>
+        mapping switch
+        {
+            ProcessMaps.CompiledCode or ProcessMaps.RuntimeTypes => "runtime_code",
+            _ when mapping.StartsWith("libLLVM", StringComparison.Ordinal) => "compiler",
+            _ when mapping.StartsWith("Microsoft.AspNetCore.", StringComparison.Ordinal)
+                    || mapping.StartsWith("Microsoft.Extensions.", StringComparison.Ordinal)
+                    || mapping.StartsWith("System.Net.", StringComparison.Ordinal)
+                    || mapping.StartsWith("Npgsql", StringComparison.Ordinal)
+                    || mapping.Contains("sqlite", StringComparison.OrdinalIgnoreCase) => "web_server",
+            _ => "other",
+        };
+
+    // The files' and shared pages resident, by mapping: what is not the heaps, stacks and the like.
+    private static IReadOnlyList<(string Name, long Bytes)> ResidentFiles() =>
+        [
+            .. ProcessMaps
+                .Resident()
+                .Where(static part => part.Name != "anonymous" && !part.Name.StartsWith('['))
+                .Select(static part => (part.Name, part.Kilobytes << 10)),
+        ];
 
     /// <summary>The resident memory by kind: the managed heap and driver arenas, the native heap, code and the rest.</summary>
     private static void ReportResident(string prefix)
