@@ -59,9 +59,6 @@ internal static class CameraPainter
             using (RenderStats.Pass("mirror"))
                 DrawMirror(mirror, view, area.Size, scene);
 
-        // The last picture is shown once this one's shadows and mirror are handed over, to be filled meanwhile.
-        if (camera.Target is null)
-            SoftwareDriver.ShowHeldPicture();
         if (camera.DrawsInFront)
             Gpu.Gl.DepthRange(0f, FrontSlice);
         DrawScene(camera, target, area, view, scene, bands);
@@ -95,6 +92,10 @@ internal static class CameraPainter
                     if (camera.Backdrop == Backdrop.Keep && List.Solid.Count == 0 && List.SeeThrough.Count == 0)
                         break;
                 }
+                // The last picture is shown once this one's shadows and mirror are handed over and its solid things
+                // gathered, all made while the last one's pixels were filled.
+                if (camera.Target is null)
+                    SoftwareDriver.ShowHeldPicture();
                 Prepare(camera, target, area);
                 LayDepthOfFirst();
                 DrawAll(List.Solid, scene.ShadowDistance, area, tally: PixelTally.Solid);
