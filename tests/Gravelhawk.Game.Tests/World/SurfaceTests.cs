@@ -253,7 +253,7 @@ public sealed class SurfaceTests : EngineTest
     }
 
     [Fact]
-    public void AFineTileLaysTheCellsAtRestDeepInTheMudAsTwoTrianglesEachAndAWorkedCellFine()
+    public void AFineTileLaysTheCellsAtRestDeepInTheMudAsTwoTrianglesEachAndAWorkedCellFineWhereTheRutsReach()
     {
         var shownFrom = Bog();
         var relief = Scene.Find<MudTerrain>()!.Relief;
@@ -264,17 +264,17 @@ public sealed class SurfaceTests : EngineTest
                     && mesh.Bounds.Contains(new(x, mesh.Bounds.Center.Y, 0f))
                 );
         // The triangles drawn, which come first, and those of no area after them.
-        static int Drawn(MeshRenderer tile)
+        static int[][] Drawn(MeshRenderer tile)
         {
             var triangles = tile.Mesh!.Triangles.Chunk(3).ToArray();
             var drawn = triangles.Count(corners => corners.Distinct().Count() == 3);
             Assert.Equal(drawn * 3, tile.CornerLimit);
             Assert.All(triangles[drawn..], corners => Assert.Equal([0, 0, 0], corners));
-            return drawn;
+            return triangles[..drawn];
         }
 
         var atRest = Under(0f);
-        Assert.Equal(3 * 3 * 2, Drawn(atRest));
+        Assert.Equal(3 * 3 * 2, Drawn(atRest).Length);
 
         relief.Plough(
             new(0f, 0f, -0.5f),
@@ -282,11 +282,51 @@ public sealed class SurfaceTests : EngineTest
             new(WheelRadius: 0.4f, Step: 0.05f, Depth: 0.2f, Heap: 0.08f)
         );
         var worked = Under(0f);
-        // The cells that the rut and its ridges reach have their 10 by 10 quads again; the others keep two triangles.
         Assert.Same(atRest, worked);
-        var (cells, rest) = Math.DivRem(Drawn(worked) - 3 * 3 * 2, 10 * 10 * 2 - 2);
-        Assert.InRange(cells, 1, 4);
-        Assert.Equal(0, rest);
+        var (points, laid) = (worked.Mesh!.Positions, Drawn(worked));
+        var (fineWorked, cellsWorked) = (0, new HashSet<(int, int)>());
+        for (var z = 0; z < 30; z++)
+        for (var x = 0; x < 30; x++)
+        {
+            var a = z * 31 + x;
+            var low = Vector3.Min(points[a], points[a + 32]);
+            var isWorked = !relief.IsAtRest(new(low.XZ, (Vector3.Max(points[a], points[a + 32]) - low).XZ));
+            // Each half of each fine quad lies under one triangle laid, wound as the plane's are; where the ruts
+            // reach, that is the half itself, for the vertices there to take up the rut.
+            int[][] halves =
+            [
+                [a, a + 31, a + 32],
+                [a + 1, a, a + 32],
+            ];
+            foreach (var half in halves)
+            {
+                // Off the middle, which may lie on an edge between the triangles of a strip.
+                var inside = points[half[0]].XZ * 0.23f + points[half[1]].XZ * 0.31f + points[half[2]].XZ * 0.46f;
+                var over = Assert.Single(laid, corners => Holds(points, corners, inside));
+                Assert.Equal(Math.Sign(Area(points, half)), Math.Sign(Area(points, over)));
+                if (isWorked)
+                    Assert.Equal(half.Order(), over.Order());
+            }
+            fineWorked += isWorked ? 1 : 0;
+            if (isWorked)
+                cellsWorked.Add((x / 10, z / 10));
+        }
+        // The cells that the rut and its ridges reach keep their quads at rest in strips, far fewer triangles than
+        // their 10 by 10 quads.
+        Assert.InRange(cellsWorked.Count, 1, 4);
+        Assert.InRange(fineWorked, 10, cellsWorked.Count * 100 - 10);
+        Assert.InRange(laid.Length, fineWorked * 2 + 1, (3 * 3 - cellsWorked.Count) * 2 + cellsWorked.Count * 100);
+    }
+
+    private static float Area(Vector3[] points, int[] corners) =>
+        Cross(points[corners[1]].XZ - points[corners[0]].XZ, points[corners[2]].XZ - points[corners[0]].XZ);
+
+    private static bool Holds(Vector3[] points, int[] corners, Vector2 point)
+    {
+        var (a, b, c) = (points[corners[0]].XZ, points[corners[1]].XZ, points[corners[2]].XZ);
+        var area = Cross(b - a, c - a);
+        var (u, v) = (Cross(point - a, c - a) / area, Cross(b - a, point - a) / area);
+        return u > 1e-4f && v > 1e-4f && u + v < 1f - 1e-4f;
     }
 
     // Along the rim a cell at rest, neither deep inside (1.82 in, red 0.764) nor far outside (red 0.036), is laid as two

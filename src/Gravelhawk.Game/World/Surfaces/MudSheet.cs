@@ -337,19 +337,22 @@ public sealed class MudSheet : Component
             {
                 filled = Keep(corners, colors, filled, first, first + down, last);
                 filled = Keep(corners, colors, filled, first + across, first, last);
-                continue;
             }
-            // The cell's fine triangles, as the plane was made but each ending at its square's far corner.
-            for (var z = 0; z < quadsPerCell; z++)
-            for (var x = 0; x < quadsPerCell; x++)
-            {
-                var a = first + z * row + x;
-                filled = Keep(corners, colors, filled, a, a + row, a + row + 1);
-                filled = Keep(corners, colors, filled, a + 1, a, a + row + 1);
-            }
+            else if (IsDeep(colors, first, first + across, first + down, last))
+                filled = KeepWorked(corners, positions, filled, first, row, quadsPerCell);
+            else
+                // The cell's fine triangles, as the plane was made but each ending at its square's far corner.
+                for (var z = 0; z < quadsPerCell; z++)
+                for (var x = 0; x < quadsPerCell; x++)
+                {
+                    var a = first + z * row + x;
+                    filled = Keep(corners, colors, filled, a, a + row, a + row + 1);
+                    filled = Keep(corners, colors, filled, a + 1, a, a + row + 1);
+                }
         }
         Array.Clear(corners, filled, corners.Length - filled);
-        // A cell once worked stays so, so the same number of corners is the same triangles, already sent.
+        // A quad once worked stays so, and each quad more that is worked adds triangles to its cell: the same number
+        // of corners is the same triangles, already sent.
         if (laid.TryGetValue(mesh, out var before) && before == filled && !twisted)
             return;
         laid[mesh] = filled;
@@ -361,7 +364,8 @@ public sealed class MudSheet : Component
     /// Mud.glsl: how far inside the mud a point lies is blended from the cell's corners as the outline blends them,
     /// which two triangles give but for the twist of the corners, and the shader adds that back. Wholly inside the
     /// mud, or so far outside that Mud.glsl leaves every pixel of it, it needs none. Null for a cell that a wheel has
-    /// worked, or whose twist a vertex's colour cannot hold, which keeps its fine triangles.
+    /// worked, or whose twist a vertex's colour cannot hold, which keeps its fine triangles (but see
+    /// <see cref="KeepWorked"/>).
     /// </summary>
     private float? TwistOf(VertexColor[] colors, Vector3[] positions, int a, int b, int c, int d)
     {
@@ -373,6 +377,92 @@ public sealed class MudSheet : Component
         var bare = MathF.Max(MathF.Max(ra, rb), MathF.Max(rc, rd)) < Encoded(-FullInside);
         var twist = deep || bare ? 0f : ra - rb - rc + rd;
         return MathF.Abs(twist) <= NoTwist - 1f / 255f ? NoTwist + twist : null;
+    }
+
+    /// <summary>Whether the cell lies wholly so far inside the mud that Mud.glsl shades it alike throughout.</summary>
+    private static bool IsDeep(VertexColor[] colors, int a, int b, int c, int d) =>
+        MathF.Min(MathF.Min(colors[a].R, colors[b].R), MathF.Min(colors[c].R, colors[d].R)) >= Encoded(FullInside);
+
+    /// <summary>
+    /// A cell deep in the mud that a wheel has worked: its fine quads that the ruts reach, and between them the quads
+    /// at rest in strips, along each row on the near side of the cell's diagonal and down each column on the far
+    /// side, where the ground lies in one plane. Each strip ends at a vertex that is no cell's far corner but this
+    /// one's, which is marked as having no twist, so Mud.glsl adds none.
+    /// </summary>
+    private int KeepWorked(int[] corners, Vector3[] positions, int filled, int first, int row, int quads)
+    {
+        Span<bool> rests = stackalloc bool[quads * quads];
+        for (var z = 0; z < quads; z++)
+        for (var x = 0; x < quads; x++)
+        {
+            var (near, far) = (positions[first + z * row + x], positions[first + (z + 1) * row + x + 1]);
+            var low = Vector3.Min(near, far);
+            rests[z * quads + x] = relief.IsAtRest(new(low.XZ, (Vector3.Max(near, far) - low).XZ));
+        }
+        for (var line = 0; line < quads; line++)
+        {
+            filled = KeepLine(corners, rests, filled, first, row, quads, line, inRow: true);
+            filled = KeepLine(corners, rests, filled, first, row, quads, line, inRow: false);
+        }
+        return filled;
+    }
+
+    /// <summary>
+    /// Row z = line of a worked cell from x = 0 to its quad on the diagonal, whose half on this side it takes, or
+    /// column x = line from z = 0 likewise: runs of quads at rest as a strip of two triangles, the rest fine.
+    /// </summary>
+    private static int KeepLine(
+        int[] corners,
+        ReadOnlySpan<bool> rests,
+        int filled,
+        int first,
+        int row,
+        int quads,
+        int line,
+        bool inRow
+    )
+    {
+        // The fine grid's vertex at (along, across) from the cell's near corner: x and z in a row, z and x in a column.
+        int At(int along, int across) => inRow ? first + across * row + along : first + along * row + across;
+        for (var start = 0; start <= line; )
+        {
+            var atRest = rests[inRow ? line * quads + start : start * quads + line];
+            var end = start + 1;
+            while (end <= line && rests[inRow ? line * quads + end : end * quads + line] == atRest)
+                end++;
+            if (atRest)
+            {
+                // To the diagonal, the strip's last quad is its half on this side: a triangle from its near corner.
+                var stop = Math.Min(end, line);
+                filled = inRow
+                    ? Put(corners, filled, At(start, line), At(start, line + 1), At(end, line + 1))
+                    : Put(corners, filled, At(start, line + 1), At(start, line), At(end, line + 1));
+                filled = inRow
+                    ? Put(corners, filled, At(stop, line), At(start, line), At(end, line + 1))
+                    : Put(corners, filled, At(start, line), At(stop, line), At(end, line + 1));
+            }
+            else
+                for (var quad = start; quad < end; quad++)
+                {
+                    var a = At(quad, line);
+                    // A row holds a quad's upper half, a column its lower half, and both whole short of the diagonal.
+                    if (inRow || quad < line)
+                        filled = Put(corners, filled, a, a + row, a + row + 1);
+                    if (!inRow || quad < line)
+                        filled = Put(corners, filled, a + 1, a, a + row + 1);
+                }
+            start = end;
+        }
+        return filled;
+    }
+
+    /// <summary>A triangle, unless two of its corners are one.</summary>
+    private static int Put(int[] corners, int filled, int a, int b, int c)
+    {
+        if (a == b || b == c || a == c)
+            return filled;
+        (corners[filled], corners[filled + 1], corners[filled + 2]) = (a, b, c);
+        return filled + 3;
     }
 
     private static int Keep(int[] corners, VertexColor[] colors, int filled, int a, int b, int c)
