@@ -38,8 +38,19 @@ public sealed partial class ParticleEmitter
 
     private QuadBatch Quads => field ??= new(CornerCut);
 
-    // Those seen so close that their picture is only ever magnified, drawn after the rest with CloseUpOf's material.
-    private QuadBatch CloseQuads => field ??= new(CornerCut);
+    // Those seen so close that their picture is only ever magnified, drawn after the rest with CloseUpOf's material, each
+    // within an outline round what it shows.
+    private QuadBatch CloseQuads => field ??= QuadBatch.Outlined(PictureReach.Corners);
+
+    // The quad less its corner cut, as such an outline.
+    private Vector2[] WholeOutline => field ??= OutlineOf(CornerCut);
+
+    private static Vector2[] OutlineOf(float cornerCut)
+    {
+        var outline = new Vector2[PictureReach.Corners];
+        QuadBatch.Outline(cornerCut, outline);
+        return outline;
+    }
 
     private static readonly ConditionalWeakTable<Material, CloseUp> CloseUps = [];
     private static readonly ConditionalWeakTable<Texture, Texture> Unshrunk = [];
@@ -85,6 +96,7 @@ public sealed partial class ParticleEmitter
         var closeUp =
             Facing == ParticleFacing.Camera && Sheet == (1, 1) && !view.Orthographic ? CloseUpOf(material) : null;
         var magnifiedFrom = closeUp?.Material is null ? float.MaxValue : MagnifiedFrom(closeUp.Material, view);
+        Span<Vector2> outline = stackalloc Vector2[PictureReach.Corners];
         foreach (ref readonly var particle in Particles)
         {
             var position = CarriesParticles ? Transform.TransformPoint(particle.Position) : particle.Position;
@@ -100,17 +112,41 @@ public sealed partial class ParticleEmitter
                 continue;
             var (right, up) = Axes(particle, position, size * 0.5f, view);
             var (picture, magnified) = (PictureAt(life), size >= magnifiedFrom * distance);
-            if (closeUp?.Reach is { } reach)
+            if (closeUp?.Reach is not { } reach)
+                quads.Add(position, right, up, picture, color);
+            else if (magnified)
+                close.AddOutlined(
+                    position,
+                    right,
+                    up,
+                    picture,
+                    color,
+                    OutlineFor(reach, color.A * material.Color.A, outline)
+                );
+            else
             {
-                var halvings = magnified ? 0 : HalvingsRead(closeUp.Material!.Texture!.Width, size, distance, view);
+                var halvings = HalvingsRead(closeUp.Material!.Texture!.Width, size, distance, view);
                 var share = MathF.Min(reach.Of(color.A * material.Color.A, halvings) / Inradius, 1f);
-                (right, up, picture) = (right * share, up * share, Shrunk(picture, share));
+                quads.Add(position, right * share, up * share, Shrunk(picture, share), color);
             }
-            (magnified ? close : quads).Add(position, right, up, picture, color);
         }
         quads.Submit(list, material, Bounds);
         if (closeUp?.Material is { } magnifiedMaterial)
             close.Submit(list, magnifiedMaterial, Bounds);
+    }
+
+    /// <summary>
+    /// The outline round what a particle of this alpha shows of its picture, magnified; where that would stray past the
+    /// quad, the quad less its corner cut, shrunk round the farthest of it.
+    /// </summary>
+    private ReadOnlySpan<Vector2> OutlineFor(PictureReach reach, float alpha, Span<Vector2> outline)
+    {
+        if (reach.Outline(alpha, outline))
+            return outline;
+        var share = MathF.Min(reach.Of(alpha, halvings: 0) / Inradius, 1f);
+        for (var corner = 0; corner < outline.Length; corner++)
+            outline[corner] = WholeOutline[corner] * share;
+        return outline;
     }
 
     // How far the outline lies from the middle where it is nearest, in half-widths of the quad.

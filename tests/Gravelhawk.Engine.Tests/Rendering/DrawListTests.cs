@@ -643,41 +643,64 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(other.Pixels, read.Pixels);
     }
 
-    // A particle is drawn on a smaller quad, its picture shrunk with it, round every texel that it would show, which
-    // lie the nearer its middle the fainter it is: the pixels it no longer covers are those that its program would
-    // throw away. An opaque one whose picture reaches its edge, a faint one whose picture reaches beyond it, or one
-    // seen so small that a much smaller copy of its picture is read, covers the whole quad.
+    // A particle is drawn only round every texel that it would show, its picture where it was on the quad, and those lie
+    // the nearer its middle the fainter it is: the pixels it no longer covers are those that its program would throw
+    // away. Seen close, its outline follows the picture round (a drop off to one side); an opaque one whose picture
+    // reaches its edge, a faint one whose picture reaches beyond it, or one seen so small that a much smaller copy of
+    // its picture is read, covers the whole quad.
     [Theory]
-    [InlineData(1f, 1f, 3f, false)]
-    [InlineData(1f, 0.5f, 3f, true)]
-    [InlineData(0.02f, 0.5f, 3f, true)]
-    [InlineData(0.02f, 1.4f, 3f, false)]
-    [InlineData(0.02f, 0.5f, 0.1f, false)]
-    public void AParticleIsDrawnOnlyRoundWhatItsPictureWouldShow(float alpha, float rim, float size, bool smaller)
+    [InlineData(1f, 1f, false, 3f, 1f)]
+    [InlineData(1f, 0.5f, false, 3f, 0.3f)]
+    [InlineData(0.02f, 0.5f, false, 3f, 0.25f)]
+    [InlineData(1f, 0.5f, true, 3f, 0.5f)]
+    [InlineData(0.02f, 1.4f, false, 3f, 1f)]
+    [InlineData(0.02f, 0.5f, false, 0.1f, 1f)]
+    public void AParticleIsDrawnOnlyRoundWhatItsPictureWouldShow(
+        float alpha,
+        float rim,
+        bool drop,
+        float size,
+        float mostCovered
+    )
     {
-        // A round puff, opaque in its middle and clear at the rim (a share of the half-width), and beyond.
+        // A round puff, opaque in its middle and clear at the rim (a share of the half-width), and beyond; with a drop,
+        // a dot of it far out to the right too.
         var picture = Texture.Generate(
             32,
             32,
-            (u, v) => Color.White.WithAlpha(Scalar.Clamp01(1f - Vector2.Distance(new(u, v), new(0.5f)) * 2f / rim))
+            (u, v) =>
+                Color.White.WithAlpha(
+                    Scalar.Clamp01(1f - Vector2.Distance(new(u, v), new(0.5f)) * 2f / rim)
+                        + (drop && Vector2.Distance(new(u, v), new(0.9f, 0.55f)) < 0.04f ? 1f : 0f)
+                )
         );
         var emitter = OneStillParticle(ParticleEmitter.MaterialOf(picture), size);
         (emitter.Color, emitter.ColorOverLife) = (Color.White.WithAlpha(alpha), null);
 
         RunSeconds(0.1f);
         var item = Assert.Single(Drawn());
-        var uvs = item.Mesh.Uvs.AsSpan(0, 4);
-        var (low, high) = (uvs[0], uvs[2]);
-        Assert.Equal(smaller, high.X - low.X < 0.99f);
-        Assert.Equal(1f, high.X + low.X, 3);
-        Assert.Equal(high.X - low.X, high.Y - low.Y, 3);
+        var (uvs, corners) = (item.Mesh.Uvs, item.Mesh.Triangles[..item.CornerLimit]);
+        var covered = 0f;
+        for (var i = 0; i < corners.Length; i += 3)
+            covered +=
+                MathF.Abs(Cross(uvs[corners[i + 1]] - uvs[corners[i]], uvs[corners[i + 2]] - uvs[corners[i]])) / 2f;
+        Assert.InRange(covered, mostCovered - 0.25f, mostCovered);
         for (var (x, y) = (0, 0); y < 32; (x, y) = x == 31 ? (0, y + 1) : (x + 1, y))
+            if (picture[x, y].A * alpha >= 0.5f / 255f)
+                Assert.True(Covers(new((x + 0.5f) / 32f, (y + 0.5f) / 32f)), $"texel {x}, {y} is left out");
+
+        bool Covers(Vector2 uv)
         {
-            if (picture[x, y].A * alpha < 0.5f / 255f)
-                continue;
-            Assert.InRange((x + 0.5f) / 32f, low.X, high.X);
-            Assert.InRange((y + 0.5f) / 32f, low.Y, high.Y);
+            for (var i = 0; i < corners.Length; i += 3)
+            {
+                var (a, b, c) = (uvs[corners[i]], uvs[corners[i + 1]], uvs[corners[i + 2]]);
+                var sides = (Cross(b - a, uv - a), Cross(c - b, uv - b), Cross(a - c, uv - c));
+                if (sides is (>= 0f, >= 0f, >= 0f) or (<= 0f, <= 0f, <= 0f))
+                    return true;
+            }
+            return false;
         }
+        static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
     private static ParticleEmitter OneStillParticle(Material material, float size)
