@@ -85,7 +85,10 @@ internal static class RelayBenchmark
         return (link, view);
     }
 
-    /// <summary>A bench guest let into a room, once the relay has said hello: its link and its number in the room.</summary>
+    /// <summary>
+    /// A bench guest let into a room, once the relay has said hello: its link and its number in the room. Each answer
+    /// is waited for <see cref="Patience"/> at most; a step that fails says which answer did not come, and why.
+    /// </summary>
     internal static (RelayLink Link, int Number) Enter(
         int port,
         string room,
@@ -94,34 +97,63 @@ internal static class RelayBenchmark
         IPAddress from
     )
     {
-        BlockingCollection<Message> answers = [];
+        BlockingCollection<(Message Answer, string? Lost)> answers = [];
         var link = new RelayLink(
             "127.0.0.1",
             port,
             new(Op.Hello, "bench", ""),
             (_, bytes) =>
             {
-                if ((Op)bytes[0] is Op.Hello or Op.Enter && MessageCodec.TryDecode(bytes, out var answer))
-                    answers.Add(answer);
+                if (
+                    (Op)bytes[0] is Op.Hello or Op.Enter or Op.Refused or Op.Elsewhere
+                    && MessageCodec.TryDecode(bytes, out var answer)
+                )
+                    answers.Add((answer, null));
                 else
                     received(bytes);
             },
-            _ => { },
+            cause => answers.Add((default, cause)),
             from
         );
-        answers.Take();
-        link.Send(
-            new(
-                Op.Enter,
-                (byte)EntryMode.JoinOrCreate,
-                room,
-                roomSize,
-                true,
-                new PropertyTable(),
-                Array.Empty<object>(),
-                new PropertyTable()
-            )
-        );
-        return (link, (int)answers.Take().Fields[0]!);
+        try
+        {
+            Answer(answers, $"A guest from {from} had no hello from the relay");
+            link.Send(
+                new(
+                    Op.Enter,
+                    (byte)EntryMode.JoinOrCreate,
+                    room,
+                    roomSize,
+                    true,
+                    new PropertyTable(),
+                    Array.Empty<object>(),
+                    new PropertyTable()
+                )
+            );
+            return Answer(answers, $"A guest from {from} was not let into {room}") switch
+            {
+                { Op: Op.Enter, Fields: [int number, ..] } => (link, number),
+                var refusal => throw new StepFailedException(
+                    $"A guest from {from} was not let into {room}: {refusal.Op} {string.Join(", ", refusal.Fields)}."
+                ),
+            };
+        }
+        catch
+        {
+            link.Dispose();
+            throw;
+        }
+    }
+
+    // Even at a full stage of a relay benchmark on a busy machine, each guest is let in in well under a second.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private static Message Answer(BlockingCollection<(Message Answer, string? Lost)> answers, string failure)
+    {
+        if (!answers.TryTake(out var answer, Patience))
+            throw new StepFailedException($"{failure} within {Patience.TotalSeconds:0} s.");
+        return answer.Lost is { } cause
+            ? throw new StepFailedException($"{failure}: the connection was lost ({cause}).")
+            : answer.Answer;
     }
 }

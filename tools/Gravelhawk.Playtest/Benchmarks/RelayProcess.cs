@@ -57,6 +57,8 @@ internal sealed class RelayProcess : IDisposable
     /// <summary>The memory the server holds now, in MB.</summary>
     public double HeldMegabytes => Status("VmRSS:");
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>What the server wrote to its error stream: warnings and refusals.</summary>
     public List<string> Errors { get; } = [];
 

@@ -48,11 +48,7 @@ internal static class RelaysBenchmark
         var latencies = new ConcurrentQueue<double>();
         long received = 0;
         var measuring = false;
-        var guests = Enumerable
-            .Range(0, guestCount)
-            .AsParallel()
-            .Select(i => Join(relays[i / RoomSize % relays.Count].RoomPort, $"Room{i / RoomSize}", Received, i))
-            .ToList();
+        var guests = JoinAll(relays, guestCount, Received);
 
         long sent = 0;
         var start = clock.Elapsed;
@@ -125,6 +121,29 @@ internal static class RelaysBenchmark
                 return;
             Interlocked.Increment(ref received);
             latencies.Enqueue(clock.Elapsed.TotalSeconds - sentAt);
+        }
+    }
+
+    /// <summary>Every guest in its room, each room on its relay. A guest not let in fails the stage, with what the relays said.</summary>
+    private static List<RelayLink> JoinAll(List<RelayProcess> relays, int guestCount, Action<Message> received)
+    {
+        try
+        {
+            return Enumerable
+                .Range(0, guestCount)
+                .AsParallel()
+                .Select(i => Join(relays[i / RoomSize % relays.Count].RoomPort, $"Room{i / RoomSize}", received, i))
+                .ToList();
+        }
+        catch (AggregateException failure)
+            when (failure.InnerExceptions.OfType<StepFailedException>().FirstOrDefault() is { } first)
+        {
+            var stopped = relays
+                .Where(relay => relay.HasExited)
+                .Select(relay => $"The relay on {relay.RoomPort} stopped.");
+            throw new StepFailedException(
+                string.Join("\n", [first.Message, .. stopped, .. relays.SelectMany(relay => relay.Errors).TakeLast(5)])
+            );
         }
     }
 
