@@ -46,6 +46,14 @@ internal sealed class RelayProcess : IDisposable
             {
                 Thread.Sleep(100);
             }
+            catch (AggregateException)
+            {
+                var state = process.HasExited ? $"stopped with {process.ExitCode}" : "did not answer in 30 s";
+                process.Kill();
+                throw new StepFailedException(
+                    string.Join("\n", [$"The server on {port} {state}.", .. Errors.ToList().TakeLast(5)])
+                );
+            }
         }
     }
 
@@ -126,10 +134,24 @@ internal sealed class RelayProcess : IDisposable
             Directory.Delete(data, recursive: true);
     }
 
+    /// <summary>A port number free for both HTTP and UDP: the relay takes its rooms' socket on the same number.</summary>
     private static int FreePort()
     {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
+        while (true)
+        {
+            using var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            using var rooms = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            try
+            {
+                rooms.Bind(new IPEndPoint(IPAddress.Loopback, port));
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Another program's socket for any address holds that number.
+            }
+        }
     }
 }
