@@ -48,6 +48,7 @@ internal static class RelaysBenchmark
         var latencies = new ConcurrentQueue<double>();
         long received = 0;
         var measuring = false;
+        var measuredFrom = double.MaxValue;
         var guests = JoinAll(relays, guestCount, Received);
 
         long sent = 0;
@@ -62,11 +63,14 @@ internal static class RelaysBenchmark
                 break;
             if (!measuring && elapsed >= WarmUp)
             {
-                (measuring, sent, received) = (true, 0, 0);
+                (sent, received) = (0, 0);
                 latencies.Clear();
                 processors = relays.Sum(relay => relay.ProcessorSeconds);
                 threads = relays.Select(relay => relay.ThreadSeconds()).ToList();
                 ownProcessors = Environment.CpuUsage.TotalTime;
+                // Calls of the warm-up still on their way are not counted, or they would stand in for lost ones.
+                measuredFrom = clock.Elapsed.TotalSeconds;
+                measuring = true;
             }
             foreach (var guest in guests)
                 guest.Send(new(Op.Event, Message.AllOthers, (byte)1, clock.Elapsed.TotalSeconds));
@@ -117,7 +121,7 @@ internal static class RelaysBenchmark
 
         void Received(Message message)
         {
-            if (!measuring || message is not { Op: Op.Event, Fields: [_, _, double sentAt] })
+            if (!measuring || message is not { Op: Op.Event, Fields: [_, _, double sentAt] } || sentAt < measuredFrom)
                 return;
             Interlocked.Increment(ref received);
             latencies.Enqueue(clock.Elapsed.TotalSeconds - sentAt);
