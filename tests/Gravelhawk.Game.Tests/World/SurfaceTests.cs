@@ -414,6 +414,48 @@ public sealed class SurfaceTests : EngineTest
         Assert.Equal(far, Assert.Single(shownFrom(400f)));
     }
 
+    // Near the eye a block of tiles draws the tiles there fine, each in a call of its own, and the rest of it in its
+    // one call, which leaves out the coarse triangles of those fine tiles: the mud is drawn once all over, as from
+    // afar.
+    [Fact]
+    public void ANearBlockDrawsItsOtherTilesInOneCallLeavingOutTheFineOnes()
+    {
+        var shownFrom = Bog();
+        static IEnumerable<Vector2[]> DrawnOf(MeshRenderer renderer) =>
+            renderer
+                .Mesh!.Triangles.Take(Math.Min(renderer.CornerLimit, renderer.Mesh.Triangles.Length))
+                .Chunk(3)
+                .Where(corners => corners.Distinct().Count() == 3)
+                .Select(corners => corners.Select(corner => renderer.Mesh.Positions[corner].XZ).ToArray());
+        static float AreaOf(IEnumerable<Vector2[]> triangles) =>
+            triangles.Sum(corners => MathF.Abs(Cross(corners[1] - corners[0], corners[2] - corners[0]))) / 2f;
+
+        var wholeArea = AreaOf(DrawnOf(Assert.Single(shownFrom(400f))));
+        foreach (var x in new[] { 118f, -122f, 118f })
+        {
+            var near = shownFrom(x);
+            MeshRenderer[] fine = [.. near.Where(renderer => renderer.Mesh is { VertexCount: 31 * 31 })];
+            MeshRenderer[] joined = [.. near.Except(fine)];
+            Assert.NotEmpty(fine);
+            // The bog's 11 by 11 blocks of tiles, or fewer where every tile of one is fine.
+            Assert.InRange(joined.Length, 1, 11 * 11);
+            var coarse = joined.SelectMany(DrawnOf).ToArray();
+            Assert.DoesNotContain(
+                coarse,
+                corners =>
+                    (corners[0] + corners[1] + corners[2]) / 3f is var middle
+                    && fine.Any(tile =>
+                        tile.Mesh!.Bounds is var box
+                        && middle.X > box.Min.X
+                        && middle.X < box.Max.X
+                        && middle.Y > box.Min.Z
+                        && middle.Y < box.Max.Z
+                    )
+            );
+            Assert.Equal(wholeArea, AreaOf(coarse) + AreaOf(fine.SelectMany(DrawnOf)), wholeArea * 1e-4f);
+        }
+    }
+
     [Theory]
     [InlineData("deep and flat", 0f, 1f, true)]
     [InlineData("deep on a slope", 0f, 1f, true)]

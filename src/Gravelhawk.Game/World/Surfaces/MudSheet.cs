@@ -7,8 +7,9 @@ namespace Gravelhawk.Game.World.Surfaces;
 /// <summary>
 /// Draws a bog: a skin over the ground as it was when this was made, with a ragged, drier rim. The shader sinks the
 /// ruts and floods them. Only the tiles near the camera have the vertices for that; on the rest, ruts are just shading,
-/// and they are drawn a block of tiles at a time, or all in one call while no tile is near. A coarse tile deep inside
-/// the mud and all but flat is a fan from its middle to its rim, whose vertices meet its neighbours' as before.
+/// and they are drawn a block of tiles at a time (but for the tiles near, each drawn fine in a call of its own), or all
+/// in one call while no tile is near. A coarse tile deep inside the mud and all but flat is a fan from its middle to
+/// its rim, whose vertices meet its neighbours' as before.
 /// </summary>
 public sealed class MudSheet : Component
 {
@@ -124,8 +125,12 @@ public sealed class MudSheet : Component
                 if (coarse.Colors.Any(static color => color.R > Encoded(-1.3f)))
                     inBlock.Add(new(cells, coarse, Owner.Add(Draw(coarse))));
             }
-            if (inBlock.Count > 0)
-                blocks.Add(new(inBlock, Owner.Add(Joined(inBlock))));
+            if (inBlock.Count == 0)
+                continue;
+            var joined = Owner.Add(Joined(inBlock));
+            // Laid again without the tiles near the eye.
+            joined.Mesh!.KeepArrays = true;
+            blocks.Add(new(inBlock, joined));
         }
         if (blocks.Count > 1)
             whole = Owner.Add(Joined([.. blocks.SelectMany(static block => block.Tiles)]));
@@ -152,24 +157,49 @@ public sealed class MudSheet : Component
         var anyBlockNear = false;
         foreach (var block in blocks)
         {
-            var anyNear = false;
-            foreach (var tile in block.Tiles)
+            var near = 0;
+            for (var i = 0; i < block.Tiles.Count; i++)
             {
+                var tile = block.Tiles[i];
                 var isNear = IsNear(tile, eye);
                 tile.Renderer.Mesh = isNear ? tile.Fine ??= Fine(tile.Cells) : tile.Coarse;
                 tile.Renderer.CornerLimit = isNear ? laid[tile.Fine!] : int.MaxValue;
-                anyNear |= isNear;
+                if (tile.Renderer.Enabled != isNear)
+                    tile.Renderer.Enabled = isNear;
+                near |= isNear ? 1 << i : 0;
             }
-            anyBlockNear |= anyNear;
-            // Where some tile needs its finer vertices, the block is drawn tile by tile.
-            if (block.Tiles[0].Renderer.Enabled == anyNear)
-                continue;
-            foreach (var tile in block.Tiles)
-                tile.Renderer.Enabled = anyNear;
+            anyBlockNear |= near != 0;
+            LeaveOut(block, near);
         }
         whole?.Enabled = !anyBlockNear;
         foreach (var block in blocks)
-            block.Joined.Enabled = !block.Tiles[0].Renderer.Enabled && (whole is null || anyBlockNear);
+            block.Joined.Enabled = block.Joined.CornerLimit > 0 && (whole is null || anyBlockNear);
+    }
+
+    /// <summary>
+    /// Draws the block's coarse tiles in its one call but for those near, which draw their fine meshes themselves: a
+    /// call costs the drawing thread as much as a few hundred triangles.
+    /// </summary>
+    /// <param name="near">A bit for each of its tiles that is near, from the first.</param>
+    private static void LeaveOut(Block block, int near)
+    {
+        if (near == block.LeftOut)
+            return;
+        block.LeftOut = near;
+        var (corners, all, filled, from) = (block.Joined.Mesh!.SubMeshes[0], block.AllCorners, 0, 0);
+        for (var i = 0; i < block.Tiles.Count; i++)
+        {
+            var count = block.Tiles[i].Coarse.CornerCountOf(0);
+            if ((near & 1 << i) == 0)
+            {
+                Array.Copy(all, from, corners, filled, count);
+                filled += count;
+            }
+            from += count;
+        }
+        Array.Clear(corners, filled, corners.Length - filled);
+        block.Joined.CornerLimit = near == 0 ? int.MaxValue : filled;
+        block.Joined.Mesh.MarkChanged();
     }
 
     /// <summary>Lays the fine meshes again over the cells that a wheel has worked since they were laid.</summary>
@@ -529,5 +559,12 @@ public sealed class MudSheet : Component
         public Mesh? Fine { get; set; }
     }
 
-    private sealed record Block(List<Tile> Tiles, MeshRenderer Joined);
+    private sealed record Block(List<Tile> Tiles, MeshRenderer Joined)
+    {
+        /// <summary>Every tile's coarse triangles, in the order of <see cref="Tiles"/>.</summary>
+        public int[] AllCorners { get; } = [.. Joined.Mesh!.Triangles];
+
+        /// <summary>A bit for each tile whose triangles its joined mesh leaves out now, from the first.</summary>
+        public int LeftOut { get; set; }
+    }
 }
