@@ -495,7 +495,7 @@ public sealed class DrawListTests : EngineTest
         var (near, beyond) = (FarCalls(drawn)[0], FarCalls(drawn)[1]);
         Assert.Equal(["card far off", "Terrain", "skyline"], drawn.TakeLast(3).Select(item => item.Mesh.Name));
         Assert.Same(beyond.Mesh, drawn[^2].Mesh);
-        Assert.Equal((1, float.MaxValue), (beyond.SubMesh, beyond.OrderDistance));
+        Assert.Equal((1, true), (beyond.SubMesh, beyond.GoesLast));
         Assert.True(drawn.IndexOf(near) < drawn.FindIndex(item => item.Mesh.Name == "card far off"));
         Assert.Equal(near.Nearest, beyond.Nearest);
         // On flat land the eye's distance to a patch is along the ground: four close patches' widths is the line.

@@ -26,11 +26,10 @@ internal record struct DrawItem(Mesh Mesh, Material Material, Bounds Bounds)
     public Bounds? Nearest;
 
     /// <summary>
-    /// Where it goes among a picture's solid things of its material's order, if not in its nearest part's turn: a
-    /// distance from the eye, or <see cref="float.MaxValue"/> for after them all, as the far land beyond the close
-    /// patches goes.
+    /// It goes after every other solid thing of its material's order in a picture, rather than in its nearest part's
+    /// turn, as the far land beyond the close patches does.
     /// </summary>
-    public float? OrderDistance;
+    public bool GoesLast;
 
     /// <summary>Its depth is laid before anything is shaded (<see cref="DrawList.DrawnFirstCount"/>).</summary>
     public bool LaysDepthFirst;

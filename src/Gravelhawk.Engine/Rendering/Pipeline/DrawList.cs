@@ -129,7 +129,9 @@ internal sealed class DrawList
         var depth =
             View.IsShadow ? BitConverter.SingleToInt32Bits(SunwardDepth(item.Bounds))
             : isSolid
-                ? BitConverter.SingleToInt32Bits(item.OrderDistance ?? View.DistanceTo(item.Nearest ?? item.Bounds))
+                ? BitConverter.SingleToInt32Bits(
+                    item.GoesLast ? float.MaxValue : View.DistanceTo(item.Nearest ?? item.Bounds)
+                )
             : int.MaxValue - BitConverter.SingleToInt32Bits(Vector3.Distance(View.Eye, item.Bounds.Center));
         var order = item.Material.Order;
         if (isSolid && !View.IsShadow && collecting is not null && DrawnFirst.Holds(collecting.Owner))

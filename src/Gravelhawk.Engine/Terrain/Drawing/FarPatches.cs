@@ -72,7 +72,7 @@ internal sealed class FarPatches
         if (corners > 0)
             list.Add(call with { CornerLimit = corners });
         if (cornersBeyond > 0)
-            list.Add(call with { SubMesh = 1, CornerLimit = cornersBeyond, OrderDistance = float.MaxValue });
+            list.Add(call with { SubMesh = 1, CornerLimit = cornersBeyond, GoesLast = true });
     }
 
     /// <summary>
