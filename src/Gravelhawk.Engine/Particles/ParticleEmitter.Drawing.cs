@@ -169,9 +169,10 @@ public sealed partial class ParticleEmitter
     /// <summary>
     /// For particles facing the eye, one picture each, so that a particle reads one copy of it all over: the same
     /// material with a copy of the picture that has no smaller copies, which a software renderer then reads without
-    /// choosing one, for those seen so close that the picture itself is read, magnified. None where the picture has no
-    /// smaller copies, is sent at another size, or was handed to the device without its pixels kept. Made from the
-    /// material as it is first drawn, and again when it is given another picture.
+    /// choosing one, for those seen so close that the picture itself is read, magnified, and how far the picture reaches
+    /// (<see cref="PictureReach"/>). Neither where the picture has no smaller copies, is sent at another size, or was
+    /// handed to the device without its pixels kept. Made from the material as it is first drawn, and again when it is
+    /// given another picture.
     /// </summary>
     private static CloseUp CloseUpOf(Material material)
     {

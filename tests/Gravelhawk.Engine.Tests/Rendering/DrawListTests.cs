@@ -685,7 +685,8 @@ public sealed class DrawListTests : EngineTest
             covered +=
                 MathF.Abs(Cross(uvs[corners[i + 1]] - uvs[corners[i]], uvs[corners[i + 2]] - uvs[corners[i]])) / 2f;
         Assert.InRange(covered, mostCovered - 0.25f, mostCovered);
-        for (var (x, y) = (0, 0); y < 32; (x, y) = x == 31 ? (0, y + 1) : (x + 1, y))
+        for (var y = 0; y < 32; y++)
+        for (var x = 0; x < 32; x++)
             if (picture[x, y].A * alpha >= 0.5f / 255f)
                 Assert.True(Covers(new((x + 0.5f) / 32f, (y + 0.5f) / 32f)), $"texel {x}, {y} is left out");
 

@@ -16,18 +16,23 @@ internal sealed class QuadBatch
     private readonly bool roundMiddle;
     private int vertices;
 
-    public QuadBatch(float cornerCut = 0f) => (this.cornerCut, cornersEach) = (cornerCut, cornerCut > 0f ? 8 : 4);
+    public QuadBatch(float cornerCut = 0f)
+        : this(cornerCut, cornerCut > 0f ? 8 : 4, roundMiddle: false) { }
 
-    private QuadBatch(int outlineCorners) => (cornersEach, roundMiddle) = (outlineCorners + 1, true);
+    private QuadBatch(float cornerCut, int cornersEach, bool roundMiddle) =>
+        (this.cornerCut, this.cornersEach, this.roundMiddle) = (cornerCut, cornersEach, roundMiddle);
 
     /// <summary>Quads each drawn within an outline of so many corners (<see cref="AddOutlined"/>).</summary>
-    public static QuadBatch Outlined(int corners) => new(corners);
+    public static QuadBatch Outlined(int corners) => new(0f, corners + 1, roundMiddle: true);
 
     private int TrianglesEach => roundMiddle ? cornersEach - 1 : cornersEach - 2;
 
     public void Clear() => vertices = 0;
 
-    /// <summary>Every four corners make a quad, in order round it; with a corner cut, every eight an octagon.</summary>
+    /// <summary>
+    /// Every four corners make a quad, in order round it; with a corner cut, every eight an octagon; in an outlined
+    /// batch, a middle and then the outline round it (<see cref="AddOutlined"/>).
+    /// </summary>
     public void AddCorner(Vector3 position, Vector2 uv, Color color)
     {
         if (vertices == mesh.VertexCount)
