@@ -87,9 +87,35 @@ internal static class RelayBenchmark
 
     /// <summary>
     /// A bench guest let into a room, once the relay has said hello: its link and its number in the room. Each answer
-    /// is waited for <see cref="Patience"/> at most; a step that fails says which answer did not come, and why.
+    /// is waited for <see cref="Patience"/> at most; a step that fails says which answer did not come, and why. A
+    /// connection lost on the way in, as when the machine holds the relay back for a few seconds, is made again, as
+    /// the game makes it again.
     /// </summary>
     internal static (RelayLink Link, int Number) Enter(
+        int port,
+        string room,
+        int roomSize,
+        Counted received,
+        IPAddress from
+    )
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return EnterOnce(port, room, roomSize, received, from);
+            }
+            catch (LinkLost lost) when (attempt == MostAttempts)
+            {
+                throw new StepFailedException($"{lost.Message}, {MostAttempts} times over.");
+            }
+            catch (LinkLost) { }
+        }
+    }
+
+    private const int MostAttempts = 3;
+
+    private static (RelayLink Link, int Number) EnterOnce(
         int port,
         string room,
         int roomSize,
@@ -153,7 +179,9 @@ internal static class RelayBenchmark
         if (!answers.TryTake(out var answer, Patience))
             throw new StepFailedException($"{failure} within {Patience.TotalSeconds:0} s.");
         return answer.Lost is { } cause
-            ? throw new StepFailedException($"{failure}: the connection was lost ({cause}).")
+            ? throw new LinkLost($"{failure}: the connection was lost ({cause})")
             : answer.Answer;
     }
+
+    private sealed class LinkLost(string message) : Exception(message);
 }
