@@ -425,6 +425,11 @@ public sealed class SettingsTests : EngineTest
     [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps 30
     [InlineData(2, 14.0, 31.0, "2")] // two readings far apart: the better one keeps Medium, aiming at 30
     [InlineData(0, 5.0, 0.0, "again")] // the cheapest level still has its view to give
+    [InlineData(0, 18.7, 13.7, "again")] // and reads it again while the place is still settling, each a tenth quicker
+    [InlineData(0, 19.2, 22.9, "0")] // slower the second time: its view is given up
+    [InlineData(0, 20.0, 18.7, "0")] // as it is once the readings level out
+    [InlineData(0, 46.0, 30.0, "-1")] // keeping up, it is not read again however much quicker
+    [InlineData(2, 24.0, 20.0, "0")] // a level above the cheapest has levels to give before its pixels
     public void AShortReadingIsTakenOnceMoreAndTheBetterOfTheTwoJudgesTheLevel(
         int level,
         double reading,

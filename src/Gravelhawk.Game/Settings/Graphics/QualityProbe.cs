@@ -38,6 +38,11 @@ public static class QualityProbe
     // hills map Very high drew 46 and Medium 62 on 8 cores, the pixels weighing the same at every level.
     private const double QuickerByLevel = 1.15;
 
+    // A reading this much quicker than the one before it shows a place still settling (on 4 cores the desert's first
+    // readings at the full view rose from 13.7 to 18.7, where the drive held there draws 24-25), not yet what its
+    // pixels cost.
+    private const double StillSettling = 1.1;
+
     // The view's size is given up in steps of this much.
     private const float ViewStep = 1f / 32f;
 
@@ -223,8 +228,10 @@ public static class QualityProbe
     /// What a reading of a pick says, given the one before it (0 for none): whether to read it once more, and otherwise
     /// the pick to try next (null when this one runs). Another program busy for a few seconds slows a reading that the
     /// pick then keeps up with for good; a pick that falls short is read once more, and the better of the two readings
-    /// judges it. On the drive, a pick that keeps up with what the level above would need is read once more too, and
-    /// tries that level only if the slower of the two readings says so (<see cref="Climbs"/>).
+    /// judges it. Where what it would give up next is its pixels, the last thing given up, it is read again for as long
+    /// as each reading draws a tenth more than the one before: the place is still settling, as a map's first seconds
+    /// do. On the drive, a pick that keeps up with what the level above would need is read once more too, and tries
+    /// that level only if the slower of the two readings says so (<see cref="Climbs"/>).
     /// </summary>
     /// <param name="shortFrom">
     /// The cheapest level seen to fall short so far, <see cref="int.MaxValue"/> for none: a level that keeps up with
@@ -241,7 +248,7 @@ public static class QualityProbe
     {
         var best = Math.Max(reading, earlier);
         var next = NextPick(now, best);
-        if (next is not null && earlier <= 0.0)
+        if (next is not null && (earlier <= 0.0 || next.Value.View < now.View && reading > earlier * StillSettling))
             return (true, null);
         // The level and view measured are kept, perhaps aiming at a lower goal: from there a step up may be due.
         var kept = next ?? now;
