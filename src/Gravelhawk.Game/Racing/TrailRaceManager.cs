@@ -319,8 +319,15 @@ public sealed class TrailRaceManager : SceneHub<TrailRaceManager>
             (camera.forcedTarget, camera.cameraMode) = (null, CameraMode.Follow);
         OtherPlayerTotallyLoaded = false;
         // Gone before the green, the rival leaves no race to drive on alone: the lights stop and the wait starts
-        // again, where the countdown ran on and started the race under the word that the opponent left.
-        if (trailRaceState is TrailRaceState.WaitingForReadiness or TrailRaceState.Countdown)
+        // again, where the countdown ran on and started the race under the word that the opponent left. A rival can
+        // also come and go before this game's next frame has seen them in, with the room already shut behind them:
+        // the wait starts again then too, so that the room opens to the next.
+        if (
+            trailRaceState
+            is TrailRaceState.WaitingForOtherPlayer
+                or TrailRaceState.WaitingForReadiness
+                or TrailRaceState.Countdown
+        )
         {
             InitializeRace();
             return;
@@ -335,7 +342,7 @@ public sealed class TrailRaceManager : SceneHub<TrailRaceManager>
             Hud?.OneToOne.HideShowSpectateButton(false);
             Hud?.OneToOne.HideShowOfferRestartButton(false);
         }
-        else if (trailRaceState != TrailRaceState.WaitingForOtherPlayer)
+        else
         {
             Hud?.Room.HideShowOtherPlayerDisconnectedWindow(true);
             SetVehicleControl(false);

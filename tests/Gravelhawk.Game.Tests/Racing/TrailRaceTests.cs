@@ -123,7 +123,7 @@ public sealed class TrailRaceTests : EngineTest
     }
 
     /// <summary>A race on trail 0 of a map whose one route carries its key, started without a vehicle.</summary>
-    private static (TrailRaceManager Race, Route Route) RaceOn(int checkpoints)
+    internal static (TrailRaceManager Race, Route Route) RaceOn(int checkpoints)
     {
         GameState.GameType = GameType.TrailRace;
         GameState.TrailID = 0;
