@@ -23,7 +23,10 @@ public sealed class MudSheet : Component
     /// <summary>Metres that a flat tile's vertices may stray from one plane: a pixel at most where coarse tiles are drawn.</summary>
     private const float FlatEnough = 0.02f;
 
-    /// <summary>Tiles along each side of a block, which is drawn in one go while none of its tiles is near.</summary>
+    /// <summary>
+    /// Tiles along each side of a block, whose tiles are drawn in one call but for those near, each drawn fine on its
+    /// own. At most 5: the tiles near are a bit each of an int (<see cref="Block.LeftOut"/>).
+    /// </summary>
     private const int BlockTiles = 4;
 
     /// <summary>Mud.glsl keeps a pixel whose alpha is 0.5 or more, and lumps and clods add at most 2.32 to the inside.</summary>
@@ -495,13 +498,8 @@ public sealed class MudSheet : Component
         return filled + 3;
     }
 
-    private static int Keep(int[] corners, VertexColor[] colors, int filled, int a, int b, int c)
-    {
-        if (!Shows(colors, a, b, c))
-            return filled;
-        (corners[filled], corners[filled + 1], corners[filled + 2]) = (a, b, c);
-        return filled + 3;
-    }
+    private static int Keep(int[] corners, VertexColor[] colors, int filled, int a, int b, int c) =>
+        Shows(colors, a, b, c) ? Put(corners, filled, a, b, c) : filled;
 
     private static bool Shows(VertexColor[] colors, int a, int b, int c) =>
         Math.Max(colors[a].R, Math.Max(colors[b].R, colors[c].R)) > Encoded(BareInside);
