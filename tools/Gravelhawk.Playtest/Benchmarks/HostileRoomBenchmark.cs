@@ -32,9 +32,7 @@ internal static class HostileRoomBenchmark
         catch (StepFailedException failure)
         {
             // What the relay said of it, such as a guest it let go.
-            throw new StepFailedException(
-                $"{failure.Message}\n{string.Join("\n", server.Errors.Distinct().TakeLast(5))}"
-            );
+            throw new StepFailedException($"{failure.Message}\n{string.Join("\n", server.LastErrors)}");
         }
         var joiners = JoinTheFlood(port);
         ToggleAccessWhileWatched(port, hostile);

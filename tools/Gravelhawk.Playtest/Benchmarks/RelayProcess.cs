@@ -30,7 +30,11 @@ internal sealed class RelayProcess : IDisposable
         };
         HttpPort = port;
         process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, line) => Errors.Add(line.Data ?? "");
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (Errors)
+                Errors.Add(line.Data ?? "");
+        };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         using var http = new HttpClient();
@@ -50,9 +54,7 @@ internal sealed class RelayProcess : IDisposable
             {
                 var state = process.HasExited ? $"stopped with {process.ExitCode}" : "did not answer in 30 s";
                 process.Kill();
-                throw new StepFailedException(
-                    string.Join("\n", [$"The server on {port} {state}.", .. Errors.ToList().TakeLast(5)])
-                );
+                throw new StepFailedException(string.Join("\n", [$"The server on {port} {state}.", .. LastErrors]));
             }
         }
     }
@@ -69,6 +71,16 @@ internal sealed class RelayProcess : IDisposable
 
     /// <summary>What the server wrote to its error stream: warnings and refusals.</summary>
     public List<string> Errors { get; } = [];
+
+    /// <summary>The last few lines of <see cref="Errors"/>, each once, to be said with a failure.</summary>
+    public string[] LastErrors
+    {
+        get
+        {
+            lock (Errors)
+                return [.. Errors.Distinct().TakeLast(5)];
+        }
+    }
 
     /// <summary>What the server's database takes on the disk, with its journal, in MB.</summary>
     public double DatabaseMegabytes =>

@@ -128,7 +128,9 @@ internal static class RelaysBenchmark
         }
     }
 
-    /// <summary>Every guest in its room, each room on its relay. A guest not let in fails the stage, with what the relays said.</summary>
+    /// <summary>
+    /// Every guest in its room, each room on its relay. A guest not let in fails the stage, with what the relays said.
+    /// </summary>
     private static List<RelayLink> JoinAll(List<RelayProcess> relays, int guestCount, Action<Message> received)
     {
         try
@@ -146,7 +148,10 @@ internal static class RelaysBenchmark
                 .Where(relay => relay.HasExited)
                 .Select(relay => $"The relay on {relay.RoomPort} stopped.");
             throw new StepFailedException(
-                string.Join("\n", [first.Message, .. stopped, .. relays.SelectMany(relay => relay.Errors).TakeLast(5)])
+                string.Join(
+                    "\n",
+                    [first.Message, .. stopped, .. relays.SelectMany(relay => relay.LastErrors).TakeLast(5)]
+                )
             );
         }
     }
