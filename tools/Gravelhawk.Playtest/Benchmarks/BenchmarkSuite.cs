@@ -219,6 +219,34 @@ internal static class AllocationCheck
     public static void Report(string name, string steps, double most) =>
         Report(name, Commands.AllocationCommands.Tally(() => BenchmarkSuite.Play(steps)), most);
 
+    /// <summary>
+    /// Plays frames, each with its picture, and reports what a frame allocates under <paramref name="name"/>, leaving
+    /// out the pictures that linked a shader program: those are reported on their own, how many and what they
+    /// allocated in kilobytes. Fails when a frame that linked nothing allocated more than <paramref name="most"/>.
+    /// </summary>
+    public static void ReportPictures(string name, int frames, double most)
+    {
+        var window = Session.Window ?? throw new StepFailedException($"{name} is measured with pictures, in a window.");
+        var pictures = new PictureAllocations();
+        var tally = Commands.AllocationCommands.Tally(() =>
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var (bytes, linked) = (GC.GetAllocatedBytesForCurrentThread(), RenderStats.ProgramsLinkedEver);
+                GameLoop.RunFrame();
+                window.DrawPicture();
+                pictures.Add(GC.GetAllocatedBytesForCurrentThread() - bytes, RenderStats.ProgramsLinkedEver != linked);
+            }
+        });
+        BenchmarkSuite.Report(name, pictures.KilobytesAPlainPicture);
+        BenchmarkSuite.Report($"{name}_linking_pictures", pictures.Linking);
+        BenchmarkSuite.Report($"{name}_linking_kb", pictures.LinkingKilobytes);
+        if (pictures.Fault(name, most) is { } fault)
+            throw new StepFailedException(
+                $"{fault} Over every picture: {Commands.AllocationCommands.Describe(tally, 8)}"
+            );
+    }
+
     private static void Report(string name, Commands.FrameTally tally, double most)
     {
         BenchmarkSuite.Report(name, tally.KilobytesAFrame);

@@ -102,7 +102,7 @@ internal static class TrailDriveBenchmark
         PictureCommands.PictureRate(2f);
         // Each frame with its picture, where the level settled: what is drawn there has all been made. Long enough that
         // the telemetry sent every 20 s (about 120 KB) stays well under the floor.
-        AllocationCheck.Report($"{prefix}_picture_alloc_kb", 600, most: 0.5);
+        AllocationCheck.ReportPictures($"{prefix}_picture_alloc_kb", 600, most: 0.5);
         MemoryTop.Stretch = Stretches[3];
         var driver = StartDriving(waypoints);
         Session.RunUntil(() => driver.Passed > 0, () => "The drive never reached its first waypoint.", 30f);

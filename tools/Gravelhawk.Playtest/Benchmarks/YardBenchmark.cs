@@ -23,7 +23,7 @@ internal static class YardBenchmark
                 + "assert LimitedBundlePhotoScheduler.IsCapturing == False 60"
         );
         BenchmarkSuite.Report("yard_alloc_kb", BenchmarkSuite.MeasureFrames(600).BytesAllocated / 1024.0);
-        AllocationCheck.Report("yard_picture_alloc_kb", 600, most: 0.5);
+        AllocationCheck.ReportPictures("yard_picture_alloc_kb", 600, most: 0.5);
         PictureCommands.PictureRate(3f);
         var rate = PictureCommands.PictureRate(4f);
         BenchmarkSuite.Report("yard_fps", rate);
