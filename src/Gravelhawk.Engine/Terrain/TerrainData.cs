@@ -45,6 +45,14 @@ public sealed partial class TerrainData
     /// <summary>Metres between samples along x and z.</summary>
     public Vector2 CellSize => Size.XZ / (Resolution - 1);
 
+    /// <summary>
+    /// Where something drawn over the ground hides what grows there whole (the mud of a bog), the height of its surface
+    /// at a point, both in metres from the corner; below the ground where nothing does. Cover that would stand wholly
+    /// under it is not sown, so that nothing shows when the surface is worked down. Say the heights were edited where
+    /// it changes.
+    /// </summary>
+    public Func<Vector2, float>? CoverLid { get; set; }
+
     /// <summary>Trees, rocks and whatever else is scattered on it. Assign a new list to change them.</summary>
     public IReadOnlyList<ScatterInstance> Trees
     {

@@ -62,7 +62,7 @@ internal sealed class CoverField(TerrainData data, TerrainShade shade)
             )
             .Within(Scalar.CeilToInt(data.Size.X / PlotSize), Scalar.CeilToInt(data.Size.Z / PlotSize));
 
-    private IEnumerable<ScatterInstance> Sow(int plotX, int plotZ)
+    internal IEnumerable<ScatterInstance> Sow(int plotX, int plotZ)
     {
         var random = new SeededRandom(plotX * 7919 + plotZ * 104729);
         for (var layer = 0; layer < data.Layers.Count; layer++)
@@ -82,12 +82,19 @@ internal sealed class CoverField(TerrainData data, TerrainShade shade)
                         || data.WeightAt(place.X, place.Y, layer) < chance
                     )
                         continue;
-                    var lushness = 1f + 0.45f * Noise.Signed(place.X * 0.23f, place.Y * 0.23f);
-                    yield return new(cover.Model, place.AtHeight(data.HeightAt(place.X, place.Y)), yaw, scale)
+                    var (ground, lushness) = (
+                        data.HeightAt(place.X, place.Y),
+                        1f + 0.45f * Noise.Signed(place.X * 0.23f, place.Y * 0.23f)
+                    );
+                    if (IsHidden(place, ground + cover.Model.Bounds.Max.Y * scale * lushness))
+                        continue;
+                    yield return new(cover.Model, place.AtHeight(ground), yaw, scale)
                     {
                         Tint = Color.White.Shade(shade.At(place)),
                         Stretch = lushness,
                     };
                 }
     }
+
+    private bool IsHidden(Vector2 place, float top) => data.CoverLid is { } lid && lid(place) >= top;
 }

@@ -110,6 +110,12 @@ public sealed class MudSheet : Component
         set => material.Shader = value ? Complex : Simple;
     }
 
+    /// <summary>
+    /// The height in the world of the mud at rest over a point, in samples from the terrain's corner, where it is drawn
+    /// whatever its rim's lumps do; null elsewhere.
+    /// </summary>
+    public float? SurfaceOver(Vector2 sample) => outline.Inside(sample) >= FullInside ? RestHeight(sample) : null;
+
     protected override void OnCreate()
     {
         Transform.Position = Vector3.Zero;

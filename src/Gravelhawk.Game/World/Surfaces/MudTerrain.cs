@@ -1,8 +1,9 @@
 namespace Gravelhawk.Game.World.Surfaces;
 
 /// <summary>One bog on the base terrain, with the ruts that have been cut in it. They never close.</summary>
-public sealed class MudTerrain(MudArea area, MudRelief relief) : Component
+public sealed class MudTerrain(MudArea area, MudRelief relief, MudSheet sheet) : Component
 {
+    public MudSheet Sheet => sheet;
     public MudArea Area => area;
     public MudRelief Relief => relief;
 

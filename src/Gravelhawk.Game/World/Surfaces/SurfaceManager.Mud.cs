@@ -53,6 +53,8 @@ public sealed partial class SurfaceManager
             return;
         Log.Info("Got mud!");
         MudTerrains = [.. areas.Select((area, index) => Lay(area, index, mudStamps))];
+        // Said before digging, whose edit sows the bogs' cover again.
+        Land.Data.CoverLid = MudSurfaceOver;
         ApplyBaseTerrainMudDepthOffset(mudStamps, -1);
         Log.Info($"{areas.Count} mud terrains were successfully created");
     }
@@ -125,7 +127,7 @@ public sealed partial class SurfaceManager
             MudRelief.FewestSamples << Math.Min((int)maxSmallTerrainResolution, (int)surface.MaxResolution);
         var relief = MudRelief.Over(Land, area, TargetVertexPerMeterNumber, mostSamples);
         var owner = new SceneObject($"MudTerrain{index}", Land.Transform);
-        owner.Add(
+        var sheet = owner.Add(
             new MudSheet(Land, new(area.Square, area.IsMud), relief)
             {
                 Layer = Land.Data.Layers.First(layer => surface.terrainTextureNames.Contains(layer.Name)),
@@ -134,7 +136,20 @@ public sealed partial class SurfaceManager
             }
         );
         var viscosity = stamps?.LastOrDefault(stamp => relief.Area.Contains(stamp.stampPosition.XZ))?.mudViscosity;
-        return owner.Add(new MudTerrain(area, relief) { drag = viscosity ?? 0f });
+        return owner.Add(new MudTerrain(area, relief, sheet) { drag = viscosity ?? 0f });
+    }
+
+    /// <summary>
+    /// The mud at rest over a point of the land, in metres from its corner, where it hides what grows under it; far below
+    /// elsewhere. Grass under it is not sown, or it would stand up in the ruts.
+    /// </summary>
+    private float MudSurfaceOver(Vector2 place)
+    {
+        var sample = place / Land.Data.CellSize;
+        foreach (var mud in MudTerrains)
+            if (mud.Sheet.SurfaceOver(sample) is { } height)
+                return height - Land.Transform.Position.Y;
+        return float.NegativeInfinity;
     }
 
     // The squares of two bogs may overlap, so it is the mud itself that says whose a point is.
