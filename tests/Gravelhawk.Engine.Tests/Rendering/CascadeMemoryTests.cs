@@ -105,13 +105,13 @@ public sealed class CascadeMemoryTests : EngineTest
         memory.Remember(mine, SunView, before);
         original.Remember(theirs, SunView, now);
 
-        memory.CopyOf(original, mine);
+        memory.RememberCopyOf(original, mine);
 
         Assert.True(memory.Holds(mine, SunView, now));
         Assert.False(memory.Holds(mine, SunView, before));
         Assert.False(memory.Holds(theirs, SunView, now));
         Assert.True(original.Holds(theirs, SunView, now));
-        memory.CopyOf(new CascadeMemory(freezesMovers: true), mine);
+        memory.RememberCopyOf(new CascadeMemory(freezesMovers: true), mine);
         Assert.False(memory.Holds(mine, SunView, now));
     }
 

@@ -50,7 +50,7 @@ internal sealed class CascadeMemory(bool freezesMovers)
     }
 
     /// <summary>Notes that the cascade was copied into <paramref name="shadowMap"/> from the one that other remembers.</summary>
-    public void CopyOf(CascadeMemory other, object shadowMap)
+    public void RememberCopyOf(CascadeMemory other, object shadowMap)
     {
         (map, toClip, isValid) = (shadowMap, other.toClip, other.isValid);
         casters.Clear();

@@ -182,7 +182,7 @@ internal sealed class SunShadows
         var size = into.Target.Height;
         Gpu.Gl.Disable(GLEnum.ScissorTest);
         from.Target.CopyDepth(into.Target, (size, 0), (size, 0), size);
-        into.Far.CopyOf(from.Far, into.Target);
+        into.Far.RememberCopyOf(from.Far, into.Target);
         into.FarDrawing = from.FarDrawing;
     }
 
