@@ -11,7 +11,8 @@ public sealed class FinishingTests
     [InlineData(1f, true, "Corners", false, false, true)] // full size: edges smoothed, nothing to sharpen
     [InlineData(0.9f, true, "Corners", true, false, false)] // shrunk a little for speed: both, at the window's size
     [InlineData(0.8125f, true, "Neighbours", true, false, false)] // High: both, its edges found the cheaper way
-    [InlineData(0.7f, true, "Neighbours", true, false, false)] // Very high at the floor for speed: so too
+    [InlineData(0.75f, true, "Neighbours", true, false, false)] // shrunk by a quarter for speed: so too
+    [InlineData(0.7f, true, "Corners", true, true, true)] // at the floor for speed: finished at its own size, as Medium
     [InlineData(0.8125f, false, "None", true, false, false)] // a level without smoothing keeps to sharpening
     [InlineData(0.625f, true, "Corners", true, true, true)] // Medium: smoothed and sharpened at its own size
     [InlineData(0.4375f, true, "Corners", true, true, true)] // Low: so too, or its stair steps stand two pixels tall

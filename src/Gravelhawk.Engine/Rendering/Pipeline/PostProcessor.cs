@@ -19,12 +19,15 @@ internal sealed class PostProcessor
     // than a pixel, so the neighbours' coarser reading still finds its stair steps.
     private const float MostStretchSmoothed = 1.2f;
 
-    // A view with less than about half the window's pixels is smoothed, sharpened and graded at its own size, and
-    // then stretched by a pass that only fetches: the fetches of sharpening cost more over the window's pixels than
-    // the extra pass. Its edges are found across its own texels there, at a fraction of the window's cost; stretched
-    // unsmoothed, each texel's stair step along a ridge or a roof would stand two or three pixels tall, and at the
-    // cheapest level's quarter size, four: a view too small to sharpen is still smoothed at its own size.
-    private const float LeastStretchFinishedSmall = 1.5f;
+    // A view with about half the window's pixels or fewer is smoothed, sharpened and graded at its own size, and then
+    // stretched by a pass that only fetches: the fetches of sharpening cost more over the window's pixels than the
+    // extra pass. Its edges are found across its own texels there, each pixel on one texel, at a fraction of the
+    // window's cost; stretched unsmoothed, each texel's stair step along a ridge or a roof would stand two or three
+    // pixels tall, and at the cheapest level's quarter size, four: a view too small to sharpen is still smoothed at its
+    // own size. At 0.7 of the window (where the cheapest level's pick shrinks to on a heavy drive) the pass costs 18
+    // processor-ms a picture so against 22 at the window's size (the desert, 4 threads); at 0.78 it saves less and the
+    // second pass's wait costs more on the clock, and at 0.85 it saves nothing.
+    private const float LeastStretchFinishedSmall = 1.4f;
     private static readonly PostEffects None = new() { Vignette = 0f, Bloom = 0f };
 
     private readonly Material finish = new(new("Finish", "Finish.glsl", Shading.Raw));
