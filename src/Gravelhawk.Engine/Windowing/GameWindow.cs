@@ -23,7 +23,6 @@ public sealed class GameWindow : IDisposable
 
     // The last picture painted, handed to the driver and shown before the next one is painted.
     private bool unshown;
-    private Action? showAndClear;
 
     /// <summary>Where no window can be made, says why on the error stream and ends the process with code 1.</summary>
     public unsafe GameWindow(string title, int width, int height)
@@ -142,9 +141,8 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// On a driver that fills pixels on the processor, the painted picture is handed over and filled while the next
-    /// frames run, instead of those frames waiting at the swap for its last pixels; it is shown once the next picture
-    /// has handed over its shadows, or before anything is drawn into the window (<see
-    /// cref="Rendering.Device.SoftwareDriver.HoldPicture"/>). Any other driver shows it at once.
+    /// frames run, instead of those frames waiting at the swap for its last pixels; it is shown just before the next
+    /// picture is painted. Any other driver shows it at once.
     /// </summary>
     private void ShowWhenFilled()
     {
@@ -167,27 +165,13 @@ public sealed class GameWindow : IDisposable
     private void Paint()
     {
         if (unshown)
-            Rendering.Device.SoftwareDriver.HoldPicture(showAndClear ??= ShowAndClear);
-        else
-            ClearWindow();
-        GameLoop.Draw();
-        Rendering.Device.SoftwareDriver.ShowHeldPicture();
-    }
-
-    private void ShowAndClear()
-    {
-        Show();
-        ClearWindow();
-    }
-
-    private static void ClearWindow()
-    {
+            Show();
         var gl = Gpu.Gl;
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         gl.Viewport(0, 0, (uint)Screen.Width, (uint)Screen.Height);
-        gl.Disable(GLEnum.ScissorTest);
         gl.ClearColor(0f, 0f, 0f, 1f);
         gl.Clear(ClearBufferMask.ColorBufferBit);
+        GameLoop.Draw();
     }
 
     private void WaitForNextPicture()

@@ -91,30 +91,6 @@ public sealed class CascadeMemoryTests : EngineTest
         Assert.Equal(kept, memory.Holds(Map, SunView, bent));
     }
 
-    // The shadow maps are drawn in turn, and a far cascade kept as it stands is copied from one into the other: the
-    // other then holds what the first was drawn from, and no longer what it held itself.
-    [Fact]
-    public void ACopiedCascadeIsHeldForWhatItsOriginalWasDrawnFrom()
-    {
-        var (mine, theirs) = (new object(), new object());
-        var instances = new InstanceBuffer();
-        instances.Add(new(Vector3.Forward, 1f, Vector2.UnitY, 0u), 0f);
-        DrawItem[] before = [Caster(Vector3.Zero)];
-        DrawItem[] now = [Caster(Vector3.Right), Caster(Vector3.Left) with { Instances = instances }];
-        var (memory, original) = (new CascadeMemory(freezesMovers: true), new CascadeMemory(freezesMovers: true));
-        memory.Remember(mine, SunView, before);
-        original.Remember(theirs, SunView, now);
-
-        memory.RememberCopyOf(original, mine);
-
-        Assert.True(memory.Holds(mine, SunView, now));
-        Assert.False(memory.Holds(mine, SunView, before));
-        Assert.False(memory.Holds(theirs, SunView, now));
-        Assert.True(original.Holds(theirs, SunView, now));
-        memory.RememberCopyOf(new CascadeMemory(freezesMovers: true), mine);
-        Assert.False(memory.Holds(mine, SunView, now));
-    }
-
     private void Check(CascadeMemory memory, string change, bool kept)
     {
         var instances = new InstanceBuffer();

@@ -23,7 +23,6 @@ internal static class SoftwareDriver
     private const int MillisecondsBetweenLooks = 2000;
 
     private static int unflushed;
-    private static Action? heldPicture;
     private static long nextLook;
     private static bool isBusy;
     private static SafeFileHandle? loadAverage;
@@ -63,28 +62,6 @@ internal static class SoftwareDriver
         unflushed = 0;
         Gpu.Gl.Flush();
     }
-
-    /// <summary>
-    /// Holds back showing the last picture until the next one has handed over its first work (its shadows, the water's
-    /// mirror) or is about to draw into the window (<see cref="ShowHeldPicture"/>). Showing it waits for every pixel
-    /// handed over to be filled, and the filling threads then wait for the next work; held back, that first work is
-    /// made while they fill the last picture's last pixels, and is filled with them.
-    /// </summary>
-    /// <param name="show">Shows the picture and readies the window for the next; made once, so holding allocates nothing.</param>
-    public static void HoldPicture(Action show) => heldPicture = show;
-
-    /// <summary>Shows the picture held back, if one is: before anything is drawn into the window.</summary>
-    public static void ShowHeldPicture()
-    {
-        if (heldPicture is not { } show)
-            return;
-        heldPicture = null;
-        show();
-    }
-
-    // Whatever the picture drew, the window's own drawing (the interface) comes after the picture held back is shown.
-    [RunEvery(LoopStage.Draw, order: 50)]
-    private static void ShowBeforeInterface() => ShowHeldPicture();
 
     /// <summary>From the system's load average, where it tells one.</summary>
     private static bool MachineIsBusy()

@@ -92,10 +92,6 @@ internal static class CameraPainter
                     if (camera.Backdrop == Backdrop.Keep && List.Solid.Count == 0 && List.SeeThrough.Count == 0)
                         break;
                 }
-                // The last picture is shown once this one's shadows and mirror are handed over and its solid things
-                // gathered, all made while the last one's pixels were filled.
-                if (camera.Target is null)
-                    SoftwareDriver.ShowHeldPicture();
                 Prepare(camera, target, area);
                 LayDepthOfFirst();
                 DrawAll(List.Solid, scene.ShadowDistance, area, tally: PixelTally.Solid);

@@ -49,16 +49,6 @@ internal sealed class CascadeMemory(bool freezesMovers)
         }
     }
 
-    /// <summary>Notes that the cascade was copied into <paramref name="shadowMap"/> from the one that other remembers.</summary>
-    public void RememberCopyOf(CascadeMemory other, object shadowMap)
-    {
-        (map, toClip, isValid) = (shadowMap, other.toClip, other.isValid);
-        casters.Clear();
-        casters.AddRange(other.casters);
-        instances.Clear();
-        instances.AddRange(other.instances);
-    }
-
     /// <summary>Its shadow depends on nothing but its mesh and where it is.</summary>
     public static bool IsPlain(in DrawItem item) => DrawList.IsPlainCaster(item.Material);
 

@@ -24,14 +24,9 @@ internal sealed class SunShadows
     // lags by so little is not seen to, and most pictures are spared the cascade altogether.
     private const int FarPicturesKept = 3;
 
-    // Maps up to this size are drawn two in turn, so that a picture draws into the one the last picture's pixels, still
-    // being filled, do not read: the driver waits for every pending pixel before it copies into a map they sample.
-    // Medium's is where that was seen to pay; at High and Very high the drive's peak memory rose by 7-20 MB with a
-    // second map, where the peak is tight, and Ultra's map is four times the size again.
-    private const int LargestMapInTurn = 512;
-
     private readonly DrawList casters = new();
     private readonly List<DrawItem> drawn = [];
+    private readonly CascadeMemory[] memories = [new(freezesMovers: false), new(freezesMovers: true)];
     private readonly List<DrawItem> moving = [];
     private readonly List<DrawItem> over = [];
     private readonly List<DrawItem> scattered = [];
@@ -42,10 +37,6 @@ internal sealed class SunShadows
     private readonly ScatteredCasters scatteredCasters = new();
     private readonly List<DrawItem> wide = [];
     private readonly StillCasters stillCasters = new();
-    private TurnMap[] maps = [];
-    private int turn;
-
-    // The map this picture draws: one of the maps in turn.
     private FrameBuffer? map;
 
     // The sharp cascade's still casters alone, wider than the cascade by a margin all round (StillCasters). The coarse
@@ -56,10 +47,11 @@ internal sealed class SunShadows
     // The sharp cascade as its still casters and scattered copies left it, the picture before (ScatteredCasters).
     private FrameBuffer? spread;
 
-    // How the far cascade was last drawn, and how many pictures ago; and how many times it has been drawn, which the
-    // map in turn that holds it as it stands now notes.
-    private (Matrix4x4 SunSpace, TurnMap[]? Maps, Vector4 Cascade, int Age) farDrawn;
-    private int farDrawings;
+    // Whether the sharp cascade in the map holds more than its plain casters: swaying leaves, drawn again each picture.
+    private bool hasMoving;
+
+    // How the far cascade was last drawn, and how many pictures ago.
+    private (Matrix4x4 SunSpace, FrameBuffer? Map, Vector4 Cascade, int Age) farDrawn;
 
     /// <summary>Draws the map for a view, and says in <paramref name="scene"/> how to read it.</summary>
     /// <param name="mayLag">The view is the one that every picture draws, whose far cascade may be kept a while.</param>
@@ -88,17 +80,10 @@ internal sealed class SunShadows
         var cleared = false;
         using (RenderStats.Pass("shadow far"))
         {
-            var current = maps[turn];
-            if (
-                !mayLag
-                || farDrawn.SunSpace != toSunSpace
-                || farDrawn.Maps != maps
-                || ++farDrawn.Age >= FarPicturesKept
-            )
-            {
+            if (!mayLag || farDrawn.SunSpace != toSunSpace || farDrawn.Map != map || ++farDrawn.Age >= FarPicturesKept)
                 farDrawn = (
                     toSunSpace,
-                    maps,
+                    map,
                     DrawFar(
                         fromSun,
                         toSunSpace,
@@ -110,11 +95,6 @@ internal sealed class SunShadows
                     ),
                     mayLag ? 0 : FarPicturesKept
                 );
-                if (cleared || current.FarDrawing != farDrawings)
-                    current.FarDrawing = ++farDrawings;
-            }
-            else if (current.FarDrawing != farDrawings)
-                TakeFar();
             scene.FarCascade = farDrawn.Cascade;
         }
         using (RenderStats.Pass("shadow near"))
@@ -130,8 +110,10 @@ internal sealed class SunShadows
     {
         if (map is null)
             return;
-        ReleaseMaps();
-        farDrawn = default;
+        map.Release();
+        still?.Release();
+        spread?.Release();
+        (map, still, spread, farDrawn, hasMoving) = (null, null, null, default, false);
         stillCasters.Forget();
         scatteredCasters.Forget();
     }
@@ -143,47 +125,18 @@ internal sealed class SunShadows
         Gpu.Gl.ActiveTexture(GLEnum.Texture0 + GpuProgram.FirstFreeUnit);
     }
 
-    /// <summary>Binds the map in turn for this picture, making the maps first at a new size.</summary>
     private void BindMap(int size)
     {
         if (map?.Height != size)
         {
-            ReleaseMaps();
-            maps = new TurnMap[size <= LargestMapInTurn ? 2 : 1];
-            for (var i = 0; i < maps.Length; i++)
-            {
-                var target = new FrameBuffer(this, size * 2, size);
-                target.AddDepth(InternalFormat.DepthComponent16);
-                target.Depth!.CompareDepths();
-                maps[i] = new(target);
-            }
+            map?.Release();
+            still?.Release();
+            spread?.Release();
+            (map, still, spread) = (new(this, size * 2, size), null, null);
+            map.AddDepth(InternalFormat.DepthComponent16);
+            map.Depth!.CompareDepths();
         }
-        turn = (turn + 1) % maps.Length;
-        map = maps[turn].Target;
         map.Bind();
-    }
-
-    private void ReleaseMaps()
-    {
-        foreach (var each in maps)
-            each.Target.Release();
-        still?.Release();
-        spread?.Release();
-        (maps, map, still, spread) = ([], null, null, null);
-    }
-
-    /// <summary>
-    /// Copies the far cascade as it stands into this picture's map from the last picture's, which drew or took it, with
-    /// what it was drawn from. The copy only reads the map that pending pixels sample, so it need not wait for them.
-    /// </summary>
-    private void TakeFar()
-    {
-        var (from, into) = (maps[(turn + maps.Length - 1) % maps.Length], maps[turn]);
-        var size = into.Target.Height;
-        Gpu.Gl.Disable(GLEnum.ScissorTest);
-        from.Target.CopyDepth(into.Target, (size, 0), (size, 0), size);
-        into.Far.RememberCopyOf(from.Far, into.Target);
-        into.FarDrawing = from.FarDrawing;
     }
 
     /// <summary>Returns the scale and offset from the sun's space to the sharp cascade's half of the map.</summary>
@@ -202,11 +155,10 @@ internal sealed class SunShadows
         var size = map!.Height;
         var (texel, center, toClip) = Place(view, toSunSpace, radius, ahead, stepTexels: 1);
         Gather(view, toClip, texel, drawn, moving);
-        var current = maps[turn];
         if (
             cleared
-            || !current.Near.Holds(map, toClip, CollectionsMarshal.AsSpan(drawn))
-            || current.HasMoving
+            || !memories[0].Holds(map, toClip, CollectionsMarshal.AsSpan(drawn))
+            || hasMoving
             || moving.Count > 0
         )
         {
@@ -226,8 +178,8 @@ internal sealed class SunShadows
                 foreach (var item in moving)
                     Painter.DrawShadow(item);
             }
-            current.Near.Remember(map, toClip, CollectionsMarshal.AsSpan(drawn));
-            current.HasMoving = moving.Count > 0;
+            memories[0].Remember(map, toClip, CollectionsMarshal.AsSpan(drawn));
+            hasMoving = moving.Count > 0;
         }
         if (keepsStill)
             stillCasters.Note(CollectionsMarshal.AsSpan(drawn), casters.Frustum, view.Receivers);
@@ -289,7 +241,7 @@ internal sealed class SunShadows
             spread is null || !pays
                 ? null
                 : scatteredCasters.Serve(
-                    maps,
+                    map,
                     toSunSpace,
                     center,
                     texel,
@@ -345,7 +297,7 @@ internal sealed class SunShadows
         map!.CopyDepth(spread, (0, 0), (0, 0), size);
         map.Bind();
         Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
-        scatteredCasters.Remember(maps, toSunSpace, toClip, center, texel, stillDrawings, items);
+        scatteredCasters.Remember(map, toSunSpace, toClip, center, texel, stillDrawings, items);
     }
 
     /// <summary>
@@ -405,25 +357,11 @@ internal sealed class SunShadows
 
     private readonly record struct Strip(int X, int Y, int Width, int Height);
 
-    /// <summary>One of the maps drawn in turn, and what its cascades were last drawn from.</summary>
-    private sealed class TurnMap(FrameBuffer target)
-    {
-        public FrameBuffer Target { get; } = target;
-        public CascadeMemory Near { get; } = new(freezesMovers: false);
-        public CascadeMemory Far { get; } = new(freezesMovers: true);
-
-        /// <summary>Whether its sharp cascade holds more than plain casters: swaying leaves, drawn again each picture.</summary>
-        public bool HasMoving { get; set; }
-
-        /// <summary>Which drawing of the far cascade it holds.</summary>
-        public int FarDrawing { get; set; }
-    }
-
     private (int X, int Y)? Serve(in Viewpoint view, in Matrix4x4 toSunSpace, Vector2 center, float texel, int margin)
     {
         over.Clear();
         return stillCasters.Serve(
-            maps,
+            map!,
             toSunSpace,
             center,
             texel,
@@ -464,7 +402,7 @@ internal sealed class SunShadows
         (scene with { WorldToClip = toClip }).Send();
         foreach (var item in wide)
             Painter.DrawShadow(item);
-        stillCasters.Remember(maps, toSunSpace, center, texel, CollectionsMarshal.AsSpan(wide));
+        stillCasters.Remember(map!, toSunSpace, center, texel, CollectionsMarshal.AsSpan(wide));
         map!.Bind();
     }
 
@@ -489,8 +427,7 @@ internal sealed class SunShadows
             if (!IsWithinNearCascade(casters.Solid[i].Bounds.Transformed(toSunSpace), scene.NearCascade))
                 drawn.Add(casters.Solid[i]);
         var items = CollectionsMarshal.AsSpan(drawn);
-        var memory = maps[turn].Far;
-        if (!memory.Holds(map, toClip, items))
+        if (!memories[1].Holds(map, toClip, items))
         {
             Gpu.Gl.Disable(GLEnum.ScissorTest);
             GpuState.Clear(color: null, depth: true);
@@ -499,7 +436,7 @@ internal sealed class SunShadows
             (scene with { WorldToClip = toClip }).Send();
             foreach (ref readonly var item in items)
                 Painter.DrawShadow(item);
-            memory.Remember(map, toClip, items);
+            memories[1].Remember(map, toClip, items);
         }
         return CascadeOf(1, center, radius);
     }
