@@ -122,7 +122,10 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
                 Pass(new(Op.Event, from, code, payload), recipient == Message.AllOthers ? sender : null, recipient);
                 break;
             case (Op.RoomProperties, [PropertyTable changes]) when from == Master:
-                Merge(sender, properties, changes, message.Op);
+                if (ListingRefusal(changes) is { } tooLarge)
+                    Refuse(sender, "room properties", tooLarge);
+                else
+                    Merge(sender, properties, changes, message.Op);
                 break;
             case (Op.PlayerProperties, [PropertyTable changes]):
                 Merge(sender, sender.Own, changes, message.Op);
@@ -163,6 +166,24 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
                 backlog.Add(Op.TakeOver, from, id, Pass(new(Op.TakeOver, id, from)));
                 break;
         }
+    }
+
+    /// <summary>
+    /// Every lobby is sent a hundred rooms' listings in one message, so that what a room lists stays as small as its
+    /// entry had to be, and the lobby within what a game reads.
+    /// </summary>
+    private string? ListingRefusal(PropertyTable changes)
+    {
+        PropertyTable listed = [];
+        foreach (var (key, value) in changes.Where(change => options.ListedKeys.Contains(change.Key)))
+            listed[key] = value;
+        if (listed.Count == 0)
+            return null;
+        var listing = ListingNow();
+        listing.Properties.Merge(listed);
+        return MessageCodec.Encode(new(Op.Find, listing.ToWire())).Length > RoomDirectory.LargestEntryBytes
+            ? $"its listing keeps {RoomDirectory.LargestEntryBytes >> 10} KB at most"
+            : null;
     }
 
     private void Merge(Guest sender, PropertyBudget budget, PropertyTable changes, Op op)

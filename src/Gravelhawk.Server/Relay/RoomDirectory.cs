@@ -16,7 +16,9 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
 
     private const int LongestName = 64;
     private const int MostPlayers = 16;
-    private const int LargestEntryBytes = 8 << 10;
+
+    // A hundred listings of an entry's size, all that a lobby is sent at once, fit in one message.
+    internal const int LargestEntryBytes = 8 << 10;
     private const int MostListed = 100;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();

@@ -59,6 +59,29 @@ public sealed class RelayLimitTests : RelayTest
     }
 
     [Fact]
+    public void AMasterCannotGrowWhatTheLobbyListsOfTheirRoomPastWhatAnEntryMayHold()
+    {
+        // Forty rooms from one machine, each listing all the properties a room may keep: the lobby would be one
+        // message larger than any game reads, and nobody would see it.
+        var masters = Enumerable.Range(0, 40).Select(i => Enter($"Big{i}")).ToList();
+        var listed = new PropertyTable { ["Scene"] = new string('x', PropertyBudget.LargestBytes - 2000) };
+        masters.ForEach(master => master.Send(new Message(Op.RoomProperties, listed)));
+        var kept = new PropertyTable { ["Trees"] = new string('x', PropertyBudget.LargestBytes - 2000) };
+        masters[0].Send(new Message(Op.RoomProperties, kept));
+
+        RoomClient.LeaveLobby();
+        RoomClient.JoinLobby();
+        Until(() => RoomClient.InLobby);
+        Assert.Equal(masters.Count, RoomClient.Lobby.Count);
+        Assert.All(RoomClient.Lobby, room => Assert.Equal("Forest", room.Properties["Scene"]));
+        Assert.Contains(Reports, line => line.Contains("refused room properties from player 1") && line.Contains("KB"));
+
+        // What is not listed stays within the room's own budget, and reaches its players.
+        Join("Big0");
+        Assert.Equal(kept["Trees"], RoomClient.Room!.Properties["Trees"]);
+    }
+
+    [Fact]
     public void TheLobbyHearsOnlyOfTheRoomThatChangedAndAtMostOnceATick()
     {
         var others = Enumerable.Range(0, 20).Select(i => Enter($"Room{i}")).ToList();
