@@ -10,6 +10,9 @@ internal static class ProcessMaps
     public const string RuntimeTypes = "runtime's types";
     private const string Mappings = "/proc/self/smaps";
 
+    /// <summary>Whether a mapping's name is the software driver's shader compiler.</summary>
+    public static bool IsCompiler(string name) => name.StartsWith("libLLVM", StringComparison.Ordinal);
+
     /// <summary>Resident kilobytes by kind of mapping, largest first; empty where the system has no such list.</summary>
     public static List<(string Name, long Kilobytes)> Resident() =>
         [

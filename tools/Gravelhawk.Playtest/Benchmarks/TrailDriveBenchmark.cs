@@ -221,7 +221,7 @@ internal static class TrailDriveBenchmark
         mapping switch
         {
             ProcessMaps.CompiledCode or ProcessMaps.RuntimeTypes => "runtime_code",
-            _ when mapping.StartsWith("libLLVM", StringComparison.Ordinal) => "compiler",
+            _ when ProcessMaps.IsCompiler(mapping) => "compiler",
             _ when mapping.StartsWith("Microsoft.AspNetCore.", StringComparison.Ordinal)
                     || mapping.StartsWith("Microsoft.Extensions.", StringComparison.Ordinal)
                     || mapping.StartsWith("System.Net.", StringComparison.Ordinal)
@@ -263,7 +263,7 @@ internal static class TrailDriveBenchmark
         // The software driver's shader compiler, whose code it does not run is handed back (CompilerCode).
         BenchmarkSuite.Report(
             $"{prefix}_resident_compiler_mb",
-            parts.Where(static part => part.Name.StartsWith("libLLVM")).Sum(static part => part.Kilobytes) / 1024.0
+            parts.Where(static part => ProcessMaps.IsCompiler(part.Name)).Sum(static part => part.Kilobytes) / 1024.0
         );
         // The native heap in use is the driver's state; its free space stays resident once touched.
         var (arenas, _, _) = NativeHeap.Arenas();
