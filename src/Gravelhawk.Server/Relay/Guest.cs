@@ -17,6 +17,9 @@ internal sealed class Guest(NetPeer peer)
     // An inbox grown by a burst is let go once the burst has been dealt with.
     private const int UsualInboxBytes = 64 << 10;
 
+    // What a late joiner to the fullest room is sent at once, its backlog and its entry, twice over.
+    private const int MostWaitingBytes = 2 * (Backlog.BytesPerRoom + MessageCodec.LargestMessage);
+
     private readonly Lock inbox = new();
 
     // The socket's thread writes into one buffer while the worker reads the other, each message after its length,
@@ -48,6 +51,9 @@ internal sealed class Guest(NetPeer peer)
     /// <summary>Called on the worker once it has dealt with all that had come, so that the socket sends it at once.</summary>
     public Action? Drained { get; init; }
 
+    /// <summary>Where the relay logs that it let the guest go for falling behind.</summary>
+    public Action<string>? Report { get; init; }
+
     /// <summary>Set once the connection has closed; nothing more is sent to it.</summary>
     public bool IsGone { get; set; }
 
@@ -62,7 +68,22 @@ internal sealed class Guest(NetPeer peer)
 
     public void Send(Message message) => Send(MessageCodec.Encode(message));
 
-    public void Send(ReadOnlySpan<byte> encoded) => Transport.Send(peer, encoded);
+    /// <summary>
+    /// What waits to be sent is kept in the relay's memory until the guest has taken it: a guest that asks for more
+    /// than it takes, by entering a full room again and again, is let go once that passes what any entry is sent.
+    /// </summary>
+    public void Send(ReadOnlySpan<byte> encoded)
+    {
+        Transport.Send(peer, encoded);
+        if ((Op)encoded[0] == Op.State || IsLetGo)
+            return;
+        if ((long)peer.GetPacketsCountInReliableQueue(0, ordered: true) * peer.Mtu <= MostWaitingBytes)
+            return;
+        Report?.Invoke(
+            $"[Relay] Player {Number} fell {MostWaitingBytes >> 20} MB behind what it was sent, and was let go."
+        );
+        Disconnect();
+    }
 
     /// <summary>Set once the relay has let it go; what it still sends is dropped unread.</summary>
     public bool IsLetGo { get; private set; }

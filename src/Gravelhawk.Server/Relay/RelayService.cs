@@ -112,6 +112,7 @@ internal sealed class RelayService : IService, IHostedService
                 CameFrom = address,
                 LastHeard = time.GetTimestamp(),
                 Drained = socket.TriggerUpdate,
+                Report = options.Report,
             };
         }
     }

@@ -244,11 +244,52 @@ public sealed class RelayLimitTests : RelayTest
         silent.Dispose();
     }
 
+    [Fact]
+    public void AGuestThatAsksForMoreThanItCanBeSentIsLetGoAndTheRoomPlaysOn()
+    {
+        // A room that keeps all it may of one player for those who come later...
+        var host = Enter("Heavy");
+        var weight = new string('x', 200 << 10);
+        host.Send([.. Enumerable.Range(0, Backlog.BytesPerPlayer / weight.Length - 1).Select(_ => Heavy(weight))]);
+
+        // ...is entered and left again and again, faster than the relay can send it: each entry would wait in the
+        // relay's memory until it had been sent.
+        var greedy = new Silent(RoomPort, "127.0.0.1");
+        Until(() => greedy.IsSettled);
+        greedy.Send(new Message(Op.Hello, "1", "Greedy"));
+        var entry = new Message(
+            Op.Enter,
+            (byte)EntryMode.Join,
+            "Heavy",
+            5,
+            true,
+            new PropertyTable(),
+            new object[0],
+            new PropertyTable()
+        );
+        for (var i = 0; i < 60; i++)
+            greedy.Send(entry, new Message(Op.Leave));
+        Until(() => greedy.Ended is not null);
+        Assert.Contains(Reports, line => line.Contains("behind what it was sent, and was let go"));
+
+        // Whoever comes honestly still gets all the room keeps.
+        var late = Enter("Heavy");
+        late.Send();
+        Assert.Equal(
+            Backlog.BytesPerPlayer / weight.Length - 1,
+            late.PassedOver.Count(message => message.Op == Op.Call)
+        );
+        greedy.Dispose();
+    }
+
+    private static Message Heavy(string weight) =>
+        new(Op.Call, Message.AllOthers, true, 1, "Load", new object[] { weight });
+
     private static Message Honk(int i) => new(Op.Call, Message.AllOthers, true, 1, "Honk", new object[] { i });
 
     private const DisconnectReason RefusedSeat = DisconnectReason.ConnectionRejected;
 
-    /// <summary>A connection that says nothing at all.</summary>
+    /// <summary>A bare connection, which says nothing but what a test has it send.</summary>
     private sealed class Silent : IDisposable
     {
         private readonly NetManager socket;
@@ -269,6 +310,12 @@ public sealed class RelayLimitTests : RelayTest
             };
             socket.Start(IPAddress.Parse(from), IPAddress.IPv6Any, 0);
             socket.Connect("127.0.0.1", port, Transport.ConnectionKey);
+        }
+
+        public void Send(params Message[] messages)
+        {
+            foreach (var message in messages)
+                socket.FirstPeer.Send(MessageCodec.Encode(message), DeliveryMethod.ReliableOrdered);
         }
 
         public bool IsConnected => socket.ConnectedPeersCount == 1;
