@@ -36,12 +36,15 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
         }
     }
 
-    private RoomListing ListingNow()
+    private RoomListing ListingNow() => new(name, players.Count, options.MaxPlayers, Listed(options.Properties));
+
+    /// <summary>Those of the properties that the lobby is shown.</summary>
+    private PropertyTable Listed(PropertyTable table)
     {
         PropertyTable listed = [];
-        foreach (var (key, value) in options.Properties.Where(property => options.ListedKeys.Contains(property.Key)))
+        foreach (var (key, value) in table.Where(property => options.ListedKeys.Contains(property.Key)))
             listed[key] = value;
-        return new(name, players.Count, options.MaxPlayers, listed);
+        return listed;
     }
 
     // Whoever has been here longest.
@@ -169,14 +172,12 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
     }
 
     /// <summary>
-    /// Every lobby is sent a hundred rooms' listings in one message, so that what a room lists stays as small as its
-    /// entry had to be, and the lobby within what a game reads.
+    /// What the room would list in the lobby after these changes stays within an entry's size, since a lobby is sent a
+    /// hundred listings in one message.
     /// </summary>
     private string? ListingRefusal(PropertyTable changes)
     {
-        PropertyTable listed = [];
-        foreach (var (key, value) in changes.Where(change => options.ListedKeys.Contains(change.Key)))
-            listed[key] = value;
+        var listed = Listed(changes);
         if (listed.Count == 0)
             return null;
         var listing = ListingNow();
