@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
@@ -82,6 +83,26 @@ public sealed class RoomVehicleTests : RoomPeerTest
         Until(() => chat.ChatText.Text.Length > 0);
         Assert.Equal("\n<color=#00ffffff>[Peer] </color>ok", chat.ChatText.Text);
         Assert.Null(RoomObjects.Find(TheirCar)!.Require<PhotonTransformView>().networkedTrailer);
+    }
+
+    [Fact]
+    public void WhatAPlayerBringsAgainTakesThePlaceOfWhatTheyBroughtBefore()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var (peer, view) = Meet();
+        var before = Scene.FindAll<TrailerController>(includeInactive: true).Count;
+        peer.Send([
+            .. Enumerable.Range(0, 20).Select(_ => Call(TheirCar, "SpawnTrailerRpc", "Trailer1", "", false)),
+            Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok")),
+        ]);
+        Until(() => chat.ChatText.Text.Length > 0);
+        RunFrames(2);
+
+        // Every other game would otherwise keep each copy, whoever is still in the room.
+        var trailer = view.Require<PhotonTransformView>().networkedTrailer;
+        Assert.NotNull(trailer);
+        Assert.Equal(before + 1, Scene.FindAll<TrailerController>(includeInactive: true).Count);
     }
 
     [Fact]

@@ -185,15 +185,21 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
     {
         RoomClient.PlayerPropertiesChanged -= OnPlayerPropertiesChanged;
         networkedSecondaryCar.OrNull()?.DestroyNow();
-        if (networkedTrailer.OrNull() is { } trailer)
-        {
-            // A third player's vehicle that rides on it stays in the room when its carrier leaves.
-            if (trailer.loadedVehicle is { photonTransformView.isNetworked: true } rider)
-                rider.Transform.SetParent(null);
-            trailer.Owner.DestroyNow();
-        }
+        DropTrailer();
         networkedDrone.OrNull()?.Owner.DestroyNow();
         networkedCharacter.OrNull()?.Owner.DestroyNow();
+    }
+
+    /// <summary>The copy of the player's trailer goes, when they leave or bring another.</summary>
+    internal void DropTrailer()
+    {
+        if (networkedTrailer.OrNull() is not { } trailer)
+            return;
+        // A third player's vehicle that rides on it stays in the room.
+        if (trailer.loadedVehicle is { photonTransformView.isNetworked: true } rider)
+            rider.Transform.SetParent(null);
+        trailer.Owner.DestroyNow();
+        networkedTrailer = null;
     }
 
     private void OnPlayerPropertiesChanged(PropertyChange change)

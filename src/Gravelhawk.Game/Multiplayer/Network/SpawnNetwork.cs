@@ -44,6 +44,8 @@ public sealed class SpawnNetwork : NetworkModule
             Log.Warning($"[SpawnNetwork] A player asked for \"{name}\", which is not a trailer of the catalogue.");
             return;
         }
+        // What the player brings again takes the place of what they brought before, here as in their own game.
+        view.DropTrailer();
         view.networkedTrailer = trailer;
         trailer.rb.Kinematic = true;
         if (towing)
@@ -83,6 +85,7 @@ public sealed class SpawnNetwork : NetworkModule
         var drone = template.Instantiate(sender.Transform.Position, sender.Transform.Rotation).Get<DroneController>();
         if (drone is null)
             return;
+        view.networkedDrone.OrNull()?.Owner.DestroyNow();
         view.networkedDrone = drone;
         drone.Initialize((CarStage)stage);
         drone.MakeMultiplayer(sender);
@@ -94,6 +97,7 @@ public sealed class SpawnNetwork : NetworkModule
     {
         if (View is not { } view || Components is not { } sender)
             return;
+        view.networkedCharacter.OrNull()?.Owner.DestroyNow();
         var character = CharacterComponents.Template.Instantiate().Require<CharacterComponents>();
         view.networkedCharacter = character;
         var body = character.Owner.GetOrAdd<CharacterTpsController>();
@@ -127,6 +131,7 @@ public sealed class SpawnNetwork : NetworkModule
         var document = XmlSerialization.DeserializeData<VehicleData>(text);
         if (VehicleTemplates.Find(document?.VehicleName) is not { } template)
             return;
+        view.networkedSecondaryCar.OrNull()?.DestroyNow();
         var root = template.Instantiate();
         root.Name = VehicleDataManager.StripCloneSuffix(document!.VehicleName) ?? root.Name;
         view.networkedSecondaryCar = root;
