@@ -71,4 +71,9 @@ void surface(inout Surface s) {
   vec2 slope = relief.gb * 4.0 + lumps.ba * 0.6 + clods.gb * (1.7 - soaked * 1.1 + abs(rut) * 2.0);
   slope = mix(slope, lumps.ba * 0.03, flooded);
   s.normal = normalize(mix(s.normal, vec3(0.0, 1.0, 0.0), flooded) - vec3(slope.x, 0.0, slope.y));
+
+  // Below the skyline the surroundings are the land about the point where they were taken: a rut's wall or a clod
+  // that looks down would mirror a strip of grass. What it looks at there is more mud.
+  vec3 mirror = reflect(-s.toEye, s.normal);
+  s.mirrored = vec4(s.albedo * 0.6, saturate(-mirror.y * 8.0));
 }
