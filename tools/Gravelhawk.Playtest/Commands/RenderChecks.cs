@@ -27,6 +27,7 @@ internal static class RenderChecks
                     Copies,
                     Bands,
                     Projected,
+                    MudLookingDown,
                 ]
         )
         {
@@ -248,6 +249,34 @@ internal static class RenderChecks
         patch.Transform.SetPose(Vector3.Up, Quaternion.Euler(0f, 45f, 0f));
         Expect(Color.Black, Seen(new(0.5f, 0f)), "a floor under a turned patch");
         Expect(Color.Gray, Seen(new(1f, 1f)), "the floor past the patch's side, within the box round it");
+    }
+
+    /// <summary>
+    /// Wet mud whose mirror looks down, as on a rut's wall, shows more mud there, whatever the land below the skyline
+    /// that the surroundings hold: the Wallow's ruts once mirrored a strip of grass.
+    /// </summary>
+    private static void MudLookingDown()
+    {
+        var mud = new Material(new("Custom/MudShaderComplex", "Mud.glsl"), "Mud")
+        {
+            Blend = BlendMode.Cutout,
+            Color = Color.Hex(0x6B5040),
+        };
+        mud.Set("_MudMask", Texture.Solid(new(128f / 255f, 0.5f, 0.5f)));
+        mud.Set("_MudBumps", Texture.Solid(Color.Gray));
+        mud.Set("_ReliefRange", 1.2f);
+        mud.Set("_WaterDepth", 1.2f);
+        var wall = Tile(NorthEast, mud);
+        // Deep inside the mud, where ruts may move it, with no twist.
+        wall.Mesh!.Colors = [.. Enumerable.Repeat((VertexColor)new Color(1f, 1f, 128f / 255f), wall.Mesh.VertexCount)];
+        // Seen from straight above, it mirrors a direction 0.77 below the skyline.
+        wall.Transform.SetPose(NorthEast.AtHeight(0f), Quaternion.Euler(70f, 0f, 0f));
+        Atmosphere.Current = Atmosphere.Day with { Ground = Color.Green };
+        var overGrass = Seen(NorthEast);
+        if (overGrass.A < 0.5f)
+            throw new StepFailedException("The mud's wall was not drawn.");
+        Atmosphere.Current = Atmosphere.Day with { Ground = Color.Red };
+        Expect(overGrass, Seen(NorthEast), "a mud wall over red land against the same over green land,");
     }
 
     private static MeshRenderer Tile(Vector2 place, Material material)
