@@ -704,6 +704,72 @@ public sealed class DrawListTests : EngineTest
         static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
+    // A particle of a round picture is drawn on one triangle round its disc, each corner's texel where the quad would put
+    // it, so that it shows every texel the quad would; the rest of the triangle reads the picture's clear edge.
+    [Fact]
+    public void ARoundParticleIsDrawnOnOneTriangleThatHoldsItsPictureAsItsQuadWould()
+    {
+        var picture = StockTextures.SoftDisc;
+        var quad = OneStillParticle(ParticleEmitter.MaterialOf(picture), size: 2f);
+        quad.Roll = 30f;
+        RunSeconds(0.1f);
+        var whole = Assert.Single(Drawn()).Mesh;
+        var (origin, across, up) = (
+            whole.Positions[0],
+            whole.Positions[3] - whole.Positions[0],
+            whole.Positions[1] - whole.Positions[0]
+        );
+        quad.Owner.Destroy();
+
+        var round = new ParticleEmitter
+        {
+            OpeningBurst = 1,
+            Capacity = 1,
+            Lifetime = 5f,
+            Size = 2f,
+            Speed = 0f,
+            Roll = 30f,
+            Material = ParticleEmitter.MaterialOf(picture),
+            RoundPicture = true,
+        };
+        Ahead(round);
+        RunSeconds(0.1f);
+        var item = Assert.Single(Drawn());
+        Assert.Equal(3, item.CornerLimit);
+        var corners = item
+            .Mesh.Triangles[..3]
+            .Select(corner => (item.Mesh.Positions[corner], item.Mesh.Uvs[corner]))
+            .ToArray();
+        foreach (var (position, uv) in corners)
+        {
+            var offset = position - origin;
+            var onQuad = new Vector2(
+                Vector3.Dot(offset, across) / across.LengthSquared(),
+                Vector3.Dot(offset, up) / up.LengthSquared()
+            );
+            Assert.Equal(onQuad.X, uv.X, 3);
+            Assert.Equal(onQuad.Y, uv.Y, 3);
+            Assert.Equal(0f, Vector3.Dot(offset, Vector3.Cross(across, up)), 3);
+        }
+        for (var y = 0; y < picture.Height; y++)
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var texel = new Vector2((x + 0.5f) / picture.Width, (y + 0.5f) / picture.Height);
+            if (picture[x, y].A > 0f)
+                Assert.True(Inside(texel), $"texel {x}, {y} is left out");
+            if (x == 0 || y == 0 || x == picture.Width - 1 || y == picture.Height - 1)
+                Assert.Equal(0f, picture[x, y].A);
+        }
+
+        bool Inside(Vector2 uv)
+        {
+            var (a, b, c) = (corners[0].Item2, corners[1].Item2, corners[2].Item2);
+            var sides = (Cross(b - a, uv - a), Cross(c - b, uv - b), Cross(a - c, uv - c));
+            return sides is (>= 0f, >= 0f, >= 0f) or (<= 0f, <= 0f, <= 0f);
+        }
+        static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    }
+
     private static ParticleEmitter OneStillParticle(Material material, float size)
     {
         var emitter = new ParticleEmitter

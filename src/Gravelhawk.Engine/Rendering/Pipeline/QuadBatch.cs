@@ -4,7 +4,8 @@ namespace Gravelhawk.Engine.Rendering.Pipeline;
 /// Quads in world space that are laid out anew for every view, in a mesh that only ever grows. Given a corner cut, each
 /// is an octagon instead: the quad with its corners cut off along the diagonals, so many of the half-edge from each
 /// corner, for pictures that are clear there (a round puff), whose pixels there would be shaded only to be thrown away.
-/// A batch of <see cref="Outlined"/> shapes takes each quad with an outline of its own instead.
+/// A batch of <see cref="Outlined"/> shapes takes each quad with an outline of its own instead, and one of
+/// <see cref="RoundTriangles"/> one triangle round the round that each quad holds.
 /// </summary>
 internal sealed class QuadBatch
 {
@@ -24,6 +25,25 @@ internal sealed class QuadBatch
 
     /// <summary>Quads each drawn within an outline of so many corners (<see cref="AddOutlined"/>).</summary>
     public static QuadBatch Outlined(int corners) => new(0f, corners + 1, roundMiddle: true);
+
+    /// <summary>
+    /// Each quad drawn on the one triangle round the round that it holds, for pictures that are clear outside that
+    /// round (a soft disc): <see cref="TriangleRound"/>.
+    /// </summary>
+    public static QuadBatch RoundTriangles() => new(0f, 3, roundMiddle: false);
+
+    /// <summary>
+    /// The corners of the triangle round the round that fills a quad, in the quad's half-widths (-1..1 across and up):
+    /// one triangle where the quad takes two, each corner as far again out as that round.
+    /// </summary>
+    public static ReadOnlySpan<Vector2> TriangleRound => triangleRound;
+
+    private static readonly Vector2[] triangleRound =
+    [
+        new(0f, 2f),
+        new(-MathF.Sqrt(3f), -1f),
+        new(MathF.Sqrt(3f), -1f),
+    ];
 
     private int TrianglesEach => roundMiddle ? cornersEach - 1 : cornersEach - 2;
 
@@ -47,6 +67,12 @@ internal sealed class QuadBatch
         if (cornerCut > 0f)
         {
             AddOctagon(center, right, up, uvs, color);
+            return;
+        }
+        if (cornersEach == 3)
+        {
+            foreach (var point in TriangleRound)
+                AddPoint(center, right, up, uvs, color, point);
             return;
         }
         AddCorner(center - right - up, uvs.Min, color);

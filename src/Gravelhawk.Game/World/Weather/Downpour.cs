@@ -14,6 +14,16 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
 
     private Vector3 lastEye;
 
+    // The soft disc as only its alpha, so that a flake is lit at its corners alone.
+    private static Texture WhiteDisc =>
+        field ??= new(StockTextures.SoftDisc.Width, StockTextures.SoftDisc.Height, [.. StockTextures.SoftDisc.Pixels])
+        {
+            Name = "Snowflake",
+            Wrap = TextureWrap.Clamp,
+            Filter = TextureFilter.Smooth,
+            AlphaOnly = true,
+        };
+
     public ParticleEmitter rain { get; } =
         Falling(
             owner.AddChild("Rain"),
@@ -39,7 +49,7 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
             owner.AddChild("Snow"),
             new()
             {
-                Material = ParticleEmitter.MaterialOf(StockTextures.SoftDisc),
+                Material = ParticleEmitter.MaterialOf(WhiteDisc),
                 Color = Color.White.Shade(1.3f),
                 Size = (0.06f, 0.14f),
                 Speed = (1.4f, 2.6f),
@@ -54,6 +64,7 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
                     (1f, Color.White.WithAlpha(0f))
                 ),
                 Capacity = 2600,
+                RoundPicture = true,
             }
         );
 
