@@ -137,20 +137,38 @@ public sealed partial class MeshBuilder
         Prism(outline, fromX, toX, bevel, (point, x) => new(x, point.Y, point.X));
 
     /// <summary>A front view, given as (x, y), made solid between two z positions.</summary>
-    public void ExtrudeZ(Vector2[] outline, float fromZ, float toZ, float bevel = 0f) =>
-        Prism(outline, fromZ, toZ, bevel, (point, z) => new(point, z));
+    /// <param name="sideAt">
+    /// The brush of the side from the outline's point n to the next, where it is not the current one; the ends keep the
+    /// current brush. Without a bevel only.
+    /// </param>
+    public void ExtrudeZ(
+        Vector2[] outline,
+        float fromZ,
+        float toZ,
+        float bevel = 0f,
+        Func<int, Brush>? sideAt = null
+    ) => Prism(outline, fromZ, toZ, bevel, (point, z) => new(point, z), sideAt);
 
     /// <summary>A plan, given as (x, z), made solid between two heights.</summary>
     public void ExtrudeY(Vector2[] outline, float fromY, float toY, float bevel = 0f) =>
         Prism(outline, fromY, toY, bevel, (point, y) => point.AtHeight(y));
 
-    private void Prism(Vector2[] outline, float from, float to, float bevel, Func<Vector2, float, Vector3> place)
+    private void Prism(
+        Vector2[] outline,
+        float from,
+        float to,
+        float bevel,
+        Func<Vector2, float, Vector3> place,
+        Func<int, Brush>? sideAt = null
+    )
     {
         if (bevel <= 0f || Coarse)
         {
-            Loft([Ring(outline, from), Ring(outline, to)]);
+            Loft([Ring(outline, from), Ring(outline, to)], brushAt: sideAt is null ? null : (_, side) => sideAt(side));
             return;
         }
+        if (sideAt is not null)
+            throw new ArgumentException("A bevelled prism's sides are in one brush.", nameof(sideAt));
         var inner = Outline.Inset(outline, bevel);
         var step = MathF.CopySign(MathF.Min(bevel, MathF.Abs(to - from) * 0.5f), to - from);
         Loft([Ring(inner, from), Ring(outline, from + step), Ring(outline, to - step), Ring(inner, to)]);

@@ -46,6 +46,29 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void APrismsSidesInAnotherBrushKeepTheirCornersAndNormals()
+    {
+        Vector2[] gable = [new(-2f, 0f), new(-2f, 2f), new(0f, 3f), new(2f, 2f), new(2f, 0f)];
+        var (whole, apart) = (new MeshBuilder(), new MeshBuilder());
+        whole.With(new Brush(0, Color.White)).ExtrudeZ(gable, 0f, 4f);
+
+        apart
+            .With(new Brush(0, Color.White))
+            .ExtrudeZ(gable, 0f, 4f, sideAt: side => new Brush(side is 1 or 2 ? 1 : 0, Color.White));
+
+        // The roof's two sides in the second sub-mesh, the walls and both ends in the first; smoothed as one solid.
+        Assert.Equal(whole.Positions, apart.Positions);
+        Assert.Equal(whole.Normals, apart.Normals);
+        Assert.Equal(
+            [whole.ToMesh().SubMeshes[0].Length - 12, 12],
+            apart.ToMesh().SubMeshes.Select(corners => corners.Length)
+        );
+        Assert.Throws<ArgumentException>(() =>
+            apart.ExtrudeZ(gable, 0f, 4f, bevel: 0.1f, sideAt: _ => new Brush(1, Color.White))
+        );
+    }
+
+    [Fact]
     public void ASheetLeavesHolesAndSortsCellsIntoSubMeshes()
     {
         var mesh = new MeshBuilder();

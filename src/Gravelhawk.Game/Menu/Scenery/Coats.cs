@@ -20,14 +20,15 @@ public static class Coats
 
     private static Material[] Make()
     {
-        var (concrete, earth) = (
+        var (boards, concrete, earth) = (
+            Painted(BoardShade),
             Painted(ConcreteShade),
             GroundTextures.Earth(Color.Hex(0xB9B4AC), Color.Hex(0xEEE9E0), stones: 7000)
         );
         return
         [
             Material.Matte(Color.White),
-            Tiled(metres: 2f, Painted(BoardShade)),
+            Tiled(metres: 2f, boards),
             Tiled(metres: 2f, Painted(SheetShade)),
             Tiled(metres: 4f, concrete),
             Tiled(metres: 2f, Painted(BrickShade)),
@@ -42,12 +43,20 @@ public static class Coats
             InOrder(-2, Tiled(metres: 4f, concrete)),
             InOrder(1, Material.Matte(Color.White)),
             Material.Unlit(Color.White),
+            // After the sheet (2), which a roof is made of.
+            Tiled(metres: 2f, boards),
         ];
     }
 
     public static Brush Plain(uint rgb) => new(0, Color.Hex(rgb));
 
     public static Brush Boards(uint rgb) => new(1, Color.Hex(rgb));
+
+    /// <summary>
+    /// Boards of a building whose tops lie under its roof: drawn after the roof's sheet, which then hides those tops before
+    /// they are shaded rather than after. Boards that stand in front of other things keep <see cref="Boards"/>.
+    /// </summary>
+    public static Brush BoardsUnderRoof(uint rgb) => new(14, Color.Hex(rgb));
 
     /// <summary>Corrugated iron.</summary>
     public static Brush Sheet(uint rgb) => new(2, Color.Hex(rgb));

@@ -40,7 +40,14 @@ public static class YardBuildings
         public void Barn(uint color = 0xB23B2C)
         {
             Vector2[] gambrel = [new(-5.5f, 3.6f), new(-3.7f, 6.1f), new(0f, 7.5f), new(3.7f, 6.1f), new(5.5f, 3.6f)];
-            mesh.With(Boards(color)).ExtrudeZ([new(-5.5f, 0f), .. gambrel, new(5.5f, 0f)], 0f, 11f);
+            // The sides along the gambrel lie just under the roof: in boards drawn after it, so they are hidden unshaded.
+            mesh.With(Boards(color))
+                .ExtrudeZ(
+                    [new(-5.5f, 0f), .. gambrel, new(5.5f, 0f)],
+                    0f,
+                    11f,
+                    sideAt: side => side is > 0 and <= 4 ? BoardsUnderRoof(color) : Boards(color)
+                );
             mesh.Roof(gambrel, 11f, Sheet(0x6C737A));
             mesh.Window(new(-0.8f, 4.7f, 1.6f, 1.3f), 0f, Glass, Trim, panes: 2);
             mesh.With(Steel).Box(new(0f, 3.65f, -0.14f), new(8.6f, 0.1f, 0.1f));
@@ -134,7 +141,12 @@ public static class YardBuildings
         private void Office()
         {
             mesh.With(Boards(0xE6D8B8))
-                .ExtrudeZ([new(-2.6f, 0f), new(-2.6f, 2.7f), new(2.6f, 3.5f), new(2.6f, 0f)], 0f, 7f);
+                .ExtrudeZ(
+                    [new(-2.6f, 0f), new(-2.6f, 2.7f), new(2.6f, 3.5f), new(2.6f, 0f)],
+                    0f,
+                    7f,
+                    sideAt: side => side == 1 ? BoardsUnderRoof(0xE6D8B8) : Boards(0xE6D8B8)
+                );
             mesh.With(Sheet(0x8A5A44))
                 .ExtrudeZ([new(-3f, 2.62f), new(-3f, 2.78f), new(2.6f, 3.64f), new(2.6f, 3.48f)], -2f, 7.3f);
             mesh.With(Timber).Box(new(0f, 0.07f, -0.9f), new(5.2f, 0.14f, 1.8f));
