@@ -10,11 +10,17 @@ internal sealed class Backlog
 {
     // A player keeps their vehicle, its trailer, a carried vehicle, a drone and a character here, each a compressed
     // document of a few kilobytes, and they are let go when the vehicle is: even a player who swaps trailers all
-    // evening stays far inside these. A room holds sixteen such players, with room to spare.
+    // evening stays far inside these.
     public const int MostPerPlayer = 512;
     public const int BytesPerPlayer = 2 << 20;
-    public const int MostPerRoom = 4096;
-    public const int BytesPerRoom = 8 << 20;
+
+    /// <summary>What the objects that belong to the room, which stay when their maker leaves, are counted as.</summary>
+    public const int RoomsOwn = 0;
+
+    // Every player of the fullest room, and the room's own objects, have their whole share, so that however much the
+    // others keep, a newcomer's vehicle is always kept and passed on.
+    public const int MostPerRoom = (RoomDirectory.MostPlayers + 1) * MostPerPlayer;
+    public const int BytesPerRoom = (RoomDirectory.MostPlayers + 1) * BytesPerPlayer;
 
     private readonly List<Kept> kept = [];
     private readonly Dictionary<int, (int Count, long Bytes)> bySender = [];

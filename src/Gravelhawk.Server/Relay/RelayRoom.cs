@@ -110,7 +110,8 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
         switch (message.Op, message.Fields)
         {
             case (Op.Call, [int recipient, bool buffered, int id, string call, object[] arguments]):
-                var keeps = buffered && (id < Message.ViewsPerPlayer || views.ContainsKey(id)) && MayKeep(sender, size);
+                var keeps =
+                    buffered && (id < Message.ViewsPerPlayer || views.ContainsKey(id)) && MayKeep(sender, from, size);
                 // Nothing is encoded for nobody: a guest alone in a room costs only the reading of its messages.
                 if (!keeps && recipient != Message.Everyone && players.Count == 1)
                     break;
@@ -149,12 +150,14 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
         var from = sender.Number;
         switch (message.Op, message.Fields)
         {
+            // What belongs to the room outlives its maker, so only the master makes it, as the game does.
             case (Op.Spawn, [int id, string, Vector3, Quaternion, object[], bool belongsToRoom])
-                when id / Message.ViewsPerPlayer == from:
-                if (!views.ContainsKey(id) && MayKeep(sender, size))
+                when id / Message.ViewsPerPlayer == from && (!belongsToRoom || from == Master):
+                var share = belongsToRoom ? Backlog.RoomsOwn : from;
+                if (!views.ContainsKey(id) && MayKeep(sender, share, size))
                 {
                     views.Add(id, (from, belongsToRoom));
-                    backlog.Add(Op.Spawn, from, id, Pass(new(Op.Spawn, [from, .. message.Fields]), except: sender));
+                    backlog.Add(Op.Spawn, share, id, Pass(new(Op.Spawn, [from, .. message.Fields]), except: sender));
                 }
                 break;
             case (Op.Despawn, [int id])
@@ -195,9 +198,9 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
             Refuse(sender, op == Op.RoomProperties ? "room properties" : "player properties", $"it keeps {refusal}");
     }
 
-    private bool MayKeep(Guest sender, int size)
+    private bool MayKeep(Guest sender, int share, int size)
     {
-        if (backlog.Refusal(sender.Number, size) is not { } refusal)
+        if (backlog.Refusal(share, size) is not { } refusal)
             return true;
         Refuse(sender, "objects and buffered calls", refusal);
         return false;

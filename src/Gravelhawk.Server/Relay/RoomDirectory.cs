@@ -15,7 +15,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
     private const int MostWaiting = 8;
 
     private const int LongestName = 64;
-    private const int MostPlayers = 16;
+    internal const int MostPlayers = 16;
 
     // A hundred listings of an entry's size, all that a lobby is sent at once, fit in one message.
     internal const int LargestEntryBytes = 8 << 10;

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
@@ -267,7 +268,7 @@ public sealed class RelayLimitTests : RelayTest
             new object[0],
             new PropertyTable()
         );
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 100; i++)
             greedy.Send(entry, new Message(Op.Leave));
         Until(() => greedy.Ended is not null);
         Assert.Contains(Reports, line => line.Contains("behind what it was sent, and was let go"));
@@ -280,6 +281,49 @@ public sealed class RelayLimitTests : RelayTest
             late.PassedOver.Count(message => message.Op == Op.Call)
         );
         greedy.Dispose();
+    }
+
+    [Fact]
+    public void PlayersWhoKeepAllTheyMayStillLeaveRoomForANewcomersVehicle()
+    {
+        var watcher = Enter("Full", most: 16);
+        var newcomer = Enter("Full", most: 16);
+        var hoarders = Enumerable.Range(0, 14).Select(_ => Enter("Full", most: 16)).ToList();
+        // Kept for those who come later, though sent to nobody now.
+        var hoard = new Message(Op.Call, 999, true, 1, "Honk", new object[] { 1 });
+        hoarders.ForEach(hoarder => hoarder.Send([.. Enumerable.Repeat(hoard, Backlog.MostPerPlayer)]));
+
+        var vehicle =
+            (int)newcomer.PassedOver.First(message => message.Op == Op.Enter).Fields[0]! * Message.ViewsPerPlayer;
+        newcomer.Send(
+            new Message(Op.Spawn, vehicle + 1, "Vehicles/C10", Vector3.Zero, Quaternion.Identity, new object[0], false)
+        );
+        watcher.Send();
+        Assert.Contains(
+            watcher.PassedOver,
+            message => message is { Op: Op.Spawn, Fields: [_, int id, ..] } && id == vehicle + 1
+        );
+    }
+
+    [Fact]
+    public void OnlyTheMasterMakesWhatBelongsToTheRoom()
+    {
+        var master = Enter("Props");
+        var guest = Enter("Props");
+        var number = (int)guest.PassedOver.First(message => message.Op == Op.Enter).Fields[0]!;
+        guest.Send(
+            new Message(
+                Op.Spawn,
+                number * Message.ViewsPerPlayer + 1,
+                "Props/Crate",
+                Vector3.Zero,
+                Quaternion.Identity,
+                new object[0],
+                true
+            )
+        );
+        master.Send();
+        Assert.DoesNotContain(master.PassedOver, message => message.Op == Op.Spawn);
     }
 
     private static Message Heavy(string weight) =>
