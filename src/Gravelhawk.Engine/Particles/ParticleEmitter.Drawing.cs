@@ -40,7 +40,7 @@ public sealed partial class ParticleEmitter
     /// Its picture is clear outside the round that fills it, and clear all round its edge (a soft disc, read clamped):
     /// each particle is then drawn on the one triangle round that round, three corners and a triangle where its quad
     /// takes four and two. The software renderer sets up, bins and shades the blocks of pixels of each triangle apart,
-    /// which outweighs the pixels a particle covers where many are seen small (snowfall). Not with a corner cut or a
+    /// which outweighs the pixels a particle covers where many are seen small (rain and snow). Not with a corner cut or a
     /// sheet of pictures.
     /// </summary>
     public bool RoundPicture { get; init; }

@@ -14,7 +14,7 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
 
     private Vector3 lastEye;
 
-    // The soft disc as only its alpha, so that a flake is lit at its corners alone.
+    // The soft disc as only its alpha, so that a drop or flake is lit at its corners alone.
     private static Texture WhiteDisc =>
         field ??= new(StockTextures.SoftDisc.Width, StockTextures.SoftDisc.Height, [.. StockTextures.SoftDisc.Pixels])
         {
@@ -29,7 +29,7 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
             owner.AddChild("Rain"),
             new()
             {
-                Material = ParticleEmitter.MaterialOf(StockTextures.SoftDisc),
+                Material = ParticleEmitter.MaterialOf(WhiteDisc),
                 Facing = ParticleFacing.Streak,
                 StreakSeconds = 0.04f,
                 ColorOverLife = null,
@@ -41,6 +41,7 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
                 Lifetime = 0.5f,
                 Volume = new(16f, 16f, 7f),
                 Capacity = 1500,
+                RoundPicture = true,
             }
         );
 
