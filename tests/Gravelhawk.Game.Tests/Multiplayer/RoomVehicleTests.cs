@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
@@ -103,6 +104,26 @@ public sealed class RoomVehicleTests : RoomPeerTest
         var trailer = view.Require<PhotonTransformView>().networkedTrailer;
         Assert.NotNull(trailer);
         Assert.Equal(before + 1, Scene.FindAll<TrailerController>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void ACableLaidAgainTakesThePlaceOfTheOneBefore()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        new SceneObject("Winch").Add<WinchManager>();
+        var (peer, view) = Meet();
+        var copy = view.Require<PhotonTransformView>();
+        for (var i = 0; i < 20; i++)
+            peer.Send(
+                new Message(
+                    Op.PlayerProperties,
+                    new PropertyTable { [PlayerPropertiesNetwork.WinchCableKey] = $"cab{i:00}|0|{i}/0/0|" }
+                )
+            );
+        Until(() => copy.myNetworkedCable.OrNull()?.guid == "cab19");
+        RunFrames(2);
+
+        Assert.Single(Scene.FindAll<WinchCable>(includeInactive: true));
     }
 
     [Fact]

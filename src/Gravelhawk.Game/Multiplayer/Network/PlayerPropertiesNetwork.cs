@@ -77,17 +77,22 @@ public sealed class PlayerPropertiesNetwork : NetworkModule
     {
         if (View is not { } view || Components is not { } car)
             return;
-        if (text != None)
+        var info = text == None ? null : WinchCableInfo.Deserialize(text);
+        // None lets the cable go; a player lays one cable at a time, so one laid again, under a new name, takes the
+        // place of the one they laid before (a cable that another player laid to them is that player's to take back).
+        if (
+            view.myNetworkedCable.OrNull() is { } known
+            && known.guid != info?.guid
+            && (info is null || known.car0 == car)
+        )
         {
-            view.myNetworkedCable = WinchManager?.CreateNetworkedCable(WinchCableInfo.Deserialize(text), car);
-            return;
+            if (WinchManager?.myCable is { } ours && ours.guid == known.guid)
+                ours.Release();
+            known.Release();
+            view.myNetworkedCable = null;
         }
-        if (view.myNetworkedCable.OrNull() is not { } known)
-            return;
-        if (WinchManager?.myCable is { } ours && ours.guid == known.guid)
-            ours.Release();
-        known.Release();
-        view.myNetworkedCable = null;
+        if (info is not null)
+            view.myNetworkedCable = WinchManager?.CreateNetworkedCable(info, car);
     }
 
     private void ApplyDroneWinch(string text)
