@@ -1,5 +1,11 @@
 out vec4 pixel;
 
+// A surface may ask for its light at its corners where the vertex stage works it out: matte, with no shadow map and
+// no lamps. One that keeps its normal as the mesh has it then shows the same, for less.
+#if defined(LIGHT_AT_CORNERS) && !(defined(SHADING_MATTE) && SHADOW_TAPS == 0 && !defined(LAMPS))
+#error LIGHT_AT_CORNERS needs a matte surface with no shadow map and no lamps.
+#endif
+
 // The light that leaves the surface. Glass is given more alpha where it mirrors or glints.
 vec3 lightSurface(inout Surface s, float eyeDistance) {
   vec3 albedo = toLinear(s.albedo);
@@ -47,7 +53,7 @@ vec4 shade(Surface s, float eyeDistance) {
 #elif defined(SHADING_SOFT) && defined(COLOR_AT_CORNERS)
   vec3 color = vertexLight; // lit, tone mapped and hazed at the corners
   vec4 fog = vec4(0.0);
-#elif defined(SHADING_SOFT)
+#elif defined(SHADING_SOFT) || defined(LIGHT_AT_CORNERS)
   vec3 color = toneMap(toLinear(s.albedo) * vertexLight + toLinear(s.emission) * 2.0);
   vec4 fog = vertexHaze;
 #else

@@ -2,6 +2,11 @@
 #include "Cliffs.glsl"
 // A program with cliffs leaves level ground as it is, and so draws the patches of its layers that have none.
 // serves without: CLIFFS
+// With no shadows nor lamps to show, ground that keeps the mesh's normal is lit at its corners: the light of the sun
+// and the sky and the haze change too slowly across a triangle of the ground for a pixel to tell.
+#if defined(SHADING_MATTE) && SHADOW_TAPS == 0 && !defined(LAMPS) && !defined(CLIFFS)
+#define LIGHT_AT_CORNERS
+#endif
 
 uniform sampler2D _Weights;     // of layers 1 to 3, layer 0 having the rest; and half the shade
 uniform sampler2D _MoreWeights; // of layers 4 to 7
