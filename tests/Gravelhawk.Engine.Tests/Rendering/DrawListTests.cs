@@ -721,18 +721,8 @@ public sealed class DrawListTests : EngineTest
         );
         quad.Owner.Destroy();
 
-        var round = new ParticleEmitter
-        {
-            OpeningBurst = 1,
-            Capacity = 1,
-            Lifetime = 5f,
-            Size = 2f,
-            Speed = 0f,
-            Roll = 30f,
-            Material = ParticleEmitter.MaterialOf(picture),
-            RoundPicture = true,
-        };
-        Ahead(round);
+        var round = OneStillParticle(ParticleEmitter.MaterialOf(picture), size: 2f, roundPicture: true);
+        round.Roll = 30f;
         RunSeconds(0.1f);
         var item = Assert.Single(Drawn());
         Assert.Equal(3, item.CornerLimit);
@@ -770,7 +760,7 @@ public sealed class DrawListTests : EngineTest
         static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
-    private static ParticleEmitter OneStillParticle(Material material, float size)
+    private static ParticleEmitter OneStillParticle(Material material, float size, bool roundPicture = false)
     {
         var emitter = new ParticleEmitter
         {
@@ -781,6 +771,7 @@ public sealed class DrawListTests : EngineTest
             Speed = 0f,
             Roll = 0f,
             Material = material,
+            RoundPicture = roundPicture,
         };
         Ahead(emitter);
         return emitter;
