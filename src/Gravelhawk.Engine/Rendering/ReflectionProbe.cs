@@ -88,8 +88,11 @@ public sealed class ReflectionProbe : Component
                 Layers = Layers,
             }
         );
+        // Clear, as none baked yet, and of the picture's size and sampling: the driver compiles a shiny thing's program
+        // again for each kind of picture mirrored, so the bake's views and what is drawn after share the same code.
+        var clear = new Texture(3 * side, 2 * side) { Wrap = TextureWrap.Clamp };
         Mirroring(
-            Texture.Clear,
+            clear,
             () =>
             {
                 for (var i = 0; i < Faces.Length; i++)

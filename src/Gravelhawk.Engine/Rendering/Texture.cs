@@ -95,9 +95,14 @@ public sealed class Texture : TextureSource
     /// <summary>The textures alive now, for reports of where memory goes.</summary>
     public static List<Texture> Alive() => Made.Alive();
 
-    public static Texture White { get; } = Solid(Color.White);
-    public static Texture Black { get; } = Solid(Color.Black);
-    public static Texture Clear { get; } = Solid(Color.Clear);
+    public static Texture White { get; } = Plain(Color.White);
+    public static Texture Black { get; } = Plain(Color.Black);
+    public static Texture Clear { get; } = Plain(Color.Clear);
+
+    // Two pixels a side, not one: a picture of one pixel has no smaller copies, and the software driver compiles a
+    // program again for a texture without them, so a surface sampling white where others sample their pictures
+    // compiled twice. Two are the same colour wherever they are sampled.
+    private static Texture Plain(Color color) => Generate(2, 2, (_, _) => color);
 
     /// <summary>
     /// The playtest and the tests refuse to read pixels that went to the device, so that whatever reads a texture
