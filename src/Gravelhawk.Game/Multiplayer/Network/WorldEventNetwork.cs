@@ -27,8 +27,10 @@ public sealed class WorldEventNetwork : NetworkModule
     public void SendBuildableJobsProressRequestResponse(RoomPlayer player, string progress) =>
         Call(nameof(GetBuildableJobsProgressRequestResponseRPC), player, progress);
 
+    /// <summary>The room's master decides the weather; what anybody else says of it is not taken.</summary>
     [RemoteCall(OwnerOnly = true)]
-    public void ChangeWeatherRPC(bool rainy) => WeatherController.Instance?.ChangeRainState(rainy);
+    public void ChangeWeatherRPC(bool rainy, CallInfo call) =>
+        WeatherController.Instance?.HearRain(call.Sender, rainy, immediately: false);
 
     [RemoteCall(OwnerOnly = true)]
     public void RequestCurrentWeatherRPC(int viewId)
@@ -40,8 +42,8 @@ public sealed class WorldEventNetwork : NetworkModule
     [RemoteCall]
     public void GetCurrentWeatherResponseRPC(bool rainy, int viewId, CallInfo call)
     {
-        if (call.Sender.IsMaster && viewId == NetView?.Id)
-            WeatherController.Instance?.ChangeWeatherImmediately(rainy);
+        if (viewId == NetView?.Id)
+            WeatherController.Instance?.HearRain(call.Sender, rainy, immediately: true);
     }
 
     [RemoteCall(OwnerOnly = true)]
