@@ -252,8 +252,8 @@ internal static class RenderChecks
     }
 
     /// <summary>
-    /// Wet mud whose mirror looks down, as on a rut's wall, shows more mud there, whatever the land below the skyline
-    /// that the surroundings hold: the Wallow's ruts once mirrored a strip of grass.
+    /// Wet mud whose mirror looks down, as on a rut's wall, shows more mud there, whatever the colour of the land below
+    /// the skyline that the surroundings hold (of the same lightness): the Wallow's ruts once mirrored a strip of grass.
     /// </summary>
     private static void MudLookingDown()
     {

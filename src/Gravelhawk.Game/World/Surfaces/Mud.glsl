@@ -73,7 +73,7 @@ void surface(inout Surface s) {
   s.normal = normalize(mix(s.normal, vec3(0.0, 1.0, 0.0), flooded) - vec3(slope.x, 0.0, slope.y));
 
   // Below the skyline the surroundings are the land about the point where they were taken: a rut's wall or a clod
-  // that looks down would mirror a strip of grass. What it looks at there is more mud.
+  // that looks down would mirror a strip of grass. What it looks at there is more mud, as light as the land is.
   vec3 mirror = reflect(-s.toEye, s.normal);
-  s.mirrored = vec4(s.albedo * 0.6, saturate(-mirror.y * 8.0));
+  s.mirrored = vec4(s.albedo * dot(groundColor, vec3(0.6)), saturate(-mirror.y * 8.0));
 }
