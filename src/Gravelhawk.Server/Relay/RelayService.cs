@@ -52,6 +52,8 @@ internal sealed class RelayService : IService, IHostedService
         listener.ConnectionRequestEvent += Admit;
     }
 
+    internal RoomDirectory Directory => directory;
+
     public void Map(IEndpointRouteBuilder routes) =>
         routes.MapGet("/rooms", context => context.Response.WriteAsync($"{socket.LocalPort}"));
 

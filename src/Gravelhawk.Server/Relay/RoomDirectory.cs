@@ -37,6 +37,16 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
     private readonly GuessThrottle guesses = new(time, GuessThrottle.RoomFreshStartMisses);
     private readonly List<(long Due, Guest Guest, bool IsMiss, Action Answer)> held = [];
 
+    /// <summary>The versions whose lobby's last listing is kept.</summary>
+    internal int VersionsKept
+    {
+        get
+        {
+            lock (gate)
+                return published.Count;
+        }
+    }
+
     /// <summary>States outnumber everything else, so they are passed on without being decoded.</summary>
     public static void PassState(Guest guest, int view, ReadOnlySpan<byte> encoded) =>
         guest.Room?.PassState(guest, view, encoded);
@@ -72,7 +82,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
                 guest.Send(new Message(Op.Lobby, [.. Published(guest.Version).Values.Select(listed => listed.Wire)]));
                 break;
             case (Op.Lobby, [false]):
-                lobby.Remove(guest);
+                LeaveLobby(guest);
                 break;
             case (Op.Find, [string name]):
                 Answer(guest, IsGuess(guest, name), () => guest.Send(Found(guest, name)));
@@ -113,7 +123,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
     {
         lock (gate)
         {
-            lobby.Remove(guest);
+            LeaveLobby(guest);
             if (guest.Room is not { } room)
                 return;
             room.Remove(guest);
@@ -121,6 +131,13 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
                 rooms.Remove((guest.Version, room.Name));
             Publish(guest.Version);
         }
+    }
+
+    /// <summary>What a version's lobby was told is forgotten on the next tick once nobody is in it.</summary>
+    private void LeaveLobby(Guest guest)
+    {
+        if (lobby.Remove(guest))
+            Publish(guest.Version);
     }
 
     /// <summary>A name that no room has but that one could have: a wrong code, or a new room.</summary>

@@ -6,6 +6,7 @@ using Gravelhawk.Rooms.Wire;
 using Gravelhawk.Server.Guards;
 using Gravelhawk.Server.Relay;
 using LiteNetLib;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Gravelhawk.Server.Tests.Relay;
 
@@ -80,6 +81,20 @@ public sealed class RelayLimitTests : RelayTest
         // What is not listed stays within the room's own budget, and reaches its players.
         Join("Big0");
         Assert.Equal(kept["Trees"], RoomClient.Room!.Properties["Trees"]);
+    }
+
+    [Fact]
+    public void WhatTheLobbyOfAVersionWasToldIsForgottenOnceNobodyIsInIt()
+    {
+        var directory = Server.Services.GetRequiredService<RelayService>().Directory;
+        var kept = directory.VersionsKept;
+        for (var i = 0; i < 20; i++)
+        {
+            var passing = new Peer(RoomPort, version: $"passing {i}");
+            passing.Send(new Message(Op.Lobby, true));
+            passing.Link.Dispose();
+        }
+        Until(() => directory.VersionsKept == kept);
     }
 
     [Fact]

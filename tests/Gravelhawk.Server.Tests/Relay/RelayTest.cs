@@ -134,9 +134,9 @@ public abstract class RelayTest : EngineTest
     {
         private readonly BlockingCollection<Message> received = [];
 
-        public Peer(int port, string name = "Peer")
+        public Peer(int port, string name = "Peer", string version = "1")
         {
-            Link = new("127.0.0.1", port, new(Op.Hello, "1", name), received.Add, _ => IsLost = true);
+            Link = new("127.0.0.1", port, new(Op.Hello, version, name), received.Add, _ => IsLost = true);
             AwaitAnswer(Op.Hello);
         }
 
