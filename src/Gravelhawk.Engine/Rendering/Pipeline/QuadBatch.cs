@@ -47,11 +47,15 @@ internal sealed class QuadBatch
 
     private int TrianglesEach => roundMiddle ? cornersEach - 1 : cornersEach - 2;
 
+    // A batch of RoundTriangles: an outlined batch of two corners would have as many, round a middle.
+    private bool IsTriangles => cornersEach == 3 && !roundMiddle;
+
     public void Clear() => vertices = 0;
 
     /// <summary>
-    /// Every four corners make a quad, in order round it; with a corner cut, every eight an octagon; in an outlined
-    /// batch, a middle and then the outline round it (<see cref="AddOutlined"/>).
+    /// Every four corners make a quad, in order round it; with a corner cut, every eight an octagon; in a batch of
+    /// <see cref="RoundTriangles"/>, every three a triangle; in an outlined batch, a middle and then the outline round it
+    /// (<see cref="AddOutlined"/>).
     /// </summary>
     public void AddCorner(Vector3 position, Vector2 uv, Color color)
     {
@@ -69,7 +73,7 @@ internal sealed class QuadBatch
             AddOctagon(center, right, up, uvs, color);
             return;
         }
-        if (cornersEach == 3)
+        if (IsTriangles)
         {
             foreach (var point in TriangleRound)
                 AddPoint(center, right, up, uvs, color, point);
