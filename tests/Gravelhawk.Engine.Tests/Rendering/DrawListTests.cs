@@ -693,15 +693,10 @@ public sealed class DrawListTests : EngineTest
         bool Covers(Vector2 uv)
         {
             for (var i = 0; i < corners.Length; i += 3)
-            {
-                var (a, b, c) = (uvs[corners[i]], uvs[corners[i + 1]], uvs[corners[i + 2]]);
-                var sides = (Cross(b - a, uv - a), Cross(c - b, uv - b), Cross(a - c, uv - c));
-                if (sides is (>= 0f, >= 0f, >= 0f) or (<= 0f, <= 0f, <= 0f))
+                if (InTriangle(uv, uvs[corners[i]], uvs[corners[i + 1]], uvs[corners[i + 2]]))
                     return true;
-            }
             return false;
         }
-        static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
     // A particle of a round picture is drawn on one triangle round its disc, each corner's texel where the quad would put
@@ -746,19 +741,23 @@ public sealed class DrawListTests : EngineTest
         {
             var texel = new Vector2((x + 0.5f) / picture.Width, (y + 0.5f) / picture.Height);
             if (picture[x, y].A > 0f)
-                Assert.True(Inside(texel), $"texel {x}, {y} is left out");
+                Assert.True(
+                    InTriangle(texel, corners[0].Item2, corners[1].Item2, corners[2].Item2),
+                    $"texel {x}, {y} is left out"
+                );
             if (x == 0 || y == 0 || x == picture.Width - 1 || y == picture.Height - 1)
                 Assert.Equal(0f, picture[x, y].A);
         }
-
-        bool Inside(Vector2 uv)
-        {
-            var (a, b, c) = (corners[0].Item2, corners[1].Item2, corners[2].Item2);
-            var sides = (Cross(b - a, uv - a), Cross(c - b, uv - b), Cross(a - c, uv - c));
-            return sides is (>= 0f, >= 0f, >= 0f) or (<= 0f, <= 0f, <= 0f);
-        }
-        static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
+
+    // On the triangle's edge counts as inside, whichever way round its corners go.
+    private static bool InTriangle(Vector2 point, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var sides = (Cross(b - a, point - a), Cross(c - b, point - b), Cross(a - c, point - c));
+        return sides is (>= 0f, >= 0f, >= 0f) or (<= 0f, <= 0f, <= 0f);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private static ParticleEmitter OneStillParticle(Material material, float size, bool roundPicture = false)
     {
