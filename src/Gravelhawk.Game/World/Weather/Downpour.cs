@@ -14,7 +14,8 @@ public sealed class Downpour(SceneObject owner, WeatherConrollerResources res)
 
     private Vector3 lastEye;
 
-    // The soft disc as only its alpha, so that a drop or flake is lit at its corners alone.
+    // The soft disc as only its alpha: a particle of an alpha-only picture is lit at its corners alone
+    // (ParticleEmitter.MaterialOf), as only its alpha varies across it.
     private static Texture WhiteDisc =>
         field ??= new(StockTextures.SoftDisc.Width, StockTextures.SoftDisc.Height, [.. StockTextures.SoftDisc.Pixels])
         {
