@@ -248,7 +248,7 @@ internal sealed class SettingsView
         return Line(Column(Label($"Settings.{option.Name}"), note).Gap(2f).Grow(), control);
     }
 
-    private static Widget Line(params Widget[] items) => Row(items).Gap(16f).AsCard().Pad(16f, 8f).MinHeight(68f);
+    private static Widget Line(params Widget[] items) => Row(items).Gap(16f).AsCard().Pad(16f, 8f).MinHeight(64f);
 
     private Widget[] AccountRows() =>
         [
