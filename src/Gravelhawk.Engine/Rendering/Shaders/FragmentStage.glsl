@@ -58,7 +58,11 @@ vec4 shade(Surface s, float eyeDistance) {
   vec4 fog = vertexHaze;
 #else
   vec3 color = toneMap(lightSurface(s, eyeDistance) + toLinear(s.emission) * 2.0);
+#ifdef SHADING_MATTE
+  vec4 fog = vertexHaze; // from the corners, as the vertex stage says why
+#else
   vec4 fog = haze(s.toEye, eyeDistance);
+#endif
 #endif
 #if defined(BLEND_ADDITIVE) || defined(BLEND_MULTIPLY)
   return vec4(color, s.alpha * (1.0 - fog.a));

@@ -75,6 +75,10 @@ void main() {
   // The surface's colour is its corners' (a white picture's only its alpha), so it is lit and hazed here whole.
   vertexLight = mix(toneMap(toLinear(v.color.rgb) * light), vertexHaze.rgb, vertexHaze.a);
 #endif
+#elif defined(SHADING_MATTE)
+  // Lit at each pixel, a matte surface is hazed from its corners: its haze changes too little across a triangle to
+  // show.
+  vertexHaze = haze((eyePosition - v.position) / eyeDistance, eyeDistance);
 #endif
 
 #ifdef PASS_UNWRAPPED
