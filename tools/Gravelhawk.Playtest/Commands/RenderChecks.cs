@@ -271,12 +271,21 @@ internal static class RenderChecks
         wall.Mesh!.Colors = [.. Enumerable.Repeat((VertexColor)new Color(1f, 1f, 128f / 255f), wall.Mesh.VertexCount)];
         // Seen from straight above, it mirrors a direction 0.77 below the skyline.
         wall.Transform.SetPose(NorthEast.AtHeight(0f), Quaternion.Euler(70f, 0f, 0f));
-        Atmosphere.Current = Atmosphere.Day with { Ground = Color.Green };
-        var overGrass = Seen(NorthEast);
-        if (overGrass.A < 0.5f)
-            throw new StepFailedException("The mud's wall was not drawn.");
-        Atmosphere.Current = Atmosphere.Day with { Ground = Color.Red };
-        Expect(overGrass, Seen(NorthEast), "a mud wall over red land against the same over green land,");
+        // The air is the process's, not the scene's: what the checks after this one and the journey draw keep theirs.
+        var air = Atmosphere.Current;
+        try
+        {
+            Atmosphere.Current = Atmosphere.Day with { Ground = Color.Green };
+            var overGrass = Seen(NorthEast);
+            if (overGrass.A < 0.5f)
+                throw new StepFailedException("The mud's wall was not drawn.");
+            Atmosphere.Current = Atmosphere.Day with { Ground = Color.Red };
+            Expect(overGrass, Seen(NorthEast), "a mud wall over red land against the same over green land,");
+        }
+        finally
+        {
+            Atmosphere.Current = air;
+        }
     }
 
     private static MeshRenderer Tile(Vector2 place, Material material)
