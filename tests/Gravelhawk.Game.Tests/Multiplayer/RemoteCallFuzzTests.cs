@@ -49,7 +49,8 @@ public sealed class RemoteCallFuzzTests : RoomPeerTest
             Spawn(TheirCar + 2, VehicleTemplates.Folder + "C10", "$$not compressed$$"),
             Spawn(TheirCar + 3, VehicleTemplates.Folder + "NoSuchTruck"),
             new(Op.State, TheirCar, RoomClient.Time, new object[] { new object[] { 5, "x" } }),
-            Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#ff00ffff", "Peer", "ok"))
+            // On the last vehicle that could be made, which took the place of the player's others.
+            Call(TheirCar + 2, "ReceiveChatMessage", ChatLine.Compose("#ff00ffff", "Peer", "ok"))
         );
         Until(() => chat.ChatText.Text.EndsWith("ok", StringComparison.Ordinal));
         RunFrames(150);

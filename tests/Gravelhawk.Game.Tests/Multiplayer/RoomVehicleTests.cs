@@ -161,6 +161,18 @@ public sealed class RoomVehicleTests : RoomPeerTest
     }
 
     [Fact]
+    public void APlayerDrivesOneVehicleInEveryoneElsesGame()
+    {
+        var (peer, _) = Meet();
+        peer.Send([.. Enumerable.Range(1, 20).Select(i => Spawn(TheirCar + i, VehicleTemplates.Folder + "C10", ""))]);
+        Until(() => RoomObjects.Find(TheirCar + 20) is not null);
+        RunFrames(2);
+
+        Assert.Single(Scene.FindAll<PhotonTransformView>(includeInactive: true));
+        Assert.Null(RoomObjects.Find(TheirCar));
+    }
+
+    [Fact]
     public void SomeoneWhoComesInLaterIsToldThatOurLampsAreOn()
     {
         Enter(Yard);

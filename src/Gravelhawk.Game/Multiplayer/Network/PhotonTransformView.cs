@@ -98,6 +98,7 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
         if (view.IsMine)
             return;
         isNetworked = true;
+        DropOthersVehicles(view);
         Components.cargoController?.networked = true;
         var document = view.SpawnData is [string compressed] ? StringCompression.Decompress(compressed) : "";
         Components.suspensionController?.TurnToMultiplayerCar();
@@ -114,6 +115,16 @@ public sealed partial class PhotonTransformView : Component, ISpawnListener, ISt
         }
         NavigationMap.AddNetworkedPlayerMarker(Components);
         GetModule<PlayerPropertiesNetwork>()?.ScheduleInitialProcess();
+    }
+
+    /// <summary>A player drives one vehicle: the copy of one they spawned before goes, as their own game let it go.</summary>
+    private static void DropOthersVehicles(RoomView view)
+    {
+        if (view.Spawner is not { } spawner)
+            return;
+        foreach (var other in RoomObjects.All.Where(other => other != view && other.Spawner == spawner).ToList())
+            if (other.Get<PhotonTransformView>() is not null)
+                other.Owner.DestroyNow();
     }
 
     public void WriteState(StateWriter state)
