@@ -1,9 +1,7 @@
-using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
-using Gravelhawk.Game.World.Weather;
 using Gravelhawk.Rooms;
 using Gravelhawk.Rooms.Wire;
 
@@ -126,38 +124,6 @@ public sealed class RoomVehicleTests : RoomPeerTest
         RunFrames(2);
 
         Assert.Single(Scene.FindAll<WinchCable>(includeInactive: true));
-    }
-
-    [Fact]
-    public void OnlyTheMasterSaysWhetherItRains()
-    {
-        GameState.GameMode = GameMode.Multiplayer;
-        var chat = new SceneObject("Chat").Add<ChatBox>();
-        new SceneObject("Camera").Add<Camera>();
-        var weather = new SceneObject("Weather").Add(
-            new WeatherController
-            {
-                Climate = Climate.Temperate,
-                sun = Light.AddSun(),
-                res = new() { rainChance = 0f },
-            }
-        );
-        var (master, _) = Meet();
-        var guest = Enter(Yard);
-        const int GuestsCar = 3 * Message.ViewsPerPlayer + 1;
-        guest.Send(Spawn(GuestsCar, VehicleTemplates.Folder + "C10", ""));
-        Until(() => RoomObjects.Find(GuestsCar) is not null);
-
-        guest.Send(
-            Call(GuestsCar, "ChangeWeatherRPC", true),
-            Call(GuestsCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok"))
-        );
-        Until(() => chat.ChatText.Text.Length > 0);
-        RunFrames(2);
-        Assert.False(weather.rainy);
-
-        master.Send(Call(TheirCar, "ChangeWeatherRPC", true));
-        Until(() => weather.rainy);
     }
 
     [Fact]

@@ -1,12 +1,15 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Tests.Multiplayer;
+using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.World.Weather;
 using Gravelhawk.Rooms;
-using Gravelhawk.Server.Tests.Relay;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Tests.World;
 
 /// <summary>The weather in a room, where the first to enter is the master.</summary>
-public sealed class RoomWeatherTests : RelayTest
+public sealed class RoomWeatherTests : RoomPeerTest
 {
     [Fact]
     public void AGuestTakesTheRainFromTheMasterAloneAndOnlyAsAFlag()
@@ -16,15 +19,7 @@ public sealed class RoomWeatherTests : RelayTest
         Join("Hills");
         Until(() => RoomClient.Players.Count == 3);
         var (master, other) = (RoomClient.Master!, RoomClient.Players.First(player => player.Number == 2));
-        new SceneObject("Camera").Add<Camera>();
-        var weather = new SceneObject("Weather").Add(
-            new WeatherController
-            {
-                Climate = Climate.Temperate,
-                sun = Light.AddSun(),
-                res = new() { rainChance = 1f },
-            }
-        );
+        var weather = Weather(rainChance: 1f);
         RunFrames(2);
         Assert.False(weather.rainy);
 
@@ -37,5 +32,42 @@ public sealed class RoomWeatherTests : RelayTest
         Assert.Equal((true, 1f), (weather.rainy, weather.overcast));
         weather.HearRain(master, false, immediately: false);
         Assert.Equal((false, 1f), (weather.rainy, weather.overcast));
+    }
+
+    [Fact]
+    public void OnlyTheMasterSaysWhetherItRains()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var weather = Weather(rainChance: 0f);
+        var (master, _) = Meet();
+        var guest = Enter(Yard);
+        const int GuestsCar = 3 * Message.ViewsPerPlayer + 1;
+        guest.Send(Spawn(GuestsCar, VehicleTemplates.Folder + "C10", ""));
+        Until(() => RoomObjects.Find(GuestsCar) is not null);
+
+        guest.Send(
+            Call(GuestsCar, "ChangeWeatherRPC", true),
+            Call(GuestsCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok"))
+        );
+        Until(() => chat.ChatText.Text.Length > 0);
+        RunFrames(2);
+        Assert.False(weather.rainy);
+
+        master.Send(Call(TheirCar, "ChangeWeatherRPC", true));
+        Until(() => weather.rainy);
+    }
+
+    private static WeatherController Weather(float rainChance)
+    {
+        new SceneObject("Camera").Add<Camera>();
+        return new SceneObject("Weather").Add(
+            new WeatherController
+            {
+                Climate = Climate.Temperate,
+                sun = Light.AddSun(),
+                res = new() { rainChance = rainChance },
+            }
+        );
     }
 }
