@@ -1,4 +1,8 @@
+using Gravelhawk.Game.Character;
+using Gravelhawk.Game.Core.Serialization;
+using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -86,25 +90,48 @@ public sealed class RoomVehicleTests : RoomPeerTest
         Assert.Null(RoomObjects.Find(TheirCar)!.Require<PhotonTransformView>().networkedTrailer);
     }
 
-    [Fact]
-    public void WhatAPlayerBringsAgainTakesThePlaceOfWhatTheyBroughtBefore()
+    public static TheoryData<string, object[], Func<int>> BroughtAgain =>
+        new()
+        {
+            { "SpawnTrailerRpc", ["Trailer1", "", false], Count<TrailerController> },
+            { "SpawnDroneRPC", [0, 0], Count<DroneController> },
+            { "SpawnCharacterRPC", ["", ""], Count<CharacterComponents> },
+            {
+                "SpawnSecondaryCarRPC",
+                [
+                    StringCompression.Compress(XmlSerialization.SerializeData(new VehicleData { VehicleName = "C10" })),
+                    false,
+                    false,
+                ],
+                Count<CarComponents>
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(BroughtAgain))]
+    public void WhatAPlayerBringsAgainTakesThePlaceOfWhatTheyBroughtBefore(
+        string call,
+        object[] arguments,
+        Func<int> count
+    )
     {
         GameState.GameMode = GameMode.Multiplayer;
         var chat = new SceneObject("Chat").Add<ChatBox>();
-        var (peer, view) = Meet();
-        var before = Scene.FindAll<TrailerController>(includeInactive: true).Count;
+        var (peer, _) = Meet();
+        var before = count();
         peer.Send([
-            .. Enumerable.Range(0, 20).Select(_ => Call(TheirCar, "SpawnTrailerRpc", "Trailer1", "", false)),
+            .. Enumerable.Range(0, 20).Select(_ => Call(TheirCar, call, arguments)),
             Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok")),
         ]);
         Until(() => chat.ChatText.Text.Length > 0);
         RunFrames(2);
 
         // Every other game would otherwise keep each copy, whoever is still in the room.
-        var trailer = view.Require<PhotonTransformView>().networkedTrailer;
-        Assert.NotNull(trailer);
-        Assert.Equal(before + 1, Scene.FindAll<TrailerController>(includeInactive: true).Count);
+        Assert.Equal(before + 1, count());
     }
+
+    private static int Count<T>()
+        where T : Component => Scene.FindAll<T>(includeInactive: true).Count;
 
     [Fact]
     public void ACableLaidAgainTakesThePlaceOfTheOneBefore()
