@@ -162,13 +162,14 @@ public sealed partial class MeshBuilder
         Func<int, Brush>? sideAt = null
     )
     {
+        // Refused whether or not the builder is coarse, so that the fine model's fault shows in the coarse one too.
+        if (sideAt is not null && bevel > 0f)
+            throw new ArgumentException("A bevelled prism's sides are in one brush.", nameof(sideAt));
         if (bevel <= 0f || Coarse)
         {
             Loft([Ring(outline, from), Ring(outline, to)], brushAt: sideAt is null ? null : (_, side) => sideAt(side));
             return;
         }
-        if (sideAt is not null)
-            throw new ArgumentException("A bevelled prism's sides are in one brush.", nameof(sideAt));
         var inner = Outline.Inset(outline, bevel);
         var step = MathF.CopySign(MathF.Min(bevel, MathF.Abs(to - from) * 0.5f), to - from);
         Loft([Ring(inner, from), Ring(outline, from + step), Ring(outline, to - step), Ring(inner, to)]);
