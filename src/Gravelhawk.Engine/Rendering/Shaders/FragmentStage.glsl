@@ -59,7 +59,7 @@ vec4 shade(Surface s, float eyeDistance) {
 #else
   vec3 color = toneMap(lightSurface(s, eyeDistance) + toLinear(s.emission) * 2.0);
 #ifdef SHADING_MATTE
-  vec4 fog = vertexHaze; // from the corners, as the vertex stage says why
+  vec4 fog = vertexHaze; // worked out at the corners (VertexStage.glsl says why)
 #else
   vec4 fog = haze(s.toEye, eyeDistance);
 #endif
