@@ -47,6 +47,8 @@ public sealed partial class Prop
             if (count == 0)
                 count = 3;
         }
+        // A shared map's line names the count: no more pieces than the pile may have, however many it asks for.
+        count = Math.Min(count, Math.Max(maxDebrisCount, 3));
         (debrisSeed, debrisCount) = (seed, count);
         var random = new SeededRandom(seed);
         for (var i = 0; i < count; i++)

@@ -65,6 +65,21 @@ public sealed class PropLineTests : EngineTest
         );
     }
 
+    [Theory]
+    [InlineData(10, 10)]
+    [InlineData(5000, 14)]
+    public void A_pile_lays_no_more_rocks_than_it_may_have_whatever_its_line_asks(int asked, int laid)
+    {
+        var resources = LevelEditorResources.Default;
+        var id = Array.FindIndex(resources.propInfos, info => info.debris);
+        var info = resources.propInfos[id];
+        var prop = PropStructures.Raise(info, new SceneObject("Props").Transform).Add(new Prop { propID = id });
+        PropStructures.Dress(prop, info);
+        prop.Initialize();
+        Assert.True(prop.Deserialize($"{id}|1|2|3|0|90|0|1|1|1|True|False|7|{asked}|0"));
+        Assert.Equal(laid, prop.debrisParent!.Children.Count());
+    }
+
     private static JobDestination Site(out Prop prop)
     {
         var root = new SceneObject("Site");
