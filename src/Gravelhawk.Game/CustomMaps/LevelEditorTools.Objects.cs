@@ -116,7 +116,8 @@ public static partial class LevelEditorTools
                 ^ stamp.extraInt * 1000003
             )
         );
-        var side = stamp.stampSize * 2f;
+        // A shared map's stamp may name any size: it takes no more tries than the largest brush could over the land.
+        var side = MathF.Min(stamp.stampSize, MathF.Max(canvas.Size, LargestBrush)) * 2f;
         var count = (int)(side * side / 150f * Math.Clamp(stamp.stampStrength, 0f, 1f));
         var (sin, cos) = MathF.SinCos(stamp.stampRotation * (MathF.PI / 180f));
         for (var i = 0; i < count; i++)
@@ -151,7 +152,7 @@ public static partial class LevelEditorTools
         int lastPlacedExtraObject
     )
     {
-        foreach (var centre in PointsAlong(path))
+        foreach (var centre in PointsAlong(path, canvas.Size))
             lastPlacedExtraObject = ApplyAddExtraObjectsStamp(
                 canvas,
                 water,
@@ -237,14 +238,19 @@ public static partial class LevelEditorTools
         return water.Drowns(canvas.GroundAt(x, z));
     }
 
-    private static IEnumerable<Vector2> PointsAlong(TerrainPath path)
+    /// <summary>
+    /// Every half width along the path. A segment longer than any across the land (a shared map's may be) takes no
+    /// more steps than the land's diagonal would.
+    /// </summary>
+    private static IEnumerable<Vector2> PointsAlong(TerrainPath path, float landSize)
     {
         var step = MathF.Max(path.pathWidth / 2f, 1f);
+        var most = (int)(landSize * 1.5f / step) + 1;
         for (var i = 1; i < path.pathPositions.Count; i++)
         {
             var a = new Vector2(path.pathPositions[i - 1].X, path.pathPositions[i - 1].Z);
             var b = new Vector2(path.pathPositions[i].X, path.pathPositions[i].Z);
-            var steps = Math.Max(1, (int)(Vector2.Distance(a, b) / step));
+            var steps = Math.Clamp((int)(Vector2.Distance(a, b) / step), 1, most);
             for (var s = 0; s < steps; s++)
                 yield return Vector2.Lerp(a, b, s / (float)steps);
         }

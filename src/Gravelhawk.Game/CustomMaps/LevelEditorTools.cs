@@ -12,6 +12,9 @@ public static partial class LevelEditorTools
     /// <summary>Metres a stamp or path of strength 1 raises or lowers at its fullest.</summary>
     public const float StampMetres = 12f;
 
+    /// <summary>The widest brush the editor gives, in metres from its middle.</summary>
+    public const float LargestBrush = 150f;
+
     /// <summary>All heights 0.5, the first paint layer only, no trees.</summary>
     public static void ResetTerrain(MapCanvas canvas) => canvas.Reset();
 

@@ -143,6 +143,44 @@ public sealed class MapTerrainBuildTests
             Assert.InRange(MathF.Abs(rebuilt.Heights[i] - built.Heights[i]), 0f, 1e-5f);
     }
 
+    /// <summary>A downloaded map's stamp or path may name any size and any place; the land is built in moments all the same.</summary>
+    [Theory]
+    [InlineData("stamp")]
+    [InlineData("path")]
+    public async Task Objects_drawn_far_beyond_the_land_cost_no_more_than_the_land_can_hold(string kind)
+    {
+        var (canvas, water) = (new MapCanvas(256), MapWater.Of(false, false, 0.5f));
+        var build = Task.Run(() =>
+            kind == "stamp"
+                ? LevelEditorTools.ApplyAddExtraObjectsStamp(
+                    canvas,
+                    water,
+                    new()
+                    {
+                        stampPosition = new(128f, 128f),
+                        stampSize = 1e7f,
+                        extraInt = -1,
+                    },
+                    4,
+                    0
+                )
+                : LevelEditorTools.ApplyAddExtraObjectsPath(
+                    canvas,
+                    water,
+                    new()
+                    {
+                        pathAction = ModAction.AddingExtraObjects,
+                        pathWidth = 2f,
+                        pathPositions = [new(-1e9f, 0f, 100f), new(1e9f, 0f, 100f)],
+                        extraInt = -1,
+                    },
+                    4,
+                    0
+                )
+        );
+        Assert.Same(build, await Task.WhenAny(build, Task.Delay(TimeSpan.FromSeconds(20))));
+    }
+
     [Fact]
     public void A_smaller_stored_heightmap_is_resampled_and_keeps_its_corners()
     {

@@ -147,7 +147,11 @@ public sealed class LevelEditorPointer : Component
     {
         if (!IsBrush || ground is null || Mouse.Wheel == 0f || Keyboard.Control)
             return;
-        editor.stampSize = Math.Clamp(editor.stampSize * MathF.Exp(Mouse.Wheel * 0.1f), 3f, 150f);
+        editor.stampSize = Math.Clamp(
+            editor.stampSize * MathF.Exp(Mouse.Wheel * 0.1f),
+            3f,
+            LevelEditorTools.LargestBrush
+        );
         BrushChanged?.Invoke();
     }
 

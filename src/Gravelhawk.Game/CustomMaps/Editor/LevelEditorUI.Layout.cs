@@ -78,7 +78,9 @@ public sealed partial class LevelEditorUI
 
     // Terrain.
     private readonly Dictionary<EditorTool, Button> toolButtons = [];
-    private readonly Slider brushSize = Slider(3f, 150f).Formatted(v => $"{v:0} m").Named("BrushSize");
+    private readonly Slider brushSize = Slider(3f, LevelEditorTools.LargestBrush)
+        .Formatted(v => $"{v:0} m")
+        .Named("BrushSize");
     private readonly Slider brushStrength = Slider(0.05f, 1f).Formatted(v => $"{v * 100f:0}%").Named("BrushStrength");
     private readonly Dropdown paintGround = Dropdown(GroundKeys).Named("PaintGround");
     private Widget shapeField = null!;
