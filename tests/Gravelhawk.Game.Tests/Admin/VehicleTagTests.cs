@@ -28,6 +28,22 @@ public sealed class VehicleTagTests
             Assert.Equal(text, key.ToString());
     }
 
+    /// <summary>A player's document, or one nested in it, that brings its own entities is refused, not expanded.</summary>
+    [Fact]
+    public void ADocumentThatDeclaresEntitiesIsNotExpanded()
+    {
+        const string Entities =
+            "<!DOCTYPE a [<!ENTITY x \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx\">"
+            + "<!ENTITY y \"&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;&x;\">"
+            + "<!ENTITY z \"&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;&y;\">]>";
+        Assert.Null(VehicleXmlFields.LoadOrNull(Entities + "<a>&z;&z;&z;&z;&z;&z;&z;&z;&z;&z;</a>"));
+        var nested = new System.Xml.Linq.XElement(
+            "VehicleData",
+            new System.Xml.Linq.XElement("BodyPartsSwitcherXMLData", Entities + "<b>&z;</b>")
+        ).ToString();
+        Assert.Null(VehicleXmlFields.TryParse(nested)!.BodyParts);
+    }
+
     [Fact]
     public void AGeneratedTagIsHiddenNotDeletedAndAddingItBackRestoresIt()
     {

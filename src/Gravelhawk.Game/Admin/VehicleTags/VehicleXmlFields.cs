@@ -25,7 +25,17 @@ public sealed class VehicleXmlFields
             return null;
         try
         {
-            return XDocument.Parse(xml.TrimStart('\uFEFF', ' ', '\r', '\n', '\t'));
+            // Players wrote these, and the nested ones reached no check on the way: no document types, no entities.
+            using var reader = XmlReader.Create(
+                new StringReader(xml.TrimStart('\uFEFF', ' ', '\r', '\n', '\t')),
+                new XmlReaderSettings
+                {
+                    DtdProcessing = DtdProcessing.Prohibit,
+                    XmlResolver = null,
+                    IgnoreWhitespace = true,
+                }
+            );
+            return XDocument.Load(reader);
         }
         catch (XmlException)
         {
