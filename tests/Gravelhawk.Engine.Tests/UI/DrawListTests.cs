@@ -32,6 +32,49 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(inset < 0f ? 1 : 0, clipped.Count());
     }
 
+    // An upright letter is drawn on its inked texels alone, one texel to a pixel; a turned one keeps a texel of clear
+    // rim all round, as far as smoothing reaches in from the ink, so that its edges fade as before.
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(20f, 1)]
+    public void ALetterIsDrawnOnlyOverItsInk(float rotation, int rim)
+    {
+        new Canvas("Test").Containing(new Label { Text = "Wg", Rotation = rotation }.At(Anchor.Center));
+        RunFrames();
+        var list = new DrawList();
+
+        list.Build(UiRoot.Placed);
+
+        var (sheet, corners) = (list.Atlas.Texture, list.Vertices.ToArray());
+        var letters = corners.Chunk(4).Where(quad => quad[0].Uv != GlyphAtlas.WhiteUv).ToList();
+        Assert.Equal(2, letters.Count);
+        foreach (var quad in letters)
+        {
+            var texels = quad.Select(corner => corner.Uv * sheet.Size).ToArray();
+            var (min, max) = (
+                Vector2.Round(texels.Aggregate(Vector2.Min)),
+                Vector2.Round(texels.Aggregate(Vector2.Max))
+            );
+            bool Inked(int x0, int y0, int x1, int y1) =>
+                Enumerable
+                    .Range(y0, y1 - y0)
+                    .Any(y => Enumerable.Range(x0, x1 - x0).Any(x => sheet.Coverage[y * sheet.Width + x] > 0));
+            var (left, bottom, right, top) = ((int)min.X, (int)min.Y, (int)max.X, (int)max.Y);
+            Assert.Equal(rim == 0, Inked(left, bottom, left + 1, top) && Inked(right - 1, bottom, right, top));
+            Assert.True(Inked(left + rim, bottom, left + rim + 1, top));
+            Assert.True(Inked(left, bottom + rim, right, bottom + rim + 1));
+            Assert.True(Inked(left, top - rim - 1, right, top - rim));
+            if (rotation == 0f)
+            {
+                var size = quad[2].Position - quad[0].Position;
+                Assert.Equal(
+                    max - min,
+                    new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) / UiRoot.Scale * UiRoot.Scale
+                );
+            }
+        }
+    }
+
     // A band that shades the screen's top covers the same pixels without its soft edge, and its corners take the
     // colours that the gradient of a soft-edged box has there; rounded, or drawn plainly, it keeps the soft edge.
     [Theory]

@@ -92,6 +92,47 @@ public sealed class GlyphAtlasTests
         Assert.Contains(RowsOf(atlas.Texture, w.Area), coverage => coverage is > 0 and < 255);
     }
 
+    // Only a sprite's inked part is drawn: all it leaves out must be clear, and each of its edges must hold ink, or the
+    // clear rim is still drawn.
+    [Theory]
+    [InlineData("W", 40f)]
+    [InlineData("g", 13f)]
+    [InlineData(".", 9f)]
+    [InlineData("Coin", 32f)]
+    [InlineData("Dot", 24f)]
+    public void ASpriteIsInkedWhereverItIsNotClear(string what, float size)
+    {
+        var atlas = new GlyphAtlas();
+        var coin = new VectorIcon("Coin", painter => painter.Fill(Shape.Circle(12, 12, 10), Color.Hex(0xE8960C)))
+        {
+            IsColored = true,
+        };
+        var dot = new VectorIcon("Dot", painter => painter.Fill(Shape.Circle(12, 12, 5), Color.White));
+        var sprite = what switch
+        {
+            "Coin" => atlas.Find(coin, (int)size),
+            "Dot" => atlas.Find(dot, (int)size),
+            _ => atlas.Find(Letters(what)[0], size, 1),
+        };
+        Func<int, int, bool> inked =
+            sprite.Sheet == atlas.Colors
+                ? (x, y) => atlas.Colors[x, y].A > 0f
+                : (x, y) => atlas.Texture.Coverage[y * GlyphAtlas.Size + x] > 0;
+        var (area, ink) = (sprite.Area, sprite.Inked);
+
+        Assert.Equal(ink, ink.Intersection(area));
+        Assert.True(ink.Width < area.Width && ink.Height < area.Height);
+        var (left, top, right, bottom) = ((int)ink.X, (int)ink.Y, (int)ink.Max.X - 1, (int)ink.Max.Y - 1);
+        for (var y = (int)area.Y; y < area.Max.Y; y++)
+        for (var x = (int)area.X; x < area.Max.X; x++)
+            if (x < left || x > right || y < top || y > bottom)
+                Assert.False(inked(x, y), $"({x}, {y}) is inked outside {ink}");
+        bool Any(int x0, int y0, int x1, int y1) =>
+            Enumerable.Range(y0, y1 - y0 + 1).Any(y => Enumerable.Range(x0, x1 - x0 + 1).Any(x => inked(x, y)));
+        Assert.True(Any(left, top, left, bottom) && Any(right, top, right, bottom));
+        Assert.True(Any(left, top, right, top) && Any(left, bottom, right, bottom));
+    }
+
     private static readonly IEqualityComparer<(float, float, float, float)> Close = EqualityComparer<(
         float,
         float,

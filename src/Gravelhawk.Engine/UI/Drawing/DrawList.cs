@@ -174,15 +174,22 @@ public sealed partial class DrawList
         }
     }
 
+    // Only the inked part of a sprite is drawn, as its clear rim would be blended over the picture for nothing. Where
+    // each pixel shows one texel, those of the rim add nothing; a turned or scaled sprite keeps a texel of its rim,
+    // which is as far as smoothing reaches in from the ink.
     private void AddSprite(AtlasSprite sprite, Vector2 origin, float unit, Color color)
     {
-        if (sprite.Area.Width == 0f)
+        if (sprite.Inked.Width == 0f)
             return;
+        var area =
+            isUpright && MathF.Abs(unit - pixel) <= pixel * 1e-4f
+                ? sprite.Inked
+                : sprite.Inked.Grown(1f).Intersection(sprite.Area);
         var sheet = sprite.Sheet ?? Atlas.Texture;
         var quad = AddQuad(Plain with { Color = Tinted(color) }, sheet);
         for (var i = 0; i < quad.Length; i++)
         {
-            var inAtlas = sprite.Area.Min + Corners[i] * sprite.Area.Size;
+            var inAtlas = area.Min + Corners[i] * area.Size;
             quad[i].Uv = inAtlas / sheet.Size;
             quad[i].Position = ToScreen(origin + (inAtlas - sprite.Origin) * new Vector2(unit, -unit));
         }

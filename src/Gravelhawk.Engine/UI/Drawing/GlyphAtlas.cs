@@ -8,7 +8,11 @@ namespace Gravelhawk.Engine.UI;
 /// Where a letter or an icon is in the atlas, on which of its sheets, and where its pen position or top left corner
 /// is. In pixels, y down.
 /// </summary>
-internal readonly record struct AtlasSprite(Rect Area, Vector2 Origin, TextureSource? Sheet = null);
+internal readonly record struct AtlasSprite(Rect Area, Vector2 Origin, TextureSource? Sheet = null)
+{
+    /// <summary>The part of the area that is not wholly clear: the rest is its clear rim.</summary>
+    public Rect Inked { get; init; } = Area;
+}
 
 /// <summary>
 /// Letters and icons, painted on demand at exactly the size in pixels at which they are shown. Letters and icons of
@@ -117,7 +121,25 @@ internal sealed class GlyphAtlas
             CopyCoverage(picture.Pixels, area);
         shelf = new(shelf.X + width, shelf.Y, Math.Max(shelf.Height, height));
         var rect = new Rect(area.X, area.Y, width, height);
-        return new(rect, rect.Min + origin, colored ? Colors : Texture);
+        return new(rect, rect.Min + origin, colored ? Colors : Texture) { Inked = Inked(picture, rect.Min) };
+    }
+
+    // The smallest rectangle that holds every pixel of the picture that is not wholly clear, placed at the corner.
+    private static Rect Inked(Painter picture, Vector2 corner)
+    {
+        var (width, height) = (picture.Width, picture.Height);
+        var alpha = MemoryMarshal.Cast<byte, uint>(picture.Pixels);
+        var (left, top, right, bottom) = (width, height, 0, 0);
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            if (alpha[y * width + x] >> 24 != 0)
+                (left, top, right, bottom) = (
+                    Math.Min(left, x),
+                    Math.Min(top, y),
+                    Math.Max(right, x + 1),
+                    Math.Max(bottom, y + 1)
+                );
+        return right > left ? new(corner.X + left, corner.Y + top, right - left, bottom - top) : new(corner, default);
     }
 
     // The letters are white wherever they are not clear, so what they cover says all.
