@@ -21,9 +21,10 @@ public static partial class LevelEditorTools
             path.pathStrength
         );
 
-    public static void ApplyPaintPath(MapCanvas canvas, TerrainPath path)
+    /// <summary>Paints the texture <paramref name="textureId"/> along a path.</summary>
+    public static void ApplyPaintPath(MapCanvas canvas, TerrainPath path, int textureId)
     {
-        var layer = canvas.LayerOf(path.extraInt);
+        var layer = canvas.LayerOf(textureId);
         var squares = canvas.Size / canvas.SplatResolution;
         var strength = Math.Clamp(path.pathStrength, 0f, 1f);
         ForEachAlongPath(

@@ -40,6 +40,12 @@ public static class MapTerrainBuild
 
         private void Step(string done, float fraction, string next) => progress?.Invoke(done, fraction, next);
 
+        /// <summary>
+        /// A ground of the catalogue: each one painted takes a plane of weights over the whole land, so a shared map's
+        /// id beyond it is painted as the ground it is drawn with, the nearest end of the catalogue.
+        /// </summary>
+        private int Ground(int id) => Math.Clamp(id, 0, resources.terrainTextures.Length - 1);
+
         private void PaintRockAndWater() => LevelEditorTools.PaintRockAndWaterTextures(Canvas, water, resources);
 
         /// <summary>The generated ground, its trees, rocks and cliffs, and the base paints.</summary>
@@ -74,7 +80,7 @@ public static class MapTerrainBuild
                 resources.minHillAngle
             );
             Step("PlaceCliffs", 0.25f, "Applying textures");
-            LevelEditorTools.PaintBaseTexture(Canvas, map.mainTextureID);
+            LevelEditorTools.PaintBaseTexture(Canvas, Ground(map.mainTextureID));
             PaintRockAndWater();
             Step("PaintBaseTextures", 0.3f, "Applying height stamps");
         }
@@ -104,7 +110,7 @@ public static class MapTerrainBuild
         {
             var painting = map.stamps.Where(s => s.stampAction == ModAction.Painting).ToList();
             foreach (var stamp in painting)
-                LevelEditorTools.ApplyPaintStamp(Canvas, stamp, stamp.extraInt);
+                LevelEditorTools.ApplyPaintStamp(Canvas, stamp, Ground(stamp.extraInt));
             PaintRockAndWater();
             Step($"ApplyPaintStamps count={painting.Count}", 0.7f, "Applying trees/props stamps");
         }
@@ -170,7 +176,10 @@ public static class MapTerrainBuild
             path.pathAction switch
             {
                 ModAction.Smoothing when !baked => Remove(() => LevelEditorTools.ApplySmoothPath(Canvas, path), last),
-                ModAction.Painting => Remove(() => LevelEditorTools.ApplyPaintPath(Canvas, path), last),
+                ModAction.Painting => Remove(
+                    () => LevelEditorTools.ApplyPaintPath(Canvas, path, Ground(path.extraInt)),
+                    last
+                ),
                 ModAction.AddingExtraObjects => LevelEditorTools.ApplyAddExtraObjectsPath(
                     Canvas,
                     water,

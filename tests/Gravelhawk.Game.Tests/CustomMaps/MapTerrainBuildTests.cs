@@ -143,6 +143,34 @@ public sealed class MapTerrainBuildTests
             Assert.InRange(MathF.Abs(rebuilt.Heights[i] - built.Heights[i]), 0f, 1e-5f);
     }
 
+    /// <summary>Each ground a map paints is a plane of weights over the whole land; a shared map may name any number.</summary>
+    [Fact]
+    public void Paint_of_grounds_the_game_does_not_have_takes_no_plane_of_its_own()
+    {
+        var map = Map(77);
+        map.mainTextureID = -3;
+        map.stamps.AddRange(
+            Enumerable
+                .Range(1000, 50)
+                .Select(id => new TerrainStamp
+                {
+                    stampAction = ModAction.Painting,
+                    stampPosition = new(128f, 128f),
+                    extraInt = id,
+                })
+        );
+        map.paths.Add(
+            new()
+            {
+                pathAction = ModAction.Painting,
+                pathPositions = [new(10f, 0f, 10f), new(200f, 0f, 200f)],
+                extraInt = int.MinValue,
+            }
+        );
+        var grounds = LevelEditorResources.Default.terrainTextures.Length;
+        Assert.All(Build(map).TextureIds, id => Assert.InRange(id, 0, grounds - 1));
+    }
+
     /// <summary>A downloaded map's stamp or path may name any size and any place; the land is built in moments all the same.</summary>
     [Theory]
     [InlineData("stamp")]

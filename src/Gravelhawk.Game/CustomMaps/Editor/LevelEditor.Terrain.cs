@@ -151,7 +151,7 @@ public sealed partial class LevelEditor
                 break;
             case ModAction.Painting:
                 var layers = canvas.Splats.Count;
-                LevelEditorTools.ApplyPaintPath(canvas, path);
+                LevelEditorTools.ApplyPaintPath(canvas, path, path.extraInt);
                 RefreshLayers(layers);
                 PushSplats(0, 0, canvas.SplatResolution - 1, canvas.SplatResolution - 1);
                 EndStroke();
