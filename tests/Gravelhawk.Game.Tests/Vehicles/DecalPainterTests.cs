@@ -57,6 +57,25 @@ public sealed class DecalPainterTests : VehicleTest
         Assert.Equal(2, body.data.Wraps.Count);
     }
 
+    /// <summary>Another player's vehicle may come with any number of layers; the frame that lays them must not stall.</summary>
+    [Fact]
+    public void NoMoreLayersAreLaidThanAnyVehicleMayBeGivenAndTheRestAreKept()
+    {
+        var body = Spawn().bodyPartsSwitcher!;
+        double Laying(int count)
+        {
+            body.data.decalLayers = [.. Enumerable.Range(0, count).Select(_ => FromTheLeft("Shapes.Star"))];
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            body.ApplyDecals();
+            return clock.Elapsed.TotalMilliseconds;
+        }
+        Laying(1);
+        var most = Laying(Settings.MostDecalLayers);
+        // Laid whole, 4,000 layers took thirty to a hundred times as long as the most a vehicle may have.
+        Assert.InRange(Laying(4000), 0, most * 10 + 200);
+        Assert.Equal(4000, body.data.decalLayers.Count);
+    }
+
     [Fact]
     public void ABakeEndsQuietlyWhenItsVehicleGoes()
     {

@@ -44,7 +44,10 @@ public sealed class DecalPaintCore : SceneHub<DecalPaintCore>
         texture.Blit(null, wrapBakeMaterial);
     }
 
-    /// <summary>Layers whose decal has left the catalogue are removed from <paramref name="decalsList"/>.</summary>
+    /// <summary>
+    /// Layers whose decal has left the catalogue are removed from <paramref name="decalsList"/>. Another player's
+    /// document may hold any number: no more are laid than any vehicle may be given, and the rest are kept as they are.
+    /// </summary>
     public void LoadDecalsOneFrame(CarComponents car, List<DecalLayer> decalsList, float applyDecalsCarScale)
     {
         if (car.bodyPartsSwitcher is not { } body)
@@ -53,9 +56,20 @@ public sealed class DecalPaintCore : SceneHub<DecalPaintCore>
         if (rescaled)
             car.Transform.LocalScale = new(applyDecalsCarScale);
         body.ClearDecalsAtlas();
-        decalsList.RemoveAll(layer => !BakeDecal(body, layer));
+        var laid = 0;
+        decalsList.RemoveAll(Lost);
         if (rescaled)
             car.Transform.LocalScale = scale;
+
+        bool Lost(DecalLayer layer)
+        {
+            if (laid == settings.MostDecalLayers)
+                return false;
+            if (!BakeDecal(body, layer))
+                return true;
+            laid++;
+            return false;
+        }
     }
 
     /// <summary>Bakes one layer a frame, and then tells the body. It ends quietly if the vehicle goes.</summary>
@@ -106,13 +120,18 @@ public sealed class DecalPaintCore : SceneHub<DecalPaintCore>
             yield break;
         body.ClearDecalsAtlas();
         yield return null;
-        var lost = new List<DecalLayer>();
+        var (lost, laid) = (new List<DecalLayer>(), 0);
         foreach (var layer in decals)
         {
             if (body == null)
                 yield break;
+            if (laid == settings.MostDecalLayers)
+                break;
             if (BakeDecal(body, layer))
+            {
+                laid++;
                 yield return null;
+            }
             else
                 lost.Add(layer);
         }

@@ -48,6 +48,9 @@ public sealed class DecalSystemSharedSettings
 
     public int GetExtraDecalLayers(bool isMember) => isMember ? extraDecalLayersMember : extraDecalLayers;
 
+    /// <summary>The most layers any vehicle may be given, with the larger of the extras.</summary>
+    public int MostDecalLayers => decalLayersLimit + Math.Max(extraDecalLayers, extraDecalLayersMember);
+
     public WrapPrefab? FindWrap(int id) => wraps.ElementAtOrDefault(id);
 
     public Decal? GetDecal(string? guid) => GroupOf(guid)?.Find(guid);
