@@ -52,9 +52,10 @@ public sealed class WeatherController : SceneHub<WeatherController>
 
     public void ChangeRainState(bool r) => rainy = r;
 
+    /// <summary>The weather at once, held for its while before the next roll, as when the map has just loaded.</summary>
     public void ChangeWeatherImmediately(bool r)
     {
-        (rainy, overcast) = (r, r ? 1f : 0f);
+        (rainy, overcast, rainCheckTimer) = (r, r ? 1f : 0f, 0f);
         UpdateWeather();
     }
 
