@@ -32,8 +32,9 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(inset < 0f ? 1 : 0, clipped.Count());
     }
 
-    // An upright letter is drawn on its inked texels alone, one texel to a pixel; a turned one keeps a texel of clear
-    // rim all round, as far as smoothing reaches in from the ink, so that its edges fade as before.
+    // An upright letter is drawn on its inked texels alone, one texel to a pixel, from the sheet read unsmoothed; a
+    // turned one keeps a texel of clear rim all round, as far as smoothing reaches in from the ink, so that its edges
+    // fade as before.
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(20f, 1)]
@@ -46,6 +47,7 @@ public sealed class DrawListTests : EngineTest
         list.Build(UiRoot.Placed);
 
         var (sheet, corners) = (list.Atlas.Texture, list.Vertices.ToArray());
+        Assert.Equal(rim == 1, Assert.Single(list.Batches.ToArray()).Smooth);
         var letters = corners.Chunk(4).Where(quad => quad[0].Uv != GlyphAtlas.WhiteUv).ToList();
         Assert.Equal(2, letters.Count);
         foreach (var quad in letters)

@@ -33,6 +33,12 @@ internal struct UiVertex
 internal record struct UiBatch(TextureSource? Texture, Rect Clip, EdgeFade Fade, int FirstQuad, int Quads)
 {
     public bool Flat { get; init; }
+
+    /// <summary>
+    /// Some quad shows its picture turned, scaled or at a fraction of a pixel, and so needs it smoothed; the others
+    /// show a texel on each pixel, which a picture read unsmoothed gives as it is, for less.
+    /// </summary>
+    public bool Smooth { get; set; }
 }
 
 public sealed partial class DrawList
@@ -120,7 +126,10 @@ public sealed partial class DrawList
                 && last.Clip == batch.Clip
                 && last.Fade == batch.Fade
             )
-                all[joined - 1].Quads += batch.Quads;
+                (all[joined - 1].Quads, all[joined - 1].Smooth) = (
+                    last.Quads + batch.Quads,
+                    last.Smooth || batch.Smooth
+                );
             else
                 all[joined++] = batch;
         }
@@ -163,15 +172,15 @@ public sealed partial class DrawList
         return scale > 0f && shown is { Width: > 0f, Height: > 0f };
     }
 
-    private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture, bool flat = false)
+    private Span<UiVertex> AddQuad(in UiVertex look, TextureSource? texture, bool flat = false, bool smooth = false)
     {
-        var quad = AddQuads(texture, flat && current.Fade == default, 1);
+        var quad = AddQuads(texture, flat && current.Fade == default, 1, smooth);
         quad.Fill(look);
         return quad;
     }
 
     /// <summary>Room for so many quads at the end, in a batch of their texture under the current clip.</summary>
-    private Span<UiVertex> AddQuads(TextureSource? texture, bool flat, int count)
+    private Span<UiVertex> AddQuads(TextureSource? texture, bool flat, int count, bool smooth)
     {
         if (
             batches is not [.., var last]
@@ -181,7 +190,8 @@ public sealed partial class DrawList
             || last.Fade != current.Fade
         )
             batches.Add(new(texture, current.Clip, current.Fade, vertices.Count / 4, 0) { Flat = flat });
-        CollectionsMarshal.AsSpan(batches)[^1].Quads += count;
+        ref var batch = ref CollectionsMarshal.AsSpan(batches)[^1];
+        (batch.Quads, batch.Smooth) = (batch.Quads + count, batch.Smooth || smooth);
         CollectionsMarshal.SetCount(vertices, vertices.Count + count * 4);
         return CollectionsMarshal.AsSpan(vertices)[^(count * 4)..];
     }

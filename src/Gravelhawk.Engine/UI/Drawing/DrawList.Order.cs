@@ -130,14 +130,14 @@ public sealed partial class DrawList
         var written = 0;
         foreach (var run in runs)
         {
-            var start = written;
+            var (start, smooth) = (written, false);
             for (var member = run.First; member >= 0; member = nextInRun[member])
             {
                 var batch = batches[member];
                 from.Slice(batch.FirstQuad * 4, batch.Quads * 4).CopyTo(to[(written * 4)..]);
-                written += batch.Quads;
+                (written, smooth) = (written + batch.Quads, smooth || batch.Smooth);
             }
-            laidOut.Add(batches[run.First] with { FirstQuad = start, Quads = written - start });
+            laidOut.Add(batches[run.First] with { FirstQuad = start, Quads = written - start, Smooth = smooth });
         }
         (vertices, reordered) = (reordered, vertices);
         (batches, laidOut) = (laidOut, batches);

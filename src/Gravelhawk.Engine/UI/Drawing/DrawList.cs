@@ -58,7 +58,7 @@ public sealed partial class DrawList
     public void Image(TextureSource texture, Rect rect, Rect region, Color color, float radius = 0f)
     {
         rect = SnapToPixels(rect);
-        var quad = AddBox(rect, 0f, 0f, Rounded(rect, radius, pixel) with { Color = Tinted(color) }, texture);
+        var quad = AddBox(rect, 0f, 0f, Rounded(rect, radius, pixel) with { Color = Tinted(color) }, texture, true);
         for (var i = 0; i < quad.Length; i++)
             quad[i].Uv = region.Min + Corners[i] * region.Size;
     }
@@ -148,9 +148,16 @@ public sealed partial class DrawList
         return end;
     }
 
-    private Span<UiVertex> AddBox(Rect rect, float fringe, float slant, in UiVertex look, TextureSource? texture)
+    private Span<UiVertex> AddBox(
+        Rect rect,
+        float fringe,
+        float slant,
+        in UiVertex look,
+        TextureSource? texture,
+        bool smooth = false
+    )
     {
-        var quad = AddQuad(look, texture);
+        var quad = AddQuad(look, texture, smooth: smooth);
         for (var i = 0; i < quad.Length; i++)
         {
             var local = quad[i].Local = (Corners[i] * 2f - Vector2.One) * (look.HalfSize + new Vector2(fringe));
@@ -175,18 +182,16 @@ public sealed partial class DrawList
     }
 
     // Only the inked part of a sprite is drawn, as its clear rim would be blended over the picture for nothing. Where
-    // each pixel shows one texel, those of the rim add nothing; a turned or scaled sprite keeps a texel of its rim,
-    // which is as far as smoothing reaches in from the ink.
+    // each pixel shows one texel, those of the rim add nothing, and the sheet is read unsmoothed; a turned or scaled
+    // sprite keeps a texel of its rim, which is as far as smoothing reaches in from the ink.
     private void AddSprite(AtlasSprite sprite, Vector2 origin, float unit, Color color)
     {
         if (sprite.Inked.Width == 0f)
             return;
-        var area =
-            isUpright && MathF.Abs(unit - pixel) <= pixel * 1e-4f
-                ? sprite.Inked
-                : sprite.Inked.Grown(1f).Intersection(sprite.Area);
+        var texelAPixel = isUpright && MathF.Abs(unit - pixel) <= pixel * 1e-4f;
+        var area = texelAPixel ? sprite.Inked : sprite.Inked.Grown(1f).Intersection(sprite.Area);
         var sheet = sprite.Sheet ?? Atlas.Texture;
-        var quad = AddQuad(Plain with { Color = Tinted(color) }, sheet);
+        var quad = AddQuad(Plain with { Color = Tinted(color) }, sheet, smooth: !texelAPixel);
         for (var i = 0; i < quad.Length; i++)
         {
             var inAtlas = area.Min + Corners[i] * area.Size;

@@ -12,7 +12,7 @@ internal sealed class KeptQuads
     public List<UiVertex> Vertices { get; } = [];
 
     /// <summary>The quads in order, as runs of one texture.</summary>
-    public List<(TextureSource? Texture, bool Flat, int Quads)> Runs { get; } = [];
+    public List<(TextureSource? Texture, bool Flat, bool Smooth, int Quads)> Runs { get; } = [];
 
     public KeptPlace Place { get; set; }
 }
@@ -48,9 +48,9 @@ public sealed partial class DrawList
         if (kept is null || !KeepsQuads || kept.Place != PlaceNow())
             return false;
         var from = CollectionsMarshal.AsSpan(kept.Vertices);
-        foreach (var (texture, flat, quads) in kept.Runs)
+        foreach (var (texture, flat, smooth, quads) in kept.Runs)
         {
-            var to = AddQuads(texture, flat, quads);
+            var to = AddQuads(texture, flat, quads, smooth);
             from[..to.Length].CopyTo(to);
             from = from[to.Length..];
         }
@@ -81,7 +81,7 @@ public sealed partial class DrawList
         {
             var batch = batches[i];
             var start = Math.Max(batch.FirstQuad, keptFrom);
-            kept.Runs.Add((batch.Texture, batch.Flat, batch.FirstQuad + batch.Quads - start));
+            kept.Runs.Add((batch.Texture, batch.Flat, batch.Smooth, batch.FirstQuad + batch.Quads - start));
         }
         keptFrom = -1;
     }

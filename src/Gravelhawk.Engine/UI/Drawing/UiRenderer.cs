@@ -121,7 +121,7 @@ internal sealed unsafe class UiRenderer
         Gl.ActiveTexture(GLEnum.Texture0);
         Gl.Enable(GLEnum.ScissorTest);
         // Only what differs from the batch before is handed to the driver again.
-        (Variant? program, TextureSource? texture, Rect? scissor) = (null, null, null);
+        (Variant? program, TextureSource? texture, TextureFilter? filter, Rect? scissor) = (null, null, null, null);
         foreach (var batch in list.Batches)
         {
             var fades = plainly || batch.Fade.LeftWidth > 0f || batch.Fade.RightWidth > 0f;
@@ -132,8 +132,15 @@ internal sealed unsafe class UiRenderer
             // A picture drawn by the device is premultiplied already; the others' colours are multiplied here.
             if (batch.Texture is not null)
                 variant.Premultiplied(batch.Texture is RenderTexture);
-            if (batch.Texture is not null && batch.Texture != texture)
-                Gl.BindTexture(GLEnum.Texture2D, (texture = batch.Texture).Handle);
+            if (batch.Texture is { } picture)
+            {
+                // The letters' and icons' sheets are smoothed only for what is turned or scaled.
+                if (picture == list.Atlas.Texture || picture == list.Atlas.Colors)
+                    picture.Filter = batch.Smooth ? TextureFilter.Smooth : TextureFilter.Point;
+                if (picture != texture || picture.Filter != filter)
+                    Gl.BindTexture(GLEnum.Texture2D, (texture = picture).Handle);
+                filter = picture.Filter;
+            }
             if (batch.Clip != scissor)
             {
                 var (corner, size) = (Vector2.Round(batch.Clip.Min), Vector2.Round(batch.Clip.Size));
