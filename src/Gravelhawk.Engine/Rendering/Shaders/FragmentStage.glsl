@@ -2,7 +2,7 @@ out vec4 pixel;
 
 // A surface may ask for its light at its corners where the vertex stage works it out: matte, with no shadow map and
 // no lamps. One that keeps its normal as the mesh has it then shows the same, for less.
-#if defined(LIGHT_AT_CORNERS) && !(defined(SHADING_MATTE) && SHADOW_TAPS == 0 && !defined(LAMPS))
+#if defined(LIGHT_AT_CORNERS) && !defined(SUN_AND_SKY_ALONE)
 #error LIGHT_AT_CORNERS needs a matte surface with no shadow map and no lamps.
 #endif
 

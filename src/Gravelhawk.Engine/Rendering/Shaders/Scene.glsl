@@ -40,6 +40,12 @@ struct Surface {
 
 #define saturate(x) clamp(x, 0.0, 1.0)
 
+// Matte, with no shadow map and no lamps: the sun and the sky alone light it, so the vertex stage can work its light
+// and haze out at the corners, and a surface may take them from there (LIGHT_AT_CORNERS).
+#if defined(SHADING_MATTE) && SHADOW_TAPS == 0 && !defined(LAMPS)
+#define SUN_AND_SKY_ALONE
+#endif
+
 vec4 noise4(vec2 uv) { return texture(noiseMap, uv); }
 
 // Squaring stands in for the sRGB curve, at a fraction of its cost.

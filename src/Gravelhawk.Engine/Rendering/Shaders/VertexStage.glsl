@@ -65,7 +65,7 @@ void main() {
 
 // A matte surface lit by the sun alone with no shadows may take its light and haze from here
 // (LIGHT_AT_CORNERS); where its fragment stage does not read them, the linker drops them.
-#if defined(SHADING_SOFT) || defined(SHADING_MATTE) && SHADOW_TAPS == 0 && !defined(LAMPS)
+#if defined(SHADING_SOFT) || defined(SUN_AND_SKY_ALONE)
   vec3 toEye = (eyePosition - v.position) / eyeDistance, shine = vec3(0.0);
   vec3 light = ambientLight(v.normal) + sunLight * max(dot(v.normal, toSun), 0.0) * sunVisibility(shadowPlace, eyeDistance);
   addLamps(v.position, v.normal, toEye, 0.0, light, shine);

@@ -4,7 +4,7 @@
 // serves without: CLIFFS
 // With no shadows nor lamps to show, ground that keeps the mesh's normal is lit at its corners: the light of the sun
 // and the sky and the haze change too slowly across a triangle of the ground for a pixel to tell.
-#if defined(SHADING_MATTE) && SHADOW_TAPS == 0 && !defined(LAMPS) && !defined(CLIFFS)
+#if defined(SUN_AND_SKY_ALONE) && !defined(CLIFFS)
 #define LIGHT_AT_CORNERS
 #endif
 
