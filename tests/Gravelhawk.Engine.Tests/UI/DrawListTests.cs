@@ -68,11 +68,9 @@ public sealed class DrawListTests : EngineTest
             Assert.True(Inked(left, top - rim - 1, right, top - rim));
             if (rotation == 0f)
             {
+                // A texel to a pixel: the quad is as many pixels across as the texels it shows.
                 var size = quad[2].Position - quad[0].Position;
-                Assert.Equal(
-                    max - min,
-                    new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) / UiRoot.Scale * UiRoot.Scale
-                );
+                Assert.Equal(max - min, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
             }
         }
     }
