@@ -128,11 +128,12 @@ internal sealed class GlyphAtlas
     private static Rect Inked(Painter picture, Vector2 corner)
     {
         var (width, height) = (picture.Width, picture.Height);
-        var alpha = MemoryMarshal.Cast<byte, uint>(picture.Pixels);
+        // Four bytes a pixel, its alpha the highest of them.
+        var pixels = MemoryMarshal.Cast<byte, uint>(picture.Pixels);
         var (left, top, right, bottom) = (width, height, 0, 0);
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
-            if (alpha[y * width + x] >> 24 != 0)
+            if (pixels[y * width + x] >> 24 != 0)
                 (left, top, right, bottom) = (
                     Math.Min(left, x),
                     Math.Min(top, y),
