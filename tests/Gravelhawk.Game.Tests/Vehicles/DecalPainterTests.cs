@@ -57,23 +57,28 @@ public sealed class DecalPainterTests : VehicleTest
         Assert.Equal(2, body.data.Wraps.Count);
     }
 
-    /// <summary>Another player's vehicle may come with any number of layers; the frame that lays them must not stall.</summary>
+    /// <summary>
+    /// Another player's vehicle may come with any number of layers, and laying 4,000 stalled the frame that showed it
+    /// (thirty to a hundred times as long as the most a vehicle may have): no more are laid than that, and the rest are
+    /// kept as they are.
+    /// </summary>
     [Fact]
     public void NoMoreLayersAreLaidThanAnyVehicleMayBeGivenAndTheRestAreKept()
     {
         var body = Spawn().bodyPartsSwitcher!;
-        double Laying(int count)
-        {
-            body.data.decalLayers = [.. Enumerable.Range(0, count).Select(_ => FromTheLeft("Shapes.Star"))];
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            body.ApplyDecals();
-            return clock.Elapsed.TotalMilliseconds;
-        }
-        Laying(1);
-        var most = Laying(Settings.MostDecalLayers);
-        // Laid whole, 4,000 layers took thirty to a hundred times as long as the most a vehicle may have.
-        Assert.InRange(Laying(4000), 0, most * 10 + 200);
-        Assert.Equal(4000, body.data.decalLayers.Count);
+        // A layer that has left the catalogue goes once it is tried: the first is, and counts for nothing; the last is
+        // past the most that are laid, so it is never tried.
+        body.data.decalLayers =
+        [
+            FromTheLeft("gone"),
+            .. Enumerable.Range(0, 4000).Select(_ => FromTheLeft("Shapes.Star")),
+            FromTheLeft("gone"),
+        ];
+
+        body.ApplyDecals();
+
+        Assert.Equal(4001, body.data.decalLayers.Count);
+        Assert.Equal("gone", body.data.decalLayers[^1].decalGuid);
     }
 
     [Fact]
