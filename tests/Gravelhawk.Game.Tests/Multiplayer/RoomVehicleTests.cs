@@ -153,6 +153,40 @@ public sealed class RoomVehicleTests : RoomPeerTest
         Assert.Single(Scene.FindAll<WinchCable>(includeInactive: true));
     }
 
+    /// <summary>
+    /// Bravo's properties say "no cable" once any cable tied to him has gone, and still say so when Alpha winches him
+    /// again: a late joiner reads both players' properties, so that word must not take away Alpha's cable.
+    /// </summary>
+    [Fact]
+    public void APlayersWordThatTheyLayNoCableLeavesTheOneAnotherTiedToThem()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        new SceneObject("Winch").Add<WinchManager>();
+        var alpha = Enter(Yard);
+        var bravo = Enter(Yard);
+        Join(Yard);
+        const int bravosCar = 2 * Message.ViewsPerPlayer + 1;
+        alpha.Send(Spawn(TheirCar, VehicleTemplates.Folder + "C10", ""));
+        bravo.Send(Spawn(bravosCar, VehicleTemplates.Folder + "C10", ""));
+        Until(() => RoomObjects.Find(TheirCar) is not null && RoomObjects.Find(bravosCar) is not null);
+        RunFrames();
+        var alphasCopy = RoomObjects.Find(TheirCar)!.Require<PhotonTransformView>();
+
+        alpha.Send(Cable($"tow01|1|{TheirCar}|{bravosCar}|1|0|"));
+        Until(() => alphasCopy.myNetworkedCable.OrNull()?.guid == "tow01");
+        bravo.Send(Cable("null"));
+        RunFrames(10);
+        Assert.Single(Scene.FindAll<WinchCable>(includeInactive: true));
+
+        alpha.Send(Cable("null"));
+        Until(() => alphasCopy.myNetworkedCable.OrNull() is null);
+        RunFrames(2);
+        Assert.Empty(Scene.FindAll<WinchCable>(includeInactive: true));
+
+        static Message Cable(string text) =>
+            new(Op.PlayerProperties, new PropertyTable { [PlayerPropertiesNetwork.WinchCableKey] = text });
+    }
+
     [Fact]
     public void APlayerDrivesOneVehicleInEveryoneElsesGame()
     {

@@ -78,18 +78,19 @@ public sealed class PlayerPropertiesNetwork : NetworkModule
         if (View is not { } view || Components is not { } car)
             return;
         var info = text == None ? null : WinchCableInfo.Deserialize(text);
-        // None lets the cable go; a player lays one cable at a time, so one laid again, under a new name, takes the
-        // place of the one they laid before (a cable that another player laid to them is that player's to take back).
-        if (
-            view.myNetworkedCable.OrNull() is { } known
-            && known.guid != info?.guid
-            && (info is null || known.car0 == car)
-        )
+        if (view.myNetworkedCable.OrNull() is { } known && known.guid != info?.guid)
         {
-            if (WinchManager?.myCable is { } ours && ours.guid == known.guid)
-                ours.Release();
-            known.Release();
-            view.myNetworkedCable = null;
+            // A player lays one cable at a time, so one laid again, under a new name, takes the place of the one they
+            // laid before, and None lets theirs go. A cable that another player laid to them is that player's to take
+            // back, unless it is ours: their None then says they let go of it. Their properties keep that None when
+            // the layer ties them again, and a late joiner reads both.
+            var ours = WinchManager?.myCable is { } mine && mine.guid == known.guid ? mine : null;
+            if (known.car0 == car || (info is null && ours is not null))
+            {
+                ours?.Release();
+                known.Release();
+                view.myNetworkedCable = null;
+            }
         }
         if (info is not null)
             view.myNetworkedCable = WinchManager?.CreateNetworkedCable(info, car);
