@@ -4,6 +4,9 @@ using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Driving.Hud.Steering;
 using Gravelhawk.Game.Pickups.World;
+using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Winch;
 
@@ -209,6 +212,33 @@ public sealed class HudTests : SessionTest
         RunFrames(3);
         Assert.Equal(low, Widget("DoingJob").ScreenRect);
     }
+
+    // While a cable held, the greyed winch button still showed G beside the unhook, which G pressed.
+    [Fact]
+    public void TheWinchKeyIsShownOnTheOneControlThatItPresses()
+    {
+        Begin(prepare: car => car.bodyPartsSwitcher!.InstallBodyPart(WinchGroup(car), 1));
+        Assert.Equal(["Hud.Winch"], ShowingKey("G"));
+
+        WinchManager.Instance!.CreateStaticCable(Car.Transform.Position + Car.Transform.Forward * 12f);
+        RunFrames(3);
+        Assert.Equal(["Hud.Unhook"], ShowingKey("G"));
+
+        Tap(Key.G);
+        Assert.Equal(WinchState.None, WinchManager.Instance.winchState);
+        Assert.Equal(["Hud.Winch"], ShowingKey("G"));
+    }
+
+    private static PartGroup WinchGroup(CarComponents car) =>
+        car.bodyPartsSwitcher!.partGroups.First(group => group.partType == PartType.Winch);
+
+    /// <summary>The names of the controls on screen whose corner shows this key.</summary>
+    private static string[] ShowingKey(string key) =>
+        [
+            .. Hud.Owner.GetAllInChildren<Label>()
+                .Where(cap => cap.Owner is { Name: "KeyCap", IsActiveInScene: true } && cap.PlainText == key)
+                .Select(cap => cap.Owner.GetInParents<Control>()?.Owner.Name ?? "?"),
+        ];
 
     private static void PressAt(Vector2 point)
     {

@@ -133,6 +133,8 @@ public sealed partial class CarUIControl
             button.Owner.SetActiveSafe(isOffered(car));
         Trailers.Follow();
         winchToggleButton.Interactable = IsDriving && Winch is WinchState.None or WinchState.PickingTarget;
+        // Greyed, it keeps its key to itself: while a cable holds, G is the unhook's.
+        winchToggleButton.ShowsKeyCap = winchToggleButton.Interactable;
         winchToggleButton.Selected = Winch == WinchState.PickingTarget;
         Drone.UpdateDroneWinchUi();
     }
