@@ -1,9 +1,11 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Challenges;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Tests.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Vehicles.Trailers;
 
 namespace Gravelhawk.Game.Tests.Economy;
 
@@ -28,5 +30,42 @@ public sealed class FirstDriveTests : DrivingTest
 
         Assert.Equal(["Off the Line", "Shakedown"], toasts);
         Assert.Equal(2500, CurrencyModule.Instance.GetCurrency(CurrencyId.Constants.Money));
+    }
+
+    // A player towed on another's rig was paid "Off the Line" for the tow truck's speed.
+    [Fact]
+    public void SpeedOnATowRigIsNotTheDriversOwn()
+    {
+        List<string> toasts = [];
+        NotificationsModule.Instance.OnNotificationReady += toast =>
+        {
+            toasts.Add(((AchievementNotificationModel)toast).Title);
+            NotificationsModule.Instance.NotifyFinished();
+        };
+        Start();
+        new SceneObject("Loader")
+            .Add(new VehicleLoader { debugCar = Vehicle.Owner, SpawnPoints = [Vehicle.Transform] })
+            .Load();
+        new SceneObject("Achievements").Add<AchievementsController>();
+        Vehicle.vehicleDataManager.trailerImOn = SceneObject
+            .Build(
+                "Rig",
+                rig =>
+                {
+                    rig.Add(new RigidBody { Kinematic = true });
+                    rig.Add(new TrailerController { trailerType = TrailerType.Towing });
+                }
+            )
+            .Require<TrailerController>();
+
+        var fastest = 0f;
+        DriveUntil(() => (fastest = MathF.Max(fastest, Car.Speed)) > 33f, limit: 30f, Key.W);
+        Drive(2f, Key.W);
+        Assert.True(fastest > 33f, $"Carried at {fastest} mph.");
+        Assert.Empty(toasts);
+
+        Vehicle.vehicleDataManager.OnUnloadedFromTrailer();
+        DriveUntil(() => toasts.Count > 0, limit: 10f, Key.W);
+        Assert.Equal(["Off the Line"], toasts);
     }
 }

@@ -61,10 +61,11 @@ public sealed partial class AchievementsController
             OnDrivenMuscleCarInRain?.Invoke();
         if (vehicle.carController is not { } car)
             return;
-        var grounded = car.WheelsOffTheGround == 0;
-        TrackMileage(grounded ? MathF.Abs(car.Speed) : 0f);
+        // Miles and drifts count on the vehicle's own wheels, not while a trailer or a tow rig carries it.
+        var driven = car.WheelsOffTheGround == 0 && !IsCarried(vehicle);
+        TrackMileage(driven ? MathF.Abs(car.Speed) : 0f);
         var speed = vehicle.rb?.Velocity.Length() ?? 0f;
-        var drifting = grounded && MathF.Abs(car.speedAngle) >= DriftAngleThreshold && speed >= DriftSpeedThreshold;
+        var drifting = driven && MathF.Abs(car.speedAngle) >= DriftAngleThreshold && speed >= DriftSpeedThreshold;
         driftFeet = drifting ? driftFeet + QorUtility.MetersToFeet(speed * GameTime.Delta) : 0f;
         if (drifting)
             OnDriftedFeet?.Invoke(driftFeet);

@@ -107,7 +107,12 @@ public sealed partial class AchievementsController
         car.OnDidBarrelRoll += DidBarrelRoll;
         car.OnDidRollOver += DidRollover;
         car.OnLandedAfterJump_Length += length => Report(JumpLength, length);
-        car.OnSpeedChanged += speed => Report(ReachSpeed, speed);
+        // Carried on a trailer or another player's tow rig, the vehicle is not being driven to that speed.
+        car.OnSpeedChanged += speed =>
+        {
+            if (!IsCarried(vehicle))
+                Report(ReachSpeed, speed);
+        };
         car.OnFullyDamaged += () => Report(GetFullyDamaged);
         car.OnGotWaterDamage += () => Report(GetDrowned);
         if (vehicle.carGroundEffects is not { } effects)
@@ -115,6 +120,8 @@ public sealed partial class AchievementsController
         effects.OnCarGotFullyDirty += () => Report(GetFullyMuddy);
         effects.OnCarWashedInWater += () => Report(WashTruckInWater);
     }
+
+    private static bool IsCarried(CarComponents vehicle) => vehicle.vehicleDataManager.trailerImOn != null;
 
     private void TrailFinished(string achievementId) =>
         allActiveAchievements
