@@ -235,7 +235,8 @@ public sealed class HudTests : SessionTest
     /// <summary>The names of the controls on screen whose corner shows this key.</summary>
     private static string[] ShowingKey(string key) =>
         [
-            .. Hud.Owner.GetAllInChildren<Label>()
+            .. Hud
+                .Owner.GetAllInChildren<Label>()
                 .Where(cap => cap.Owner is { Name: "KeyCap", IsActiveInScene: true } && cap.PlainText == key)
                 .Select(cap => cap.Owner.GetInParents<Control>()?.Owner.Name ?? "?"),
         ];

@@ -1,5 +1,5 @@
-using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Challenges;
 using Gravelhawk.Game.Popups.Toasts;
