@@ -33,13 +33,17 @@ public sealed class RescueMission(GameManager game)
 
     private float VehicleSpeed => Car?.rb?.Velocity.Length() ?? float.PositiveInfinity;
 
+    /// <summary>A stranded car rides an open deck: a flat, utility or gooseneck trailer.</summary>
+    public static bool TakesAStrandedCar(TrailerType type) => type is TrailerType.Normal or TrailerType.Gooseneck;
+
     public bool CanStart =>
         Car is { vehicleDataManager.resqueCarNearMe: { } stranded }
         && Garages.Count > 0
         && game.gameplayState == GameplayState.Driving
         && game.trailerState == TrailerState.TowingMyTrailer
         && State == ResqueMissionState.None
-        && loader?.trailer is { trailerType: TrailerType.Normal or TrailerType.Gooseneck } trailer
+        && loader?.trailer is { } trailer
+        && TakesAStrandedCar(trailer.trailerType)
         && trailer.loadedVehicle == null
         && trailer.loadedResqueCar == null
         && VehicleSpeed <= MostRescueStartSpeed
@@ -110,7 +114,7 @@ public sealed class RescueMission(GameManager game)
                 ReturnToPool(car);
         else
         {
-            if (loader?.trailer is { trailerType: TrailerType.Normal or TrailerType.Gooseneck } trailer)
+            if (loader?.trailer is { } trailer && TakesAStrandedCar(trailer.trailerType))
                 trailer.UnloadResquedCar();
             DestinationMark?.Owner.Destroy();
             DestinationMark = null;

@@ -39,8 +39,11 @@ public sealed class TrailerFitter
         deck = model.Anchor(AnchorKind.Load) ?? Vector3.Up * design.DeckHeight;
     }
 
-    private TrailerType Type =>
-        design.Style switch
+    private TrailerType Type => TypeOf(design.Style);
+
+    /// <summary>What a trailer built in a style does: what it carries, and whether it tows a car or a boat.</summary>
+    public static TrailerType TypeOf(TrailerStyle style) =>
+        style switch
         {
             TrailerStyle.Flat or TrailerStyle.Utility => TrailerType.Normal,
             TrailerStyle.Gooseneck => TrailerType.Gooseneck,
