@@ -40,6 +40,33 @@ public sealed class ChatLineTests
             ChatLine.Sanitize(ChatLine.Compose("#00ffffff", "x", "hi"), "<b>Rex", Joined)
         );
 
+    // A long name broke in the middle of a word on the narrow panel: a word too long for its line is cut short.
+    [Theory]
+    [InlineData("Rex", "Rex")]
+    [InlineData("Big Rex Jones", "Big Rex Jones")]
+    [InlineData("Bartholomew", "Bartholomew")]
+    [InlineData("Bartholomewtheunstoppable", "Bartholome…")]
+    [InlineData("Zed Featherstonehaugh Longfellow", "Zed Feathersto… Longfellow")]
+    [InlineData("Ann Bea Cid Dot Eve Fay Gil Hal Ivy Jo", "Ann Bea Cid Dot Eve Fay Gil Hal…")]
+    [InlineData("  Rex   Jones ", "Rex Jones")]
+    [InlineData(
+        "Rex\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A",
+        "Rex\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A\uD83D\uDE9A…"
+    )]
+    [InlineData(
+        "Ame\u0301lie\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301",
+        "Ame\u0301lie\u0301e\u0301e\u0301e\u0301e\u0301…"
+    )]
+    public void ALongNameIsCutShortInsteadOfBrokenInTwo(string name, string shown)
+    {
+        Assert.Equal(shown, ChatLine.ShortName(name));
+        Assert.Contains(
+            $"[{shown}] </color>hi",
+            ChatLine.Sanitize(ChatLine.Compose("#00ffffff", name, "hi"), name, Joined)
+        );
+        Assert.Equal($"{shown} joined the room", ChatLine.Sanitize("", name, Joined));
+    }
+
     [Fact]
     public void EveryNameColourReadsOnTheDarkPanel()
     {

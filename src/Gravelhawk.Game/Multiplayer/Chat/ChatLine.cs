@@ -25,6 +25,16 @@ public static partial class ChatLine
     /// </summary>
     public const int MostLinesKept = 200;
 
+    /// <summary>
+    /// The longest word of a name that a chat line shows, in letters: a longer one would not fit on a line of the
+    /// panel beside its bracket and be broken in two, so it ends in "…" there. The badge over the vehicle shows the
+    /// name whole.
+    /// </summary>
+    public const int LongestNameWord = 11;
+
+    /// <summary>The longest name a chat line shows, in letters, so that a name does not fill the panel.</summary>
+    public const int LongestName = 32;
+
     /// <summary>The history from the start of its newest <paramref name="most"/> lines; each line keeps its markup whole.</summary>
     public static string Newest(string history, int most)
     {
@@ -49,14 +59,27 @@ public static partial class ChatLine
     /// </summary>
     public static string Sanitize(string line, string senderName, string joined)
     {
+        var name = RichText.Escape(ShortName(senderName));
         if (PlayerLine().Match(line) is { Success: true } match)
-            return Compose(
-                match.Groups["color"].Value,
-                RichText.Escape(senderName),
-                Filter(match.Groups["words"].Value)
-            );
-        return string.Format(CultureInfo.InvariantCulture, joined, RichText.Escape(senderName));
+            return Compose(match.Groups["color"].Value, name, Filter(match.Groups["words"].Value));
+        return string.Format(CultureInfo.InvariantCulture, joined, name);
     }
+
+    /// <summary>A name as a chat line shows it: each word, and the whole, cut short with "…" where too long.</summary>
+    public static string ShortName(string name) =>
+        Cut(
+            string.Join(
+                ' ',
+                name.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => Cut(word, LongestNameWord))
+            ),
+            LongestName
+        );
+
+    // Counted in letters as the eye sees them, so that no accent or pair of halves is cut from its letter.
+    private static string Cut(string text, int most) =>
+        new StringInfo(text) is var letters && letters.LengthInTextElements > most
+            ? letters.SubstringByTextElements(0, most - 1).TrimEnd() + "…"
+            : text;
 
     /// <summary>
     /// The line with its name's colour lightened, where it is too dark to read on the chat panel's dark glass. Only
