@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Driving.Hud.Steering;
@@ -240,6 +241,21 @@ public sealed class HudTests : SessionTest
                 .Where(cap => cap.Owner is { Name: "KeyCap", IsActiveInScene: true } && cap.PlainText == key)
                 .Select(cap => cap.Owner.GetInParents<Control>()?.Owner.Name ?? "?"),
         ];
+
+    // The room's overlay was retitled "Joining other drivers" as the map came in, so that these words were read as it
+    // faded, once everything had loaded.
+    [Fact]
+    public void TheOverlayOfTheSceneChangeKeepsItsWordsUntilItHasFaded()
+    {
+        LoadingScreen.ShowUp("Loading community map");
+        Begin();
+
+        Assert.False(LoadingScreen.Covers);
+        Assert.Contains(
+            "Loading community map",
+            LoadingScreen.Instance!.Owner.GetAllInChildren<Label>(includeInactive: true).Select(label => label.Text)
+        );
+    }
 
     private static void PressAt(Vector2 point)
     {

@@ -219,7 +219,10 @@ public sealed partial class CarUIControl : Component
 
     protected override void OnStart()
     {
-        LoadingScreen.ShowUp((IsMultiplayer ? "Joining other Brakkens" : "Loading").GetLocalization());
+        // The scene change's overlay covers until the vehicle arrives, a frame or two from now: its words stay, as words
+        // changed now would only be read as it fades, once everything has loaded.
+        if (!LoadingScreen.IsShown)
+            LoadingScreen.ShowUp((IsMultiplayer ? "Joining other Brakkens" : "Loading").GetLocalization());
         Game.OnGameplayStateChanged += OnGameplayStateChanged;
         VehicleLoader.Instance?.OnCarLoaded += OnCarLoaded;
         InGamePhotoMode.OnEnteredPhotoMode += OnEnteredPhotoMode;
