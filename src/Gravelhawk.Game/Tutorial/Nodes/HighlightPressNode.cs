@@ -58,6 +58,7 @@ public abstract class HighlightPressNode : SingleOutputTutorialNode
     public override void Enter(ITutorialRunner? runner)
     {
         _runner = runner;
+        DriverSeat.TakeBack();
         ClearEarlyReleaseHoldEffects();
         status = NodeStatus.Running;
         (_elapsed, _holdElapsed, _activePressCount, _didStartHolding) = (0f, 0f, 0, false);

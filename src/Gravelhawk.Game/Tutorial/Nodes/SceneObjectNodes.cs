@@ -145,6 +145,8 @@ public sealed class SpawnPointNode : SceneObjectTargetNode
             Log.Warning("[SpawnPointNode] VehicleLoader or player car is null.");
             return;
         }
+        // The driver goes with the vehicle, rather than stay on foot where they stepped out.
+        DriverSeat.TakeBack();
         if (car.rb is { Kinematic: false } body)
             body.Velocity = Vector3.Zero;
         VirtualInput.SetAxis(DrivingInput.Horizontal, 0f);
