@@ -23,8 +23,10 @@ public sealed class MudRelief
     private const float LongestStroke = 3f;
     private const float SteepestSlope = 2f;
 
-    // Mud at rest in any square: sampled anywhere, it reads the same as a whole map at rest.
-    private static readonly Texture AtRest = MapOf(2);
+    // Mud at rest in any square: sampled anywhere, it reads the same as a whole map at rest. Three samples a side, as a
+    // map of its own has a power of two and one: the software driver compiles the mud's program again for a map whose
+    // side is a power of two, and would do so in the middle of a drive, as a wheel first works a bog.
+    private static readonly Texture AtRest = MapOf(3);
 
     private readonly Vector2 spacing;
 

@@ -19,6 +19,7 @@ public class MudReliefTests
         Assert.True(relief.IsAtRest(relief.Area));
         Assert.All(relief.Map.Pixels, value => Assert.Equal(128, value));
         Assert.True(relief.Map.Width < 65, "Mud at rest should share a small map rather than hold one of its own.");
+        var atRest = relief.Map;
 
         for (var pass = 0; pass < 8; pass++)
         for (var z = 2f; z < 14f; z += 0.5f)
@@ -26,6 +27,11 @@ public class MudReliefTests
 
         Assert.Same(made, relief.Map);
         Assert.Equal(65, relief.Map.Width);
+        // Read as the same kind of picture, so that the mud's program is compiled once for both.
+        Assert.Equal(
+            (atRest.Wrap, atRest.Filter, false),
+            (relief.Map.Wrap, relief.Map.Filter, int.IsPow2(atRest.Width))
+        );
         Assert.Equal(-0.2f, relief.OffsetAt(new(8f, 0f, 8f)), 3);
         Assert.Equal(0f, relief.OffsetAt(new(1f, 0f, 8f)));
         Assert.True(relief.Map[32, 32].R < 0.45f, "The rut should be darker than the mud at rest in the map.");
