@@ -209,14 +209,31 @@ public sealed partial class ParticleEmitter
         return new(picture, closeUp, Reaches.GetValue(unshrunk, static picture => new(picture)));
     }
 
-    private static Texture UnshrunkOf(Texture picture) =>
+    /// <summary>
+    /// Clamped where the picture's rim is clear, which reads the same as repeated: a read near its edge blends only
+    /// clear texels either way. So the close-up shares what the software driver compiles for a particle's program with
+    /// the stock shapes (smooth and clamped), which it compiles again for each kind of picture read.
+    /// </summary>
+    internal static Texture UnshrunkOf(Texture picture) =>
         new(picture.Width, picture.Height, [.. picture.Pixels])
         {
             Name = $"{picture.Label} close up",
-            Wrap = picture.Wrap,
+            Wrap = HasClearRim(picture) ? TextureWrap.Clamp : picture.Wrap,
             Filter = TextureFilter.Smooth,
             AlphaOnly = picture.AlphaOnly,
         };
+
+    private static bool HasClearRim(Texture picture)
+    {
+        var (width, height, pixels) = (picture.Width, picture.Height, picture.Pixels);
+        for (var x = 0; x < width; x++)
+            if (pixels[x * 4 + 3] != 0 || pixels[((height - 1) * width + x) * 4 + 3] != 0)
+                return false;
+        for (var y = 0; y < height; y++)
+            if (pixels[y * width * 4 + 3] != 0 || pixels[(y * width + width - 1) * 4 + 3] != 0)
+                return false;
+        return true;
+    }
 
     /// <summary>
     /// The least size a metre from the eye at which a particle is drawn with its picture magnified all over, with a
