@@ -95,13 +95,22 @@ public sealed class Material(ShaderProgram shader, string name = "") : ShaderPro
 
     /// <remarks>
     /// Without a texture it samples white, so that it shares the program of textured unlit surfaces: a program holds
-    /// a megabyte of the software driver's, and unlit surfaces cover little of the picture.
+    /// a megabyte of the software driver's, and unlit surfaces cover little of the picture. Blended, it samples a white
+    /// read as the stock shapes are (<see cref="Rendering.Texture.WhiteUnmipped"/>), the pictures that blended unlit
+    /// surfaces show (a vehicle's shade on the ground, a wake's ring, a lamp's glow), since the driver compiles the
+    /// program again for each kind of picture it reads; solid, the white read as tiling pictures are.
     /// </remarks>
     public static Material Unlit(Color color, TextureSource? texture = null, BlendMode blend = BlendMode.Opaque) =>
         new(ShaderProgram.Unlit)
         {
             Color = color,
-            Texture = texture ?? Rendering.Texture.White,
+            Texture =
+                texture
+                ?? (
+                    blend is BlendMode.Alpha or BlendMode.Additive
+                        ? Rendering.Texture.WhiteUnmipped
+                        : Rendering.Texture.White
+                ),
             Blend = blend,
         };
 

@@ -99,10 +99,25 @@ public sealed class Texture : TextureSource
     public static Texture Black { get; } = Plain(Color.Black);
     public static Texture Clear { get; } = Plain(Color.Clear);
 
+    /// <summary>
+    /// White, clamped and without smaller copies, as the stock shapes are (<see cref="StockTextures"/>): sampled where
+    /// a program that reads them has no picture, it draws with the same code as they do.
+    /// </summary>
+    public static Texture WhiteUnmipped { get; } = Plain(Color.White, TextureWrap.Clamp, TextureFilter.Smooth);
+
     // Two pixels a side, not one: a picture of one pixel has no smaller copies, and the software driver compiles a
     // program again for a texture without them, so a surface sampling white where others sample their pictures
     // compiled twice. Two are the same colour wherever they are sampled.
-    private static Texture Plain(Color color) => Generate(2, 2, (_, _) => color);
+    private static Texture Plain(
+        Color color,
+        TextureWrap wrap = TextureWrap.Repeat,
+        TextureFilter filter = TextureFilter.Mipmapped
+    )
+    {
+        var plain = Generate(2, 2, (_, _) => color);
+        (plain.Wrap, plain.Filter) = (wrap, filter);
+        return plain;
+    }
 
     /// <summary>
     /// The playtest and the tests refuse to read pixels that went to the device, so that whatever reads a texture
@@ -162,7 +177,7 @@ public sealed class Texture : TextureSource
             if (onDevice is not { IsReleased: false })
             {
                 if (pixels is null && PaintingAside())
-                    return (standIn ??= Solid(AverageColor)).Handle;
+                    return (standIn ??= PlainLike(this, AverageColor, width, height)).Handle;
                 if (pixels is null)
                     throw new InvalidOperationException($"The device let go of {Describe()}, whose pixels were gone.");
                 (standIn, painting) = (null, null);
@@ -210,6 +225,29 @@ public sealed class Texture : TextureSource
     }
 
     public static Texture Solid(Color color) => Generate(1, 1, (_, _) => color);
+
+    /// <summary>
+    /// A picture of one colour that is sampled as <paramref name="picture"/> is, sent at a size of
+    /// <paramref name="width"/> by <paramref name="height"/>: the same channels, wrap and filter, sides that are powers of
+    /// two where its are, and smaller copies where it has them. The software driver compiles a program again for each
+    /// kind of picture that it reads, so a stand-in of another kind would compile the programs that draw it once more.
+    /// </summary>
+    internal static Texture PlainLike(Texture picture, Color color, int width, int height)
+    {
+        // Two texels have one smaller copy, as any larger side does; three are not a power of two.
+        static int Side(int side) =>
+            side == 1 ? 1
+            : System.Numerics.BitOperations.IsPow2(side) ? 2
+            : 3;
+        var plain = Generate(Side(width), Side(height), (_, _) => color);
+        (plain.Name, plain.Wrap, plain.Filter) = ($"{picture.Label} stand-in", picture.Wrap, picture.Filter);
+        (plain.RedOnly, plain.RedGreenOnly, plain.AlphaOnly) = (
+            picture.RedOnly,
+            picture.RedGreenOnly,
+            picture.AlphaOnly
+        );
+        return plain;
+    }
 
     /// <summary>Asks for the colour at the middle of each pixel, with u and v in 0..1, on several threads.</summary>
     public static Texture Generate(

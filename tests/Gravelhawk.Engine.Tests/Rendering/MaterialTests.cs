@@ -55,4 +55,24 @@ public sealed class MaterialTests : EngineTest
         Assert.True(copy.TryGet("_Lens", out var copied));
         Assert.Equal(first, ((MatrixBox)copied.Reference!).Value);
     }
+
+    // Without a picture, an unlit surface reads white as the pictures that others of its blend read: blended, the stock
+    // shapes (a vehicle's shade, a wake's ring); solid, tiling pictures.
+    [Theory]
+    [InlineData(BlendMode.Alpha, TextureWrap.Clamp, TextureFilter.Smooth)]
+    [InlineData(BlendMode.Additive, TextureWrap.Clamp, TextureFilter.Smooth)]
+    [InlineData(BlendMode.Opaque, TextureWrap.Repeat, TextureFilter.Mipmapped)]
+    public void AnUnlitSurfaceWithoutAPictureReadsWhiteAsItsBlendsPicturesAreRead(
+        BlendMode blend,
+        TextureWrap wrap,
+        TextureFilter filter
+    )
+    {
+        var white = Assert.IsType<Texture>(Material.Unlit(Color.Red, blend: blend).Texture);
+
+        Assert.Equal((wrap, filter), (white.Wrap, white.Filter));
+        Assert.All(white.Pixels.Chunk(4), texel => Assert.Equal([255, 255, 255, 255], texel));
+        if (blend != BlendMode.Opaque)
+            Assert.Equal((StockTextures.SoftDisc.Wrap, StockTextures.SoftDisc.Filter), (white.Wrap, white.Filter));
+    }
 }

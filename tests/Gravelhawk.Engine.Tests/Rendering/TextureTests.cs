@@ -175,6 +175,32 @@ public sealed class TextureTests : EngineTest
         Assert.Equal(Enumerable.Range(0, half.Length).Select(i => i % 4 == 3 ? 255 : 128), half.Select(b => (int)b));
     }
 
+    // What the software driver tells apart in a picture it reads: a stand-in of one colour keeps all of it.
+    [Theory]
+    [InlineData(512, 512, 2, 2)]
+    [InlineData(384, 384, 3, 3)]
+    [InlineData(2048, 384, 2, 3)]
+    [InlineData(1, 64, 1, 2)]
+    public void APlainStandInIsSampledAsThePictureItStandsFor(int width, int height, int plainWidth, int plainHeight)
+    {
+        var picture = new Texture(width, height)
+        {
+            Name = "Mud",
+            Wrap = TextureWrap.Clamp,
+            AlphaOnly = true,
+        };
+
+        var plain = Texture.PlainLike(picture, Color.Red, width, height);
+
+        Assert.Equal((plainWidth, plainHeight), (plain.Width, plain.Height));
+        Assert.Equal((int.IsPow2(width), int.IsPow2(height)), (int.IsPow2(plain.Width), int.IsPow2(plain.Height)));
+        Assert.Equal((TextureWrap.Clamp, TextureFilter.Mipmapped, true), (plain.Wrap, plain.Filter, plain.AlphaOnly));
+        Assert.All(
+            Enumerable.Range(0, plain.Width * plain.Height),
+            i => Assert.Equal(Color.Red, plain[i % plain.Width, i / plain.Width])
+        );
+    }
+
     private static Texture Checkered(string name, int size = 4)
     {
         var texture = Texture.Generate(
