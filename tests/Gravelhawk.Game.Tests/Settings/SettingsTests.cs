@@ -258,6 +258,9 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 50f, 44.0, 1f, 0)]
     [InlineData(2, 50f, 50.0, 0.95f, 0)] // the view gave way for a heavy stretch or two
     [InlineData(2, 30f, 31.0, 0.9f, 0)] // the view gave up the tenth it may for a heavy stretch: still keeping up
+    [InlineData(1, 30f, 28.0, 0.9f, -1)] // short of the least goal with the view given way: the level below may hold it
+    [InlineData(1, 30f, 29.0, 1f, 0)] // a hair short at the full view, within what the view lets pass before it gives way
+    [InlineData(2, 50f, 48.0, 0.9f, 0)] // a little short of the usual goal is still smooth
     [InlineData(2, 50f, 66.0, 1f, 1)]
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
     [InlineData(2, 30f, 36.0, 1f, 0)]

@@ -83,10 +83,17 @@ public static class QualityReview
         var atOwn = AtOwnView(pick, rate, view);
         if (atOwn < pick.Goal * FarShortShare)
             return -2;
-        if (atOwn < pick.Goal * ShortShare)
+        if (atOwn < pick.Goal * ShortShare || ShortOfTheLeast(pick, rate, view))
             return -1;
         return view >= pick.View * ViewHeld && rate >= pick.Goal * AheadShare ? 1 : 0;
     }
+
+    // Below the least goal driving no longer looks smooth, and there is no goal below it to fall back on: a level above
+    // the cheapest that draws short of it even with its view given way does not hold it, where the level below may at
+    // the full view (4 cores on the tundra: Low 28 pictures a second at 0.9 of the window, Very low 31-37 at the full
+    // view).
+    private static bool ShortOfTheLeast(GraphicsPick pick, double rate, float view) =>
+        pick.Goal <= GraphicsPick.LeastGoal && pick.Level > 0 && view < pick.View * ViewHeld && rate < pick.Goal;
 
     /// <summary>
     /// What a pick that kept drawing at least so many pictures a second tries: one aiming at the least goal aims at the
