@@ -1,3 +1,10 @@
+// With no shadows nor lamps to show (the cheapest level by day), a matte surface is lit at its corners: the light of
+// the sun and the sky changes too little across one of its triangles for a pixel to tell. Not a face seen from both
+// sides, whose back turns its normal at each pixel.
+#if defined(SUN_AND_SKY_ALONE) && !defined(BACK_FACES)
+#define LIGHT_AT_CORNERS
+#endif
+
 uniform vec4 _Color = vec4(1.0);
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
