@@ -22,6 +22,14 @@ public sealed partial class GameManager
     public bool canLoadOnOtherTrailer => Trailering.canLoadOnOtherTrailer;
     public bool canTowCar => Trailering.canTowCar;
 
+    /// <summary>
+    /// The player rides on another player's trailer or tow rig, or carries another player on their own: a run from a
+    /// trail's start would put the vehicle on the start and leave the other behind.
+    /// </summary>
+    public bool RidesWithAnother =>
+        trailerState is TrailerState.OnOtherTrailer or TrailerState.TowingOtherCarOnTowTrailer
+        || Trailering.HasPassenger;
+
     public CarComponents? ownerOfOtherTrailer
     {
         get => Trailering.ownerOfOtherTrailer;

@@ -324,17 +324,19 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
         return beaten.Any() ? beaten.MinBy(award => award.TimeLimit).Medal : AwardLevel.Completion;
     }
 
-    // A job, a rescue or the winch taken up on a route's start takes the start's offer away, as on the official trails:
-    // starts are not looked for meanwhile, and a run started from the offer that stood would leave them behind.
+    // A job, a rescue, the winch or a ride with another player taken up on a route's start takes the start's offer away,
+    // as on the official trails: starts are not looked for meanwhile, and a run started from the offer that stood would
+    // leave them behind.
     private static bool IsBusyAtStart =>
-        GameManager.Instance is { IsOnAnErrand: true }
+        GameManager.Instance is { IsOnAnErrand: true } or { RidesWithAnother: true }
         || GameManager.winchManager is { winchState: not WinchState.None };
 
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
         && GameTime.Frame % DetectionEveryFrames == 0
         && !LoadingScreen.Covers
-        && GameManager.Instance is { gameplayState: GameplayState.Driving, IsOnAnErrand: false }
+        && GameManager.Instance
+            is { gameplayState: GameplayState.Driving, IsOnAnErrand: false, RidesWithAnother: false }
         && GameManager.winchManager is null or { winchState: WinchState.None };
 
     /// <summary>The route whose start is nearest and within 10 m; the earlier one on equal distances.</summary>

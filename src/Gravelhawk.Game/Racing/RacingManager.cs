@@ -231,11 +231,13 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
             route.HideShowEventMark(show);
     }
 
-    // A job, a rescue or the winch taken up on a trail's start, as at a cargo yard that lies on one, takes the start's
-    // offer away: starts are not looked for meanwhile, so the offer stood for the whole haul, and a run started from
-    // it far off put the vehicle on the start without its trailer and load, or raced with the winch still aiming.
+    // A job, a rescue, the winch or a ride with another player taken up on a trail's start, as at a cargo yard that lies
+    // on one, takes the start's offer away: starts are not looked for meanwhile, so the offer stood for the whole haul,
+    // and a run started from it far off put the vehicle on the start without its trailer and load, raced with the winch
+    // still aiming, or took a towed vehicle off the rig that carried it.
     private bool IsBusyAtStart =>
-        _gameManager is { IsOnAnErrand: true } || GameManager.winchManager is { winchState: not WinchState.None };
+        _gameManager is { IsOnAnErrand: true } or { RidesWithAnother: true }
+        || GameManager.winchManager is { winchState: not WinchState.None };
 
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
@@ -243,7 +245,7 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
         && !LoadingScreen.Covers
         && DrivingModes.Current.Rules.TrailStarts
         // A run would leave the trailer behind at the start, a stranded car on it and the rescue with no way to end.
-        && _gameManager is { gameplayState: GameplayState.Driving, IsOnAnErrand: false }
+        && _gameManager is { gameplayState: GameplayState.Driving, IsOnAnErrand: false, RidesWithAnother: false }
         && GameManager.winchManager is { winchState: WinchState.None };
 
     // On foot the rings fade by where the walker looks from, not by the vehicle left behind: a walker who steps into
