@@ -20,6 +20,9 @@ public class MeshRenderer : Renderer
     /// <summary>The renderer that draws this one with others of its material; it then draws nothing itself.</summary>
     public JoinedMeshes? JoinedInto { get; internal set; }
 
+    /// <summary>The caster that casts this one's shadow with others; shadow views then leave it out.</summary>
+    public JoinedCaster? CastBy { get; internal set; }
+
     public override Bounds Bounds
     {
         get
@@ -37,5 +40,12 @@ public class MeshRenderer : Renderer
             list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld, cornerLimit: CornerLimit);
     }
 
-    protected override void OnDestroy() => JoinedInto?.Leave(this);
+    /// <summary>The mesh as it is drawn now, in this object's space; none where it is bent by the device.</summary>
+    internal virtual Mesh? PlacedMesh() => Mesh;
+
+    protected override void OnDestroy()
+    {
+        JoinedInto?.Leave(this);
+        CastBy?.Leave(this);
+    }
 }

@@ -46,6 +46,8 @@ public sealed class SkinnedRenderer : MeshRenderer
             list.AddMesh(mesh, Materials, mesh.Bounds.Transformed(Transform.LocalToWorld), Transform.LocalToWorld);
     }
 
+    internal override Mesh? PlacedMesh() => BentOnDevice() is null ? Posed() : null;
+
     private Mesh? BentOnDevice() =>
         BendsOnDevice
         && Mesh is { } mesh

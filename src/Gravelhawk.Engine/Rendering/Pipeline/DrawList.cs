@@ -57,6 +57,14 @@ internal sealed class DrawList
         AllocationTally.Charge("collect", renderer.GetType(), start);
     }
 
+    /// <summary>Has a member of a joined caster add its own calls, as though it had been gathered alone.</summary>
+    internal void CollectAlone(Renderer member)
+    {
+        var joined = collecting;
+        Collect(member);
+        collecting = joined;
+    }
+
     /// <summary>Adds a call for each sub-mesh. Those beyond the last material use that one.</summary>
     public void AddMesh(
         Mesh mesh,
@@ -166,7 +174,17 @@ internal sealed class DrawList
     }
 
     /// <summary>Whether this view draws the renderer: its layer, shadow, detail level, frustum, distance and size.</summary>
-    internal bool Sees(Renderer renderer)
+    internal bool Sees(Renderer renderer) =>
+        renderer switch
+        {
+            // Only in shadows, and for members on whatever layers they are.
+            JoinedCaster => View.IsShadow && Frustum.Touches(renderer.Bounds),
+            MeshRenderer { CastBy: not null } when View.IsShadow => false,
+            _ => SeesAlone(renderer),
+        };
+
+    /// <summary>Whether this view would draw the renderer were it not cast with others.</summary>
+    internal bool SeesAlone(Renderer renderer)
     {
         if (!View.Layers.Contains(renderer.Owner.Layer) || View.IsShadow && !renderer.CastsShadows)
             return false;

@@ -88,6 +88,7 @@ public sealed partial class BodyPartsSwitcher
                 group.partType == PartType.Hood && hoodIdsWithEngines.Contains(group.InstalledPart)
             );
         ModelShown(TurboEngine, BlowerEngine, hoodBlower);
+        JoinBodyShadow();
     }
 
     /// <summary>
@@ -210,6 +211,7 @@ public sealed partial class BodyPartsSwitcher
         RegisterMuddyRenderers();
         UpdateDirtProjection();
         BindAtlases();
+        JoinBodyShadow();
     }
 
     private void SeparateBodyParts()
@@ -223,6 +225,7 @@ public sealed partial class BodyPartsSwitcher
         paintableParts = loosePaintableParts;
         BindAtlases();
         RefreshSurfaces();
+        JoinBodyShadow();
     }
 
     private MeshRenderer? CombineParts()
@@ -336,7 +339,14 @@ public sealed partial class BodyPartsSwitcher
         CheckTriggerPartGroups();
         CheckDynamicParts();
         group.PaintPart();
+        JoinBodyShadow();
     }
+
+    /// <summary>
+    /// The body and every part shown on it cast in one call: with the body joined, its distant twin and what stays
+    /// loose of it (a second colour, the engine, the steering wheel until it turns, a spare wheel).
+    /// </summary>
+    private void JoinBodyShadow() => JoinedShadows.Join(BodyRoot, IsShown);
 
     private void RepaintAll()
     {

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
@@ -45,6 +46,8 @@ internal sealed class AxleWheels
                     Mount(WheelTemplates.TirePath(family, controls.Tire.IntValue), holder, layer)?.Get<Tire>()
                 ),
         ];
+        foreach (var holder in rig.WheelHolders)
+            JoinedShadows.Join(holder);
     }
 
     public void Resize(WheelsControls controls, Transform vehicle)

@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Vehicles.Appearance;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 
@@ -129,5 +130,6 @@ public sealed partial class SuspensionController
         var tire = WheelTemplates.TirePath(WheelFamily.Truck, RearWheelsControls.Tire.IntValue);
         SpareRims = [.. SpareWheelHolders.Select(holder => AxleWheels.Mount(rim, holder, Owner.Layer))];
         SpareTires = [.. SpareWheelHolders.Select(holder => AxleWheels.Mount(tire, holder, Owner.Layer)?.Get<Tire>())];
+        SpareWheelHolders.ForEach(static holder => JoinedShadows.Join(holder));
     }
 }

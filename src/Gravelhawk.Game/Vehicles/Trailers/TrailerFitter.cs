@@ -161,6 +161,7 @@ public sealed class TrailerFitter
                 ]
         )
             AssetRegistry.Instantiate(path).Transform.SetParent(wheel, keepWorldPose: false);
+        JoinedShadows.Join(wheel);
         return wheel;
     }
 
