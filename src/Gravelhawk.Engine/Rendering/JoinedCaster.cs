@@ -93,7 +93,8 @@ public sealed class JoinedCaster : Renderer
             return;
         var toLocal = Transform.WorldToLocal;
         var casting = 0UL;
-        var stale = false;
+        // Whether it must be laid again, and whether only because members bent by their bones took a new pose.
+        var (stale, posedOnly) = (false, true);
         for (var i = 0; i < members.Count; i++)
         {
             var member = members[i];
@@ -105,10 +106,13 @@ public sealed class JoinedCaster : Renderer
             var pose = member.Renderer.Transform.LocalToWorld * toLocal;
             var shape = member.Renderer.PlacedMesh();
             if (shape != member.Shape || shape?.Version != member.Version)
-                stale = true;
-            else if (Drifted(pose, member.Pose))
             {
                 stale = true;
+                posedOnly &= shape == member.Shape && shape!.Version - shape.Poses == member.Version - member.Poses;
+            }
+            else if (Drifted(pose, member.Pose))
+            {
+                (stale, posedOnly) = (true, false);
                 // One that moves on its own casts alone: laying it again for every picture costs more than its call.
                 var restless = member.MovedAt >= Screen.PicturesPainted - 1;
                 members[i] = member with { MovedAt = Screen.PicturesPainted, Alone = restless };
@@ -117,7 +121,7 @@ public sealed class JoinedCaster : Renderer
             }
         }
         if (casting != laid || stale)
-            Lay(casting, toLocal);
+            Lay(casting, toLocal, posedOnly && casting == laid);
         var (seen, alone) = (0UL, 0UL);
         var box = Bounds.Empty;
         for (var i = 0; i < members.Count; i++)
@@ -172,7 +176,10 @@ public sealed class JoinedCaster : Renderer
         return change[0].Length() + change[1].Length() + change[2].Length() + change[3].Length() > Unnoticeable;
     }
 
-    private void Lay(ulong casting, in Matrix4x4 toLocal)
+    /// <param name="posed">
+    /// Only members bent by their bones moved: a coarse cascade, which keeps such figures as they were drawn, is kept.
+    /// </param>
+    private void Lay(ulong casting, in Matrix4x4 toLocal, bool posed)
     {
         Span<int> corners = stackalloc int[Sides.Length];
         var vertices = 0;
@@ -200,7 +207,7 @@ public sealed class JoinedCaster : Renderer
                 continue;
             var renderer = members[i].Renderer;
             var (shape, pose) = (renderer.PlacedMesh()!, renderer.Transform.LocalToWorld * toLocal);
-            members[i] = members[i] with { Shape = shape, Version = shape.Version, Pose = pose };
+            members[i] = members[i] with { Shape = shape, Version = shape.Version, Poses = shape.Poses, Pose = pose };
             var from = shape.Positions;
             for (var v = 0; v < from.Length; v++)
                 positions[vertices + v] = Vector3.Transform(from[v], pose);
@@ -223,8 +230,13 @@ public sealed class JoinedCaster : Renderer
             }
             vertices += from.Length;
         }
-        (joined.Positions, joined.SubMeshes, laid) = (positions, sides, casting);
-        joined.MarkChanged();
+        if (positions != joined.Positions || sides != joined.SubMeshes)
+            (joined.Positions, joined.SubMeshes) = (positions, sides);
+        if (posed)
+            joined.MarkPosed();
+        else
+            joined.MarkChanged();
+        laid = casting;
     }
 
     private static Faces SideOf(Renderer renderer, int slot) => MaterialOf(renderer, slot).Faces;
@@ -235,6 +247,7 @@ public sealed class JoinedCaster : Renderer
     {
         public Mesh? Shape { get; init; }
         public int Version { get; init; }
+        public int Poses { get; init; }
         public Matrix4x4 Pose { get; init; }
         public int MovedAt { get; init; } = int.MinValue;
 

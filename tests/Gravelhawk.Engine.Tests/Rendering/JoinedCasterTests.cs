@@ -106,6 +106,41 @@ public sealed class JoinedCasterTests : EngineTest
         Assert.Equal(Cast(), joined);
     }
 
+    // A coarse cascade keeps figures bent by their bones as they were drawn, and so keeps a caster that only they moved.
+    [Fact]
+    public void ALinkBentByItsBoneIsLaidAgainAsItIsBentAndCountsOnlyAsBent()
+    {
+        var bone = vehicle.AddChild("Bone", new(0f, 0.5f, 0.5f)).Transform;
+        var link = vehicle
+            .AddChild("Link")
+            .Add(
+                new SkinnedRenderer
+                {
+                    Mesh = Wedge("Link", 1),
+                    Materials = [Material.Matte(Color.Gray)],
+                    Bones = [bone],
+                }
+            );
+        link.Mesh!.BoneWeights = new BoneWeight[link.Mesh.VertexCount];
+        link.Mesh.BindPoses = SkinnedRenderer.BindPoses(link.Transform, [bone]);
+        JoinAll();
+        Assert.True(caster.Join(link));
+        var before = Cast();
+        var laid = JoinedMesh();
+        var (version, poses) = (laid.Version, laid.Poses);
+
+        bone.LocalRotation *= Quaternion.Euler(25f, 0f, 0f);
+        var joined = Cast();
+
+        Assert.NotEqual(before, joined);
+        Assert.True(laid.Version > version);
+        Assert.Equal(version - poses, laid.Version - laid.Poses);
+        caster.LeaveAll();
+        Assert.Equal(Cast(), joined);
+    }
+
+    private Mesh JoinedMesh() => Drawn(isShadow: true).First(item => item.Mesh.Name == "JoinedCaster").Mesh;
+
     private void JoinAll()
     {
         foreach (var part in new[] { body, trim, mirror })

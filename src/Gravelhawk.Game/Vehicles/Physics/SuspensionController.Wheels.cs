@@ -87,6 +87,7 @@ public sealed partial class SuspensionController
             LoadSpareWheels();
         }
         DoWheelsSize();
+        JoinRigShadows();
         UpdateTiresMaterial();
         if (carComponents.carController is { } car)
             (car.FrontInstalledTiresID, car.RearInstalledTiresID) = (
@@ -96,6 +97,16 @@ public sealed partial class SuspensionController
         carComponents.bodyPartsSwitcher?.GenerateRimsTexture();
         carComponents.bodyPartsSwitcher?.UpdateMud();
         carComponents.carFloatingController?.Initialize();
+    }
+
+    /// <summary>
+    /// Each rig's links, springs and axles cast in one call, bent as they are: the wheels under it cast with their own.
+    /// </summary>
+    private void JoinRigShadows()
+    {
+        foreach (var rig in new[] { CurrentFrontSuspension, CurrentRearSuspension }.Distinct())
+            if (rig is not null)
+                JoinedShadows.Join(rig.Transform);
     }
 
     /// <summary>Applies the sizes to the models and to the simulated wheels.</summary>
