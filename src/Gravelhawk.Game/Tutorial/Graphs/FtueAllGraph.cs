@@ -158,7 +158,7 @@ public static class FtueAllGraph
             },
             Dialog("welcome", "Ftue.Graph.Welcome"),
             lobbyUp,
-            Highlight("highlight-not-now", "Trail.Close", "Ftue.Graph.NotNow"),
+            HighlightBelow("highlight-not-now", "Trail.Close", "Ftue.Graph.NotNow"),
             HoldHighlight("highlight-throttle", "Hud.Throttle", "Ftue.Graph.Throttle"),
             BrakeAndReverse(),
             Highlight(
@@ -337,7 +337,7 @@ public static class FtueAllGraph
             NodeId = "wait-crate-card",
             conditions = [new() { valuePortId = TrailCardPropertyNode.PortShown, kind = CompareConditionKind.Bool }],
         };
-        var putOff = Highlight("highlight-crate-not-now", "Trail.Close", "Ftue.Graph.CrateFirst");
+        var putOff = HighlightBelow("highlight-crate-not-now", "Trail.Close", "Ftue.Graph.CrateFirst");
         var graph = new TutorialGraphBuilder(GraphId + "/crate")
             .Start(new EnterGraphNode { NodeId = "crate-start" })
             .Then(split)
