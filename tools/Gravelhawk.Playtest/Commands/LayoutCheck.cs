@@ -54,6 +54,22 @@ internal static class LayoutCheck
         }
     }
 
+    /// <summary>
+    /// A key named on the corners of two controls of one layer in sight at once, one of them greyed or not: a player
+    /// cannot tell which of the two it presses, as G on the greyed winch beside the unhook that it pressed. A panel
+    /// of another layer stands in front, and its key is the one pressed.
+    /// </summary>
+    public static IEnumerable<string> DoubledKeys() =>
+        InFront()
+            .Where(placed => placed.Widget is Label { Owner.Name: "KeyCap" } && Shown(placed) is { Width: > 0f })
+            .Select(placed => (Label)placed.Widget)
+            // Arrows are drawn as icons, so the tag names the key where the letters are none.
+            .GroupBy(cap => (cap.Text, cap.Transform.Root))
+            .Where(caps => caps.Select(cap => cap.Owner.GetInParents<Control>()).Distinct().Count() > 1)
+            .Select(caps =>
+                $"The key \"{caps.First().PlainText}\" is shown on {string.Join(" and ", caps.Select(cap => cap.Parent?.Owner))}."
+            );
+
     // Nothing behind the frontmost dialog matters.
     private static List<PlacedWidget> InFront()
     {

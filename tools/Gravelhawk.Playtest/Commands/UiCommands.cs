@@ -126,12 +126,13 @@ internal static class UiCommands
 
     [Command(
         "keys",
-        "check that every key shown on screen, on a control that can be used, does something when pressed"
+        "check that every key shown on screen, on a control that can be used, does something when pressed, and that "
+            + "no key is shown on two controls at once"
     )]
     private static void Keys()
     {
         Session.RunSeconds(0.3f);
-        if (LayoutCheck.UnansweredKeys().ToList() is [_, ..] faults)
+        if (LayoutCheck.UnansweredKeys().Concat(LayoutCheck.DoubledKeys()).ToList() is [_, ..] faults)
             throw new StepFailedException(string.Join("\n  ", faults));
     }
 
