@@ -23,6 +23,16 @@ public sealed class ChatLineTests
         );
     }
 
+    // A modified game sent a line of a million letters, which every game in the room laid out with each new line.
+    [Theory]
+    [InlineData(1_000_000)]
+    [InlineData(ChatLine.LongestWords + 1)]
+    public void AnotherPlayersLineShowsNoMoreWordsThanAPlayerMayType(int letters)
+    {
+        var shown = ChatLine.Sanitize(ChatLine.Compose("#ff00ffff", "Rex", new string('a', letters)), "Rex", Joined);
+        Assert.Equal("\n<color=#ff00ffff>[Rex] </color>" + new string('a', ChatLine.LongestWords), shown);
+    }
+
     // Any line that is not a player's is the notice that its sender joined, under the sender's real name.
     [Theory]
     [InlineData("Ace joined the room")]

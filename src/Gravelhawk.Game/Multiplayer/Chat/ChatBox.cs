@@ -34,7 +34,7 @@ public sealed class ChatBox : SceneHub<ChatBox>
     public Widget playerList { get; } = Column().Gap(4f).Named("PlayerList");
     public Button chatButton { get; } = IconButton(Icons.Chat).Named("ChatTab");
     public Button playerListButton { get; } = IconButton(Icons.Users).Named("PlayersTab");
-    public TextField chatField { get; } = TextField("Chat.Placeholder").Limit(80).Named("ChatField");
+    public TextField chatField { get; } = TextField("Chat.Placeholder").Limit(ChatLine.LongestWords).Named("ChatField");
     public Button toggleButton { get; } = IconButton(Icons.Chat).Named("ChatToggle");
 
     public string myName => RoomClient.LocalPlayer.Name;

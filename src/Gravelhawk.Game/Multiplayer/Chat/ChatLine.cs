@@ -35,6 +35,13 @@ public static partial class ChatLine
     /// <summary>The longest name a chat line shows, in letters, so that a name does not fill the panel.</summary>
     public const int LongestName = 32;
 
+    /// <summary>
+    /// The most characters a player may type in a line, and the most of another player's line that is shown: the
+    /// words of a line that came from another game are cut there, as a line of a million letters would cost every
+    /// game in the room its lay-out each time a line arrived.
+    /// </summary>
+    public const int LongestWords = 80;
+
     /// <summary>The history from the start of its newest <paramref name="most"/> lines; each line keeps its markup whole.</summary>
     public static string Newest(string history, int most)
     {
@@ -61,9 +68,13 @@ public static partial class ChatLine
     {
         var name = RichText.Escape(ShortName(senderName));
         if (PlayerLine().Match(line) is { Success: true } match)
-            return Compose(match.Groups["color"].Value, name, Filter(match.Groups["words"].Value));
+            return Compose(match.Groups["color"].Value, name, Words(match.Groups["words"].ValueSpan));
         return string.Format(CultureInfo.InvariantCulture, joined, name);
     }
+
+    // Cut before the filter, which only takes letters away: it never reads more than a line may show.
+    private static string Words(ReadOnlySpan<char> words) =>
+        Filter(new string(words[..Math.Min(words.Length, LongestWords)]));
 
     /// <summary>A name as a chat line shows it: each word, and the whole, cut short with "…" where too long.</summary>
     public static string ShortName(string name) =>
