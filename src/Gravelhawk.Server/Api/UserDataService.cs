@@ -111,12 +111,20 @@ internal sealed class UserDataService(
             throw ApiRefusal.Invalid("An entry needs a value.");
         if (data.Values.Any(value => value.Length > LargestValueChars))
             throw ApiRefusal.Invalid($"An entry holds {LargestValueChars >> 10} K characters at most.");
+        return new() { DataVersion = Store(user, data) };
+    }
+
+    /// <summary>
+    /// Refuses entries that would take the account past its share. It reads what the account keeps, so it runs in the
+    /// transaction that stores them: updates sent at once would each find room that only one of them may take.
+    /// </summary>
+    private void MustFit(string user, IReadOnlyDictionary<string, string> data)
+    {
         var kept = Entries(user);
         if (kept.Select(entry => entry.Key).Union(data.Keys).Count() > MostKeys)
             throw ApiRefusal.Invalid($"An account keeps {MostKeys} entries at most.");
         if (Others(kept, data.ContainsKey) + data.Values.Sum(value => (long)value.Length) > MostCharsPerAccount)
             throw new ApiRefusal(413, $"An account keeps {MostCharsPerAccount >> 20} M characters at most.");
-        return new() { DataVersion = Store(user, data) };
     }
 
     /// <summary>Whether the account's entries, with this one in place of any of its name, stay within its share.</summary>
@@ -139,6 +147,7 @@ internal sealed class UserDataService(
             [Account(user)],
             () =>
             {
+                MustFit(user, data);
                 foreach (var (key, value) in data)
                     database.Execute(
                         $"INSERT INTO api_user_data VALUES ({user}, {key}, {value}, {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated"
@@ -263,7 +272,6 @@ internal sealed class UserDataService(
             var stored = SaveDocument.ExtractValue(file, valueFile) switch
             {
                 null => StatusCodes.Status400BadRequest,
-                var length when !Fits(user, PlayerData, length.Value) => StatusCodes.Status413PayloadTooLarge,
                 var length => Store(user, valueFile, length.Value),
             };
             if (stored == StatusCodes.Status200OK)
@@ -294,21 +302,24 @@ internal sealed class UserDataService(
         return context.Response.HasStarted ? Task.CompletedTask : context.Response.WriteAsync(why);
     }
 
-    /// <summary>Puts the save from its file into the account's slot, streamed into the database.</summary>
-    private int Store(string user, string valueFile, long length)
-    {
+    /// <summary>
+    /// Puts the save from its file into the account's slot, streamed into the database, when it fits the account's
+    /// share beside what else it keeps then.
+    /// </summary>
+    private int Store(string user, string valueFile, long length) =>
         database.InTransaction(
             [Account(user)],
             () =>
             {
+                if (!Fits(user, PlayerData, length))
+                    return StatusCodes.Status413PayloadTooLarge;
                 var row = database.Number(
                     $"INSERT INTO api_user_data VALUES ({user}, {PlayerData}, zeroblob({length}), {Now}) ON CONFLICT DO UPDATE SET value = excluded.value, updated = excluded.updated RETURNING rowid"
                 );
                 using (var value = File.OpenRead(valueFile))
                     database.WriteBlob("api_user_data", "value", row!.Value, value);
-                return database.Number(NextVersion(user));
+                database.Number(NextVersion(user));
+                return StatusCodes.Status200OK;
             }
         );
-        return StatusCodes.Status200OK;
-    }
 }

@@ -259,6 +259,60 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, server.Send(HttpMethod.Put, UploadUrl(login), Save(new('B', 500_000))).Status);
     }
 
+    // Each of several updates sent at once read the account's share before any of them was kept, so together they
+    // stored past it: of thirty-two sent at once to an account of 7 MB, two to six were kept.
+    [Fact]
+    public void UpdatesSentAtOnceStayWithinTheAccountsShareTogether()
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            var login = server.Anonymous($"at-once-{round}");
+            for (var entry = 0; entry < 7; entry++)
+                server.Call(
+                    Endpoints.UpdateUserData,
+                    new UpdateUserDataRequest
+                    {
+                        UserGuid = login.UserGuid,
+                        Data = new() { [$"Notes{entry}"] = new string('n', 1_000_000) },
+                    },
+                    login.SessionTicket
+                );
+
+            var codes = UpdateAtOnce(login, 32, 900_000);
+
+            var kept = server
+                .Call(Endpoints.GetUserData, new GetUserDataRequest { UserGuid = login.UserGuid }, login.SessionTicket)
+                .Data!.Values.Sum(record => (long)record.Value!.Length);
+            Assert.Equal(1, codes.Count(code => code == 200));
+            Assert.True(kept <= UserDataService.MostCharsPerAccount, $"{kept} characters are kept");
+        }
+    }
+
+    /// <summary>
+    /// Sends so many updates of an entry each, all released at once from a barrier, and answers their codes.
+    /// </summary>
+    private int[] UpdateAtOnce(LoginResult login, int count, int length)
+    {
+        using Barrier start = new(count);
+        var codes = new int[count];
+        var senders = Enumerable
+            .Range(0, count)
+            .Select(extra => new Thread(() =>
+            {
+                UpdateUserDataRequest request = new()
+                {
+                    UserGuid = login.UserGuid,
+                    Data = new() { [$"Extra{extra}"] = new string('e', length) },
+                };
+                start.SignalAndWait();
+                codes[extra] = server.Post(Endpoints.UpdateUserData, request, login.SessionTicket).code;
+            }))
+            .ToList();
+        senders.ForEach(sender => sender.Start());
+        senders.ForEach(sender => sender.Join());
+        return codes;
+    }
+
     /// <summary>A save whose length is announced, and how much of it the server took before it answered.</summary>
     private static (HttpStatusCode? Status, string Body, long Read) PutAnnounced(string address, long length)
     {
