@@ -14,6 +14,9 @@ public sealed partial class BodyPartsSwitcher
 
     private List<Renderer> shadowlessParts = [];
 
+    // While many groups are fitted at once, the body's shadow is joined only after the last.
+    private bool fittingMany;
+
     // What undoing a merge needs.
     private List<MeshRenderer> mergedParts = [];
     private List<Renderer> loosePaintableParts = [];
@@ -306,20 +309,37 @@ public sealed partial class BodyPartsSwitcher
         detail.ShadowLevel = detail.Levels.Length - 1;
     }
 
-    private void InstallSavedParts(PartGroupData[] savedGroups)
-    {
-        foreach (var group in partGroups.Where(group => group.Parts.Length > 0))
-        foreach (var saved in savedGroups.Where(saved => saved?.GroupName == group.GroupName))
+    private void InstallSavedParts(PartGroupData[] savedGroups) =>
+        FitMany(() =>
         {
-            group.color = saved.color;
-            Fit(group, saved.InstalledPart);
-        }
-    }
+            foreach (var group in partGroups.Where(group => group.Parts.Length > 0))
+            foreach (var saved in savedGroups.Where(saved => saved?.GroupName == group.GroupName))
+            {
+                group.color = saved.color;
+                Fit(group, saved.InstalledPart);
+            }
+        });
 
-    private void InstallInEveryGroup(Func<PartGroup, int> choose)
+    private void InstallInEveryGroup(Func<PartGroup, int> choose) =>
+        FitMany(() =>
+        {
+            foreach (var group in partGroups)
+                InstallBodyPart(group, choose(group), reApplyDecalsWraps: false);
+        });
+
+    /// <summary>Fits parts in many groups, and joins the body's shadow once they are all on.</summary>
+    private void FitMany(Action fit)
     {
-        foreach (var group in partGroups)
-            InstallBodyPart(group, choose(group), reApplyDecalsWraps: false);
+        fittingMany = true;
+        try
+        {
+            fit();
+        }
+        finally
+        {
+            fittingMany = false;
+        }
+        JoinBodyShadow();
     }
 
     private void Fit(PartGroup group, int index)
@@ -346,7 +366,11 @@ public sealed partial class BodyPartsSwitcher
     /// The body and every part shown on it cast in one call: with the body joined, its distant twin and what stays
     /// loose of it (a second colour, the engine, the steering wheel until it turns, a spare wheel).
     /// </summary>
-    private void JoinBodyShadow() => JoinedShadows.Join(BodyRoot, IsShown);
+    private void JoinBodyShadow()
+    {
+        if (!fittingMany)
+            JoinedShadows.Join(BodyRoot, IsShown);
+    }
 
     private void RepaintAll()
     {
