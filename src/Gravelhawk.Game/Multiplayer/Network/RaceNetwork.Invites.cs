@@ -6,7 +6,8 @@ namespace Gravelhawk.Game.Multiplayer;
 
 // The one-to-one race's handshake and the invite races' calls. Each call is taken only from whoever may make it: a
 // racer's own news from the owner of the vehicle it came on, an invitation from the host it names, an acceptance from
-// the player it names, and a staging, start or cancel only from the host whose invitation this player took.
+// the player it names, a start or cancel only from the host whose invitation this player took, and a staging only
+// once after each yes to that host.
 public sealed partial class RaceNetwork
 {
     private const string OfficialInviteText = " invited you to a trail race on this map. Teleport to the start grid?";
@@ -110,9 +111,9 @@ public sealed partial class RaceNetwork
         CallInfo call
     )
     {
-        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.IsFromAcceptedHost(call.Sender))
-            return;
         var (position, rotation) = (new Vector3(x, y, z), new Quaternion(rx, ry, rz, rw));
+        if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.TakeStaging(call.Sender.Number, position, ref rotation))
+            return;
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {
             if (RacingManager.Instance is { } racing && racing.TryFindRouteByRouteName(routeKey, out var route))
@@ -131,6 +132,7 @@ public sealed partial class RaceNetwork
     {
         if (!IsMine || InvitationClosed(call.Sender))
             return;
+        PlayerRouteMultiplayerRaceCoordinator.StagingOver();
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {
             if (RacingManager.Instance is not { raceState: RaceState.MultiplayerStaging } racing)
@@ -150,6 +152,7 @@ public sealed partial class RaceNetwork
     {
         if (!IsMine || InvitationClosed(call.Sender))
             return;
+        PlayerRouteMultiplayerRaceCoordinator.StagingOver();
         PlayerRouteMultiplayerRaceCoordinator.SetInviteRaceInProgress(false);
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {

@@ -39,6 +39,9 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
     /// <summary>The host whose invitation the local player accepted in this room; 0 for none.</summary>
     public static int AcceptedInviteHostActorNr { get; private set; }
 
+    /// <summary>The player said yes, and the host has not put them on its grid yet.</summary>
+    public static bool StagingAwaited { get; private set; }
+
     public static byte ToKindByte(InviteSessionKind kind) =>
         kind == InviteSessionKind.OfficialRoute ? OfficialKindByte : PlayerRouteKindByte;
 
@@ -61,6 +64,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
     {
         s_blockedTrailInviteHostActorNrs.Clear();
         AcceptedInviteHostActorNr = 0;
+        StagingAwaited = false;
         InviteRaceInProgress = false;
     }
 
@@ -73,7 +77,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
         Instance?.ForgetGuest(player.Number);
         if (AcceptedInviteHostActorNr == 0 || player.Number != AcceptedInviteHostActorNr)
             return;
-        AcceptedInviteHostActorNr = 0;
+        (AcceptedInviteHostActorNr, StagingAwaited) = (0, false);
         if (!LeaveGrid())
             return;
         CarUIControl.Instance?.ShowNotification(
@@ -94,8 +98,29 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
         return true;
     }
 
-    /// <summary>The player said yes to this host: from now on only this host may stage, start or cancel them.</summary>
-    public static void RememberAcceptedHost(int hostActorNr) => AcceptedInviteHostActorNr = hostActorNr;
+    /// <summary>
+    /// The player said yes to this host: from now on only this host may start or cancel them, and may stage them once.
+    /// </summary>
+    public static void RememberAcceptedHost(int hostActorNr) =>
+        (AcceptedInviteHostActorNr, StagingAwaited) = (hostActorNr, hostActorNr != 0);
+
+    /// <summary>
+    /// Whether a host's word to put the player on its grid is obeyed: once for each yes, from the host it was said to,
+    /// to a place that exists. Without the once, a host whose invitation was taken could move the player anywhere,
+    /// whenever it liked, until they left the room. The rotation is then turned to a unit one.
+    /// </summary>
+    public static bool TakeStaging(int hostActorNr, Vector3 position, ref Quaternion rotation)
+    {
+        if (!StagingAwaited || hostActorNr == 0 || hostActorNr != AcceptedInviteHostActorNr)
+            return false;
+        if (!position.AllFinite || rotation.LengthSquared() is not (> 1e-6f and < float.PositiveInfinity))
+            return false;
+        (rotation, StagingAwaited) = (rotation.Normalized, false);
+        return true;
+    }
+
+    /// <summary>The host started or called off its race: no staging from it is awaited any more.</summary>
+    public static void StagingOver() => StagingAwaited = false;
 
     /// <summary>A staging, start or cancel call counts from the accepted host, or from this game to itself.</summary>
     public static bool IsFromAcceptedHost(RoomPlayer sender) =>
