@@ -16,6 +16,7 @@ public sealed class CharacterCustomization : Component
     public SceneObject? loadedHat { get; private set; }
     public SceneObject? loadedMask { get; private set; }
     public SceneObject? loadedGlasses { get; private set; }
+    private JoinedCaster? wornShadow;
 
     public static CharacterCustomizationResources resources => CharacterCustomizationResources.Instance;
     public CharacterCustomizationData defaultData => resources.defaultData;
@@ -131,12 +132,34 @@ public sealed class CharacterCustomization : Component
         Figure.Head.Material = skin;
     }
 
-    public void UpdateHat() => loadedHat = Wear(loadedHat, resources.hats.ElementAtOrDefault(data.hatOption));
+    public void UpdateHat()
+    {
+        loadedHat = Wear(loadedHat, resources.hats.ElementAtOrDefault(data.hatOption));
+        JoinWornShadows();
+    }
 
-    public void UpdateMask() => loadedMask = Wear(loadedMask, resources.masks.ElementAtOrDefault(data.maskOption));
+    public void UpdateMask()
+    {
+        loadedMask = Wear(loadedMask, resources.masks.ElementAtOrDefault(data.maskOption));
+        JoinWornShadows();
+    }
 
-    public void UpdateGlasses() =>
+    public void UpdateGlasses()
+    {
         loadedGlasses = Wear(loadedGlasses, resources.glasses.ElementAtOrDefault(data.glassesOption));
+        JoinWornShadows();
+    }
+
+    /// <summary>What is worn on the head casts in one call, as it all follows the head together.</summary>
+    private void JoinWornShadows()
+    {
+        wornShadow ??= meshesParent.AddChild("WornShadow").Add(new JoinedCaster());
+        wornShadow.LeaveAll();
+        foreach (var worn in (SceneObject?[])[loadedHat, loadedMask, loadedGlasses])
+        foreach (var renderer in worn?.GetAllInChildren<MeshRenderer>(includeInactive: true) ?? [])
+            wornShadow.Join(renderer);
+        FollowHead(wornShadow.Owner);
+    }
 
     /// <summary>
     /// The hands alone, for a driver seen from its own eyes: a jacket's sleeves in its cloth, or bare forearms in
@@ -229,6 +252,7 @@ public sealed class CharacterCustomization : Component
         FollowHead(loadedHat);
         FollowHead(loadedMask);
         FollowHead(loadedGlasses);
+        FollowHead(wornShadow?.Owner);
     }
 
     /// <summary>The slot's old accessory goes at once; the new one is spawned with the body, on the head.</summary>
