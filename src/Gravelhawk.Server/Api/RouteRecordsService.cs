@@ -13,6 +13,9 @@ internal sealed class RouteRecordsService(Database database, ApiUsers users, Api
     private const int LongestName = 128;
     private const int LongestKeeper = 64;
 
+    /// <summary>No route is driven in under a second: a hundredth, sent once, would stand above every run for good.</summary>
+    private const int FastestHundredths = 100;
+
     public void Map(IEndpointRouteBuilder routes)
     {
         database.Execute(
@@ -45,8 +48,8 @@ internal sealed class RouteRecordsService(Database database, ApiUsers users, Api
     private GravelhawkNormalMapLeaderboardSaveResult Save(GravelhawkNormalMapLeaderboardSaveRequest request)
     {
         var name = NameOf(request.Name);
-        if (request.RecordKeeperValue >= 0)
-            throw ApiRefusal.Invalid("A time is sent negated, and must be above zero.");
+        if (request.RecordKeeperValue > -FastestHundredths)
+            throw ApiRefusal.Invalid("A time is sent negated in hundredths, and no route is driven in under a second.");
         var keeper = (request.RecordKeeperPlayerName ?? "").Trim();
         if (keeper.Length > LongestKeeper)
             throw ApiRefusal.Invalid($"A player's name has at most {LongestKeeper} characters.");

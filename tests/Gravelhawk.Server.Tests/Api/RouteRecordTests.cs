@@ -29,6 +29,8 @@ public sealed class RouteRecordTests : IDisposable
     [Theory]
     [InlineData(Board, 0)]
     [InlineData(Board, 500)]
+    [InlineData(Board, -1)]
+    [InlineData(Board, -99)]
     [InlineData("", -500)]
     public void ANameOrTimeThatNoRunCouldHaveIsRefused(string name, int value)
     {
