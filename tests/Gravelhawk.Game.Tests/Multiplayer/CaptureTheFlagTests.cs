@@ -48,6 +48,17 @@ public sealed class CaptureTheFlagTests : EngineTest
         Assert.Equal(Team.Red, winner);
     }
 
+    // One modified game that said the match was over twice counted as the two games that must agree.
+    [Fact]
+    public void EachPlayerCountsOnceAmongThoseWhoSayTheMatchIsWon()
+    {
+        match.ReportGameOver(2);
+        match.ReportGameOver(2);
+        Assert.Equal(1, match.PlayersReportingGameOver);
+        match.ReportGameOver(3);
+        Assert.Equal(2, match.PlayersReportingGameOver);
+    }
+
     [Theory]
     [InlineData(Team.Blue)]
     [InlineData(Team.Red)]

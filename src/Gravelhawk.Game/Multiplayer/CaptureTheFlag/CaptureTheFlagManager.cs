@@ -37,7 +37,10 @@ public sealed class CaptureTheFlagManager : SceneHub<CaptureTheFlagManager>
             .Named("PlayersWaiting")
             .Hidden();
 
-    public int PlayersReportingGameOver { get; private set; }
+    private readonly HashSet<int> reportedGameOver = [];
+
+    /// <summary>The players whose games have said that the match is won, each counted once.</summary>
+    public int PlayersReportingGameOver => reportedGameOver.Count;
     public bool SentGameOver { get; private set; }
     public bool GameOver { get; private set; }
     public bool GameInProgress { get; private set; }
@@ -97,7 +100,11 @@ public sealed class CaptureTheFlagManager : SceneHub<CaptureTheFlagManager>
     /// </summary>
     public static Color OnPanel(Team team) => team == Team.Blue ? Theme.Info : Theme.Danger;
 
-    public void ReportGameOver() => PlayersReportingGameOver++;
+    /// <summary>
+    /// A player's game saw the match won. A game that says so again is still one game: counted each time, one player
+    /// could end the match alone as soon as this game saw every flag one colour, with nobody else agreeing.
+    /// </summary>
+    public void ReportGameOver(int player) => reportedGameOver.Add(player);
 
     protected override void OnStart()
     {

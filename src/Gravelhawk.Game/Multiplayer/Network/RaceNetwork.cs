@@ -20,7 +20,7 @@ public sealed partial class RaceNetwork : NetworkModule
     public void SendCTFGameOn() => Call(nameof(CTFGameOn), Recipients.AllBuffered);
 
     [RemoteCall(OwnerOnly = true)]
-    public void ReportGameOver() => CaptureTheFlagManager.Instance?.ReportGameOver();
+    public void ReportGameOver(CallInfo call) => CaptureTheFlagManager.Instance?.ReportGameOver(call.Sender.Number);
 
     [RemoteCall(OwnerOnly = true)]
     public void SetFlagCapturedBlue(int flagId) => CaptureTheFlagManager.Instance?.SetFlagCaptured(flagId, Team.Blue);
