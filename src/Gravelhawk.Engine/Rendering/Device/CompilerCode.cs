@@ -15,12 +15,15 @@ internal static partial class CompilerCode
     private const string Library = "libLLVM";
     private const int DontNeed = 4;
 
-    // Pictures without a compile after which the next compile starts a burst.
+    // Pictures without a compile after which the next compile starts a burst; or game frames, where frames ran without
+    // pictures (the drive bench's timed frames), which in play come with pictures and meet the pictures' count first.
     private const int PicturesBetweenBursts = 10;
+    private const int FramesBetweenBursts = 600;
 
     // Found once the driver is loaded, which maps the library for good.
     private static List<(nint Start, nuint Length)>? code;
     private static int lastCompiled = int.MinValue / 2;
+    private static int lastCompiledFrame = int.MinValue / 2;
 
     // Set to 1 to keep the compiler's code resident, as other programs do, when measuring memory the way they count it.
     private static readonly bool Kept = Environment.GetEnvironmentVariable("GRAVELHAWK_KEEP_COMPILER_CODE") == "1";
@@ -35,17 +38,21 @@ internal static partial class CompilerCode
     /// </summary>
     public static void HandBackBeforeCompile()
     {
-        if (StartsBurst(Screen.PicturesDrawn) && Gpu.IsSoftware)
+        if (StartsBurst(Screen.PicturesDrawn, GameTime.Frame) && Gpu.IsSoftware)
             Storage.FilePages.HandBack();
         else
             HandBack();
     }
 
-    /// <summary>Whether a compile in this picture is the first after <see cref="PicturesBetweenBursts"/> without one.</summary>
-    internal static bool StartsBurst(int picture)
+    /// <summary>
+    /// Whether a compile in this picture and game frame is the first after <see cref="PicturesBetweenBursts"/> pictures
+    /// or <see cref="FramesBetweenBursts"/> frames without one: what ran in those frames is resident as much as what ran
+    /// in pictures.
+    /// </summary>
+    internal static bool StartsBurst(int picture, int frame)
     {
-        var starts = picture - lastCompiled > PicturesBetweenBursts;
-        lastCompiled = picture;
+        var starts = picture - lastCompiled > PicturesBetweenBursts || frame - lastCompiledFrame > FramesBetweenBursts;
+        (lastCompiled, lastCompiledFrame) = (picture, frame);
         return starts;
     }
 
