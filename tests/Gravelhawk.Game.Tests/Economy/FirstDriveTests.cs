@@ -14,17 +14,7 @@ public sealed class FirstDriveTests : DrivingTest
     [Fact]
     public void AMinuteAndAHalfOnTheThrottleEarnsTwoChallengesWithTheirToasts()
     {
-        List<string> toasts = [];
-        NotificationsModule.Instance.OnNotificationReady += toast =>
-        {
-            toasts.Add(((AchievementNotificationModel)toast).Title);
-            NotificationsModule.Instance.NotifyFinished();
-        };
-        Start();
-        new SceneObject("Loader")
-            .Add(new VehicleLoader { debugCar = Vehicle.Owner, SpawnPoints = [Vehicle.Transform] })
-            .Load();
-        new SceneObject("Achievements").Add<AchievementsController>();
+        var toasts = StartWithChallenges();
 
         DriveUntil(() => toasts.Count == 2, limit: 90f, Key.W);
 
@@ -36,17 +26,7 @@ public sealed class FirstDriveTests : DrivingTest
     [Fact]
     public void SpeedOnATowRigIsNotTheDriversOwn()
     {
-        List<string> toasts = [];
-        NotificationsModule.Instance.OnNotificationReady += toast =>
-        {
-            toasts.Add(((AchievementNotificationModel)toast).Title);
-            NotificationsModule.Instance.NotifyFinished();
-        };
-        Start();
-        new SceneObject("Loader")
-            .Add(new VehicleLoader { debugCar = Vehicle.Owner, SpawnPoints = [Vehicle.Transform] })
-            .Load();
-        new SceneObject("Achievements").Add<AchievementsController>();
+        var toasts = StartWithChallenges();
         Vehicle.vehicleDataManager.trailerImOn = SceneObject
             .Build(
                 "Rig",
@@ -67,5 +47,22 @@ public sealed class FirstDriveTests : DrivingTest
         Vehicle.vehicleDataManager.OnUnloadedFromTrailer();
         DriveUntil(() => toasts.Count > 0, limit: 10f, Key.W);
         Assert.Equal(["Off the Line"], toasts);
+    }
+
+    /// <summary>Starts the drive with the challenges tracked, and answers the titles of their toasts as they show.</summary>
+    private List<string> StartWithChallenges()
+    {
+        List<string> toasts = [];
+        NotificationsModule.Instance.OnNotificationReady += toast =>
+        {
+            toasts.Add(((AchievementNotificationModel)toast).Title);
+            NotificationsModule.Instance.NotifyFinished();
+        };
+        Start();
+        new SceneObject("Loader")
+            .Add(new VehicleLoader { debugCar = Vehicle.Owner, SpawnPoints = [Vehicle.Transform] })
+            .Load();
+        new SceneObject("Achievements").Add<AchievementsController>();
+        return toasts;
     }
 }

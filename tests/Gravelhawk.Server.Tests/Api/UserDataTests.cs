@@ -240,17 +240,7 @@ public sealed class UserDataTests : IDisposable
     [Fact]
     public void AnAccountPastItsShareIsRefusedBeforeTheSaveIsRead()
     {
-        var login = server.Anonymous("hoarder");
-        for (var entry = 0; entry < 7; entry++)
-            server.Call(
-                Endpoints.UpdateUserData,
-                new UpdateUserDataRequest
-                {
-                    UserGuid = login.UserGuid,
-                    Data = new() { [$"Notes{entry}"] = new string('n', 1_000_000) },
-                },
-                login.SessionTicket
-            );
+        var login = SevenMillionCharactersKept("hoarder");
 
         var (status, body, read) = PutAnnounced(UploadUrl(login), 3L << 20);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
@@ -266,17 +256,7 @@ public sealed class UserDataTests : IDisposable
     {
         for (var round = 0; round < 4; round++)
         {
-            var login = server.Anonymous($"at-once-{round}");
-            for (var entry = 0; entry < 7; entry++)
-                server.Call(
-                    Endpoints.UpdateUserData,
-                    new UpdateUserDataRequest
-                    {
-                        UserGuid = login.UserGuid,
-                        Data = new() { [$"Notes{entry}"] = new string('n', 1_000_000) },
-                    },
-                    login.SessionTicket
-                );
+            var login = SevenMillionCharactersKept($"at-once-{round}");
 
             var codes = UpdateAtOnce(login, 32, 900_000);
 
@@ -286,6 +266,23 @@ public sealed class UserDataTests : IDisposable
             Assert.Equal(1, codes.Count(code => code == 200));
             Assert.True(kept <= UserDataService.MostCharsPerAccount, $"{kept} characters are kept");
         }
+    }
+
+    /// <summary>An account that keeps seven entries of a million characters each, under a million and a half short of its share.</summary>
+    private LoginResult SevenMillionCharactersKept(string name)
+    {
+        var login = server.Anonymous(name);
+        for (var entry = 0; entry < 7; entry++)
+            server.Call(
+                Endpoints.UpdateUserData,
+                new UpdateUserDataRequest
+                {
+                    UserGuid = login.UserGuid,
+                    Data = new() { [$"Notes{entry}"] = new string('n', 1_000_000) },
+                },
+                login.SessionTicket
+            );
+        return login;
     }
 
     /// <summary>
