@@ -1,6 +1,6 @@
 // With no shadows nor lamps to show (the cheapest level by day), a matte surface is lit at its corners: the light of
 // the sun and the sky changes too little across one of its triangles for a pixel to tell. Not a face seen from both
-// sides, whose back turns its normal at each pixel.
+// sides, whose back is lit facing the other way, at each pixel.
 #if defined(SUN_AND_SKY_ALONE) && !defined(BACK_FACES)
 #define LIGHT_AT_CORNERS
 #endif
