@@ -30,6 +30,12 @@ public sealed partial class GameManager
         trailerState is TrailerState.OnOtherTrailer or TrailerState.TowingOtherCarOnTowTrailer
         || Trailering.HasPassenger;
 
+    /// <summary>
+    /// On a job or a rescue, or riding with another player: a run from a trail's start would leave the trailer and its
+    /// load, the stranded car or the other player behind, so no start is offered.
+    /// </summary>
+    public bool KeptFromTrailStarts => IsOnAnErrand || RidesWithAnother;
+
     public CarComponents? ownerOfOtherTrailer
     {
         get => Trailering.ownerOfOtherTrailer;

@@ -328,15 +328,14 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
     // as on the official trails: starts are not looked for meanwhile, and a run started from the offer that stood would
     // leave them behind.
     private static bool IsBusyAtStart =>
-        GameManager.Instance is { IsOnAnErrand: true } or { RidesWithAnother: true }
+        GameManager.Instance is { KeptFromTrailStarts: true }
         || GameManager.winchManager is { winchState: not WinchState.None };
 
     private bool ShouldDetectRoutes() =>
         raceState is RaceState.None or RaceState.ShowingEventInfo
         && GameTime.Frame % DetectionEveryFrames == 0
         && !LoadingScreen.Covers
-        && GameManager.Instance
-            is { gameplayState: GameplayState.Driving, IsOnAnErrand: false, RidesWithAnother: false }
+        && GameManager.Instance is { gameplayState: GameplayState.Driving, KeptFromTrailStarts: false }
         && GameManager.winchManager is null or { winchState: WinchState.None };
 
     /// <summary>The route whose start is nearest and within 10 m; the earlier one on equal distances.</summary>

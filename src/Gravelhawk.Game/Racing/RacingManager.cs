@@ -236,7 +236,7 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
     // and a run started from it far off put the vehicle on the start without its trailer and load, raced with the winch
     // still aiming, or took a towed vehicle off the rig that carried it.
     private bool IsBusyAtStart =>
-        _gameManager is { IsOnAnErrand: true } or { RidesWithAnother: true }
+        _gameManager is { KeptFromTrailStarts: true }
         || GameManager.winchManager is { winchState: not WinchState.None };
 
     private bool ShouldDetectRoutes() =>
@@ -245,7 +245,7 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
         && !LoadingScreen.Covers
         && DrivingModes.Current.Rules.TrailStarts
         // A run would leave the trailer behind at the start, a stranded car on it and the rescue with no way to end.
-        && _gameManager is { gameplayState: GameplayState.Driving, IsOnAnErrand: false, RidesWithAnother: false }
+        && _gameManager is { gameplayState: GameplayState.Driving, KeptFromTrailStarts: false }
         && GameManager.winchManager is { winchState: WinchState.None };
 
     // On foot the rings fade by where the walker looks from, not by the vehicle left behind: a walker who steps into
