@@ -55,9 +55,7 @@ public sealed class JoinedCaster : Renderer
         if (members.Count >= MostMembers || member.CastBy is not null || member.JoinedInto is not null)
             return false;
         if (member is SkinnedRenderer { BendsOnDevice: true } || !IsPlain(member))
-        {
             return false;
-        }
         if (member is not SkinnedRenderer && member.Mesh is not { HasArrays: true } and not { IsMadeAgain: true })
             return false;
         if (member is not SkinnedRenderer)
