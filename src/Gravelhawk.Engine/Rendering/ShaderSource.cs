@@ -15,10 +15,12 @@ internal sealed partial class ShaderSource
         Text = IncludePattern.Replace(text, include => Load(include.Groups[1].Value).Text);
         foreach (Match uniform in UniformPattern.Matches(Text))
             Defaults[uniform.Groups["name"].Value] = ReadDefault(uniform);
+        // What it does is read from its code alone: a note that names the normal would compile its back faces apart.
+        var code = CommentPattern.Replace(Text, "");
         Switches =
         [
             .. SwitchPattern
-                .Matches(Text)
+                .Matches(code)
                 .Select(match => match.Groups[1].Value)
                 .Distinct()
                 .Select(name => (name, name.StartsWith("HAS") && Defaults.ContainsKey(name[3..]) ? name[3..] : null)),
@@ -32,14 +34,14 @@ internal sealed partial class ShaderSource
                     ? 1ul << index
                     : throw new InvalidDataException($"{file} serves without {name}, which it never tests for.");
         }
-        MovesVertices = Text.Contains("void vertex(");
+        MovesVertices = code.Contains("void vertex(");
         ClipPlanes = ClipPattern
-            .Matches(Text)
+            .Matches(code)
             .Select(plane => int.Parse(plane.Groups[1].Value) + 1)
             .DefaultIfEmpty()
             .Max();
-        ReadsNormal = Text.Contains("normal");
-        ReadsBlend = Text.Contains("BLEND_");
+        ReadsNormal = code.Contains("normal");
+        ReadsBlend = code.Contains("BLEND_");
     }
 
     public string File { get; }
@@ -79,6 +81,9 @@ internal sealed partial class ShaderSource
 
     [GeneratedRegex(@"(?:#ifn?def\s+|defined\s*\(\s*)(\w+)")]
     private static partial Regex SwitchPattern { get; }
+
+    [GeneratedRegex(@"//[^\n]*|/\*[\s\S]*?\*/")]
+    private static partial Regex CommentPattern { get; }
 
     [GeneratedRegex(@"gl_ClipDistance\[(\d)\]")]
     private static partial Regex ClipPattern { get; }

@@ -11,6 +11,14 @@ public sealed class ShaderVariantTests : EngineTest
         "void surface(inout Surface s) { s.albedo = s.normal * 0.5 + 0.5; }"
     );
 
+    // Its notes name the normal and a blend, and its code reads neither.
+    private static readonly ShaderSource Noted = new(
+        "Noted.glsl",
+        "// Lit, the normal would turn with a back face; BLEND_MULTIPLY is the device's.\n"
+            + "/* void vertex(inout Vertex v) moves nothing here, nor does #ifdef MUDDY. */\n"
+            + "void surface(inout Surface s) { s.albedo = vec3(1.0); }"
+    );
+
     private static readonly ShaderSource TestsBlend = new(
         "Tinted.glsl",
         "void surface(inout Surface s) {\n#ifdef BLEND_MULTIPLY\n s.albedo = vec3(1.0);\n#endif\n}"
@@ -28,6 +36,7 @@ public sealed class ShaderVariantTests : EngineTest
             { "Standard.glsl", Shading.Soft, BlendMode.Alpha, true, BlendMode.Alpha, true },
             { "Shiny.glsl", Shading.Unlit, BlendMode.Alpha, true, BlendMode.Alpha, true },
             { "Tinted.glsl", Shading.Unlit, BlendMode.Multiply, false, BlendMode.Multiply, false },
+            { "Noted.glsl", Shading.Unlit, BlendMode.Multiply, true, BlendMode.Additive, false },
         };
 
     [Theory]
@@ -45,6 +54,7 @@ public sealed class ShaderVariantTests : EngineTest
         {
             "Shiny.glsl" => ReadsNormal,
             "Tinted.glsl" => TestsBlend,
+            "Noted.glsl" => Noted,
             _ => ShaderSource.Load(file),
         };
         var variant = new ShaderVariant(source, 0, Pass.Picture, shading, blend, false, backFaces, 0, false);
@@ -121,6 +131,10 @@ public sealed class ShaderVariantTests : EngineTest
         Assert.Equal(Pass.Albedo, (albedo with { Skinned = true }).Shared().Pass);
         Assert.Equal(Pass.Albedo, (albedo with { Source = ReadsNormal }).Shared().Pass);
     }
+
+    [Fact]
+    public void ASurfacesNotesAddNoSwitchAndMoveNoVertex() =>
+        Assert.Equal((false, 0), (Noted.MovesVertices, Noted.Switches.Length));
 
     [Fact]
     public void AnotherSourceDrawnAloneKeepsItsOwnProgram()
