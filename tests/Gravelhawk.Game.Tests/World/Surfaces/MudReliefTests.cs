@@ -28,10 +28,8 @@ public class MudReliefTests
         Assert.Same(made, relief.Map);
         Assert.Equal(65, relief.Map.Width);
         // Read as the same kind of picture, so that the mud's program is compiled once for both.
-        Assert.Equal(
-            (atRest.Wrap, atRest.Filter, false),
-            (relief.Map.Wrap, relief.Map.Filter, int.IsPow2(atRest.Width))
-        );
+        Assert.Equal((atRest.Wrap, atRest.Filter), (relief.Map.Wrap, relief.Map.Filter));
+        Assert.Equal(int.IsPow2(relief.Map.Width), int.IsPow2(atRest.Width));
         Assert.Equal(-0.2f, relief.OffsetAt(new(8f, 0f, 8f)), 3);
         Assert.Equal(0f, relief.OffsetAt(new(1f, 0f, 8f)));
         Assert.True(relief.Map[32, 32].R < 0.45f, "The rut should be darker than the mud at rest in the map.");
