@@ -40,7 +40,7 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
     public static int AcceptedInviteHostActorNr { get; private set; }
 
     /// <summary>The player said yes, and the host has not put them on its grid yet.</summary>
-    public static bool StagingAwaited { get; private set; }
+    private static bool StagingAwaited { get; set; }
 
     public static byte ToKindByte(InviteSessionKind kind) =>
         kind == InviteSessionKind.OfficialRoute ? OfficialKindByte : PlayerRouteKindByte;
