@@ -40,7 +40,15 @@ internal sealed class Database : IService, IDisposable
     /// <summary>Returns how many rows changed.</summary>
     public int Execute(FormattableString sql) => store.Execute(sql);
 
-    public List<T> Query<T>(FormattableString sql, Func<DbDataReader, T> readRow) => store.Query(sql, readRow);
+    public List<T> Query<T>(FormattableString sql, Func<DbDataReader, T> readRow)
+    {
+        var rows = store.Query(sql, readRow);
+        AfterQuery?.Invoke(sql);
+        return rows;
+    }
+
+    /// <summary>For tests: runs on the querying thread once each query has read its rows, before the next statement.</summary>
+    internal Action<FormattableString>? AfterQuery { get; set; }
 
     /// <summary>The first column of the first row, or null.</summary>
     public string? Text(FormattableString sql) => store.Scalar(sql) as string;

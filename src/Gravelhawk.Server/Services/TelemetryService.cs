@@ -29,6 +29,7 @@ internal sealed class TelemetryService(Database database, Sessions sessions, Tel
         if (call.Read<Batch>().Events is not { Count: <= LargestBatch } events || events.Contains(null!))
             throw Refusal.Invalid($"A batch is a list of at most {LargestBatch} events.");
         events.ForEach(envelope => caller.MustBe(Text(envelope, "player_id")));
+        // Alone, as the tournaments' taking in of runs is, which counts on seeing the rows in the order they are numbered.
         var accepted = database.InTransaction(() => events.Sum(envelope => Store(caller, envelope)));
         database.Execute($"DELETE FROM telemetry WHERE rowid <= (SELECT max(rowid) FROM telemetry) - {EventsKept}");
         if (accepted > 0)

@@ -45,27 +45,35 @@ internal sealed partial class TournamentStore(Database database)
         race is { Length: > 0 and <= LongestRaceId } && race.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     /// <summary>Takes in the runs that telemetry has received since the last call, judging each once.</summary>
+    /// <remarks>
+    /// The step holds the whole store, as telemetry's own store of events does, so no event is being stored meanwhile
+    /// and every row numbered up to the newest is already there, on PostgreSQL too, where rows of transactions running
+    /// side by side could otherwise be seen out of their order. The newest is read first and bounds the events read, so
+    /// that progress never passes a row that was not read.
+    /// </remarks>
     public void Ingest(Func<string, Run, string?> judge)
     {
         if (!database.HasTable("telemetry"))
             return;
-        var from = database.Number($"SELECT value FROM tournament_progress WHERE name = 'telemetry'") ?? 0;
-        var events = database.Query(
-            $"SELECT rowid, player, envelope FROM telemetry WHERE rowid > {from} AND name IN ({QualifierEvent}, {BracketEvent}) ORDER BY rowid LIMIT 500",
-            row => (Row: row.GetInt64(0), Player: row.GetString(1), Envelope: row.GetString(2))
-        );
-        var last = database.Number($"SELECT max(rowid) FROM telemetry") ?? from;
         database.InTransaction(() =>
         {
+            var from = database.Number($"SELECT value FROM tournament_progress WHERE name = 'telemetry'") ?? 0;
+            var last = database.Number($"SELECT max(rowid) FROM telemetry") ?? from;
+            var events = database.Query(
+                $"SELECT rowid, player, envelope FROM telemetry WHERE rowid > {from} AND rowid <= {last} AND name IN ({QualifierEvent}, {BracketEvent}) ORDER BY rowid LIMIT {EventsAtOnce}",
+                row => (Row: row.GetInt64(0), Player: row.GetString(1), Envelope: row.GetString(2))
+            );
             foreach (var (_, player, envelope) in events)
                 if (Run.From(player, envelope) is { } run)
                     Keep(run, judge(player, run));
-            var upTo = events.Count == 500 ? events[^1].Row : last;
+            var upTo = events.Count == EventsAtOnce ? events[^1].Row : last;
             return database.Execute(
                 $"INSERT INTO tournament_progress VALUES ('telemetry', {upTo}) ON CONFLICT (name) DO UPDATE SET value = excluded.value"
             );
         });
     }
+
+    private const int EventsAtOnce = 500;
 
     public string? OwnerOf(string tournament, string race) =>
         database.Text(
