@@ -201,6 +201,69 @@ internal static class PictureCommands
             );
     }
 
+    [Command(
+        "threads",
+        "play in real time and print, for a picture, its wall time and, for each of the game's threads that worked, the processor time it ran and the time it was ready but kept waiting for a processor, the busiest first",
+        NeedsWindow = true
+    )]
+    private static void PrintThreads(float seconds = 6f)
+    {
+        Session.Window!.DrawPicture();
+        var before = ThreadTimes();
+        var (clock, pictures) = (Stopwatch.StartNew(), 0);
+        for (; clock.Elapsed.TotalSeconds < seconds; pictures++)
+        {
+            Session.Window.RunDueFrames();
+            Session.Window.DrawPicture();
+        }
+        var wall = clock.Elapsed.TotalMilliseconds / pictures;
+        var spent = ThreadTimes()
+            .Select(thread =>
+            {
+                var (ran, kept) = before.GetValueOrDefault(thread.Key);
+                return (
+                    Name: thread.Key,
+                    Ran: (thread.Value.Ran - ran) / pictures,
+                    Kept: (thread.Value.Kept - kept) / pictures
+                );
+            })
+            .Where(thread => thread.Ran >= 0.05)
+            .OrderByDescending(thread => thread.Ran)
+            .ToList();
+        var ranAll = spent.Sum(thread => thread.Ran);
+        Console.WriteLine(
+            $"{pictures} pictures: {wall:0.0} ms each, {ranAll:0.0} processor-ms each, {ranAll / wall:0.00} processors busy"
+        );
+        foreach (var (name, ran, kept) in spent)
+            Console.WriteLine($"  {name, -26}{ran, 7:0.0} ms ran{ran / wall * 100, 5:0}%{kept, 7:0.0} ms kept out");
+    }
+
+    /// <summary>
+    /// Each thread's time on a processor so far and the time it was ready to run but waited for one, in milliseconds, by
+    /// its name and number; empty where the system does not count them.
+    /// </summary>
+    private static Dictionary<string, (double Ran, double Kept)> ThreadTimes()
+    {
+        var times = new Dictionary<string, (double, double)>();
+        if (!Directory.Exists("/proc/self/task"))
+            return times;
+        foreach (var folder in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var name = File.ReadAllText(Path.Combine(folder, "comm")).Trim();
+                var counts = File.ReadAllText(Path.Combine(folder, "schedstat")).Split(' ');
+                times[$"{name}/{Path.GetFileName(folder)}"] = (
+                    long.Parse(counts[0]) / 1e6,
+                    long.Parse(counts[1]) / 1e6
+                );
+            }
+            // A thread that ended while it was read is left out.
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
+        }
+        return times;
+    }
+
     public static double PictureRate(float seconds)
     {
         // The first picture compiles shaders and uploads meshes.
