@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Rooms.Wire;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Racing;
@@ -12,6 +13,12 @@ namespace Gravelhawk.Game.Racing;
 public sealed class InviteRaceResultsPopup : SceneHub<InviteRaceResultsPopup>
 {
     public const string ObjectName = "InviteRaceResultsPopup";
+
+    /// <summary>The most lines of another game's standings shown: one for each racer of a full room.</summary>
+    public const int MostLines = 16;
+
+    /// <summary>The longest line of them shown: a place, the longest name a room shows, a time and "(no data)".</summary>
+    public const int LongestLine = PlayerName.Longest + 40;
 
     private const int Above = 200;
     private const int HighestOrder = 32760;
@@ -38,7 +45,22 @@ public sealed class InviteRaceResultsPopup : SceneHub<InviteRaceResultsPopup>
     {
         if (string.IsNullOrWhiteSpace(standings) || LocalInviteRaceStillInRacing())
             return;
-        ShowIfNeeded(standings);
+        ShowIfNeeded(Bounded(standings));
+    }
+
+    /// <summary>
+    /// Another game's text cut to what an honest one holds, so that a hostile one cannot make this game lay out
+    /// a megabyte of text over everything.
+    /// </summary>
+    public static string Bounded(string standings) =>
+        string.Join('\n', standings.Split('\n', MostLines + 1).Take(MostLines).Select(Cut));
+
+    private static string Cut(string line)
+    {
+        if (line.Length <= LongestLine)
+            return line;
+        var end = char.IsHighSurrogate(line[LongestLine - 1]) ? LongestLine - 1 : LongestLine;
+        return line[..end];
     }
 
     public static bool LocalInviteRaceStillInRacing() =>
