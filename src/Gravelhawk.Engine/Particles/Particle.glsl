@@ -11,7 +11,9 @@ uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
 void vertex(inout Vertex v) { v.color *= _Color; }
 
 // A particle's picture is mostly clear round its drops, lumps and puffs, and a quad near the eye covers much of the
-// view: where it is clear, the pixel is left as it was before its light and haze are worked out and blended.
+// view: where it is clear, the pixel is left as it was before its light and haze are worked out and blended. One lit at
+// its corners has nothing left to spare there, and is blended as it is: under half a level of 255 it leaves the 8-bit
+// target as it was, and throwing its clear pixels away costs the software renderer more than blending them.
 void surface(inout Surface s) {
   vec4 color = s.vertexColor;
 #if defined(HAS_MainTex) && defined(WHITE_PICTURE)
@@ -19,8 +21,10 @@ void surface(inout Surface s) {
 #elif defined(HAS_MainTex)
   color *= texture(_MainTex, s.uv * _MainTex_ST.xy + _MainTex_ST.zw);
 #endif
+#ifndef COLOR_AT_CORNERS
   // Less than half a level of 255 would change nothing that is blended under it.
   if (color.a < 0.5 / 255.0) discard;
+#endif
   s.albedo = color.rgb;
   s.alpha = color.a;
 }
