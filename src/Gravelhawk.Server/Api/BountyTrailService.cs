@@ -21,6 +21,12 @@ internal sealed class BountyTrailService(
     private const int MostClaimedAtOnce = 50;
     private const int LongestName = 32;
 
+    /// <summary>
+    /// A player's newest entries of a round kept beside the best: as many as the game itself keeps to claim with, so
+    /// that a player who saves without end fills neither the table nor the standings' reading of it.
+    /// </summary>
+    internal const int NewestKeptPerRound = 10;
+
     /// <summary>A day in hundredths of a second: no run is longer.</summary>
     private const int LongestRun = 24 * 60 * 60 * 100;
 
@@ -80,8 +86,17 @@ internal sealed class BountyTrailService(
         database.InTransaction(() =>
         {
             SeedRivals(schedule, round);
-            return database.Execute(
+            database.Execute(
                 $"INSERT INTO bounty_entries (guid, round, player, owner_name, finish, saved) VALUES ({guid}, {round}, {player}, {name}, {request.FinishTime}, {now.ToUnixTimeSeconds()})"
+            );
+            return database.Execute(
+                $"""
+                DELETE FROM bounty_entries WHERE round = {round} AND player = {player}
+                    AND guid NOT IN (SELECT guid FROM bounty_entries WHERE round = {round} AND player = {player}
+                        ORDER BY saved DESC, rowid DESC LIMIT {NewestKeptPerRound})
+                    AND guid != (SELECT guid FROM bounty_entries WHERE round = {round} AND player = {player}
+                        ORDER BY finish, saved LIMIT 1)
+                """
             );
         });
         return new() { EntryGuid = guid, Leaderboard = Standings(round, player) };

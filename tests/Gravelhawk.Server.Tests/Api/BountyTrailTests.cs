@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
+using Gravelhawk.Server.Api;
 
 namespace Gravelhawk.Server.Tests.Api;
 
@@ -102,6 +103,25 @@ public sealed class BountyTrailTests : IDisposable
         Assert.Equal(1, won.Place);
         Assert.Equal(100, won.GoldAward);
         Assert.False(Claim(ticket, entry).isWinner);
+    }
+
+    [Fact]
+    public void APlayerKeepsTheBestAndTheNewestEntriesOfARoundHoweverManyAreSaved()
+    {
+        var ticket = server.Anonymous("bounty-e").SessionTicket!;
+        var best = Save(ticket, "Dee", 9000).EntryGuid!;
+        var newest = Enumerable.Range(1, 30).Select(i => Save(ticket, "Dee", 20000 + i).EntryGuid!).ToList();
+
+        var player = server.Service<Database>().Text($"SELECT player FROM bounty_entries WHERE guid = {best}");
+        Assert.Equal(
+            BountyTrailService.NewestKeptPerRound + 1,
+            server.Service<Database>().Number($"SELECT count(*) FROM bounty_entries WHERE player = {player}")
+        );
+        // The game claims with its newest entries, and the place is the best run's.
+        clock.Shift = TimeSpan.FromDays(1);
+        var won = Claim(ticket, newest[^1]);
+        Assert.True(won.isWinner);
+        Assert.Equal(1, won.Place);
     }
 
     [Fact]
