@@ -73,8 +73,8 @@ public sealed class RelayLimitTests : RelayTest
 
         RoomClient.LeaveLobby();
         RoomClient.JoinLobby();
-        Until(() => RoomClient.InLobby);
-        Assert.Equal(masters.Count, RoomClient.Lobby.Count);
+        // The lobby's list may come a tick after the game is in the lobby: wait for it whole.
+        Until(() => RoomClient.InLobby && RoomClient.Lobby.Count == masters.Count);
         Assert.All(RoomClient.Lobby, room => Assert.Equal("Forest", room.Properties["Scene"]));
         Assert.Contains(Reports, line => line.Contains("refused room properties from player 1") && line.Contains("KB"));
 
