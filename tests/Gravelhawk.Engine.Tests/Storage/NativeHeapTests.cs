@@ -17,17 +17,26 @@ public sealed class NativeHeapTests
         Assert.All(before, static arena => Assert.InRange(arena.Free, 0, arena.Taken));
         // Far above the size the C library maps apart, and far below it.
         var large = Marshal.AllocHGlobal(64 << 20);
-        var small = Enumerable.Range(0, 256).Select(static _ => Marshal.AllocHGlobal(16 << 10)).ToList();
-        var (during, mapped, blocks) = NativeHeap.Arenas();
+        var (_, mapped, blocks) = NativeHeap.Arenas();
         Marshal.FreeHGlobal(large);
-        small.ForEach(Marshal.FreeHGlobal);
-
         Assert.True(mapped >= mappedBefore + (64 << 20), $"{mapped} mapped apart, {mappedBefore} before");
         Assert.True(blocks > blocksBefore - 8);
+
+        // A finalizer or a pool elsewhere in the process may free megabytes between two readings: the small blocks
+        // must show in one of a few tries, which they never would if they were not counted.
         Assert.True(
-            during.Sum(static arena => arena.InUse) >= before.Sum(static arena => arena.InUse) + (1 << 20),
+            Enumerable.Range(0, 3).Any(static _ => SmallBlocksShowInUse()),
             "The small blocks are not counted in use."
         );
         Assert.True(NativeHeap.Arenas().Mapped <= mapped - (60 << 20), "A freed block is still counted.");
+    }
+
+    private static bool SmallBlocksShowInUse()
+    {
+        var before = NativeHeap.Arenas().Arenas.Sum(static arena => arena.InUse);
+        var small = Enumerable.Range(0, 1024).Select(static _ => Marshal.AllocHGlobal(16 << 10)).ToList();
+        var during = NativeHeap.Arenas().Arenas.Sum(static arena => arena.InUse);
+        small.ForEach(Marshal.FreeHGlobal);
+        return during >= before + (8 << 20);
     }
 }
