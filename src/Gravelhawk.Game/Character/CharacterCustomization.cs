@@ -154,10 +154,7 @@ public sealed class CharacterCustomization : Component
     private void JoinWornShadows()
     {
         wornShadow ??= meshesParent.AddChild("WornShadow").Add(new JoinedCaster());
-        wornShadow.LeaveAll();
-        foreach (var worn in (SceneObject?[])[loadedHat, loadedMask, loadedGlasses])
-        foreach (var renderer in worn?.GetAllInChildren<MeshRenderer>(includeInactive: true) ?? [])
-            wornShadow.Join(renderer);
+        JoinedShadows.Join(wornShadow, loadedHat, loadedMask, loadedGlasses);
         FollowHead(wornShadow.Owner);
     }
 

@@ -19,10 +19,28 @@ public static class JoinedShadows
     {
         var caster = CasterOf(root);
         caster.LeaveAll();
-        foreach (var renderer in root.Owner.GetAllInChildren<MeshRenderer>(includeInactive: shown is not null))
+        JoinUnder(caster, root.Owner, shown);
+        return caster;
+    }
+
+    /// <summary>
+    /// Joins into <paramref name="caster"/> the shadows of every renderer under each of <paramref name="roots"/>, shown
+    /// now or not, in place of any it joined before: for things that move together without a parent of their own, such
+    /// as what a figure wears on its head.
+    /// </summary>
+    public static void Join(JoinedCaster caster, params ReadOnlySpan<SceneObject?> roots)
+    {
+        caster.LeaveAll();
+        foreach (var root in roots)
+            if (root is not null)
+                JoinUnder(caster, root, static _ => true);
+    }
+
+    private static void JoinUnder(JoinedCaster caster, SceneObject root, Func<SceneObject, bool>? shown)
+    {
+        foreach (var renderer in root.GetAllInChildren<MeshRenderer>(includeInactive: shown is not null))
             if (shown?.Invoke(renderer.Owner) ?? true)
                 caster.Join(renderer);
-        return caster;
     }
 
     private static JoinedCaster CasterOf(Transform root) =>
