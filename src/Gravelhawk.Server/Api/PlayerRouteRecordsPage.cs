@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using static Gravelhawk.Server.Api.RouteRecordLimits;
 
 namespace Gravelhawk.Server.Api;
 
@@ -14,11 +15,8 @@ internal sealed class PlayerRouteRecordsPage(Database database) : IService
 {
     public const string Path = "/RoutesHandlerNew.php";
     private const int LongestId = 128;
-    private const int LongestKeeper = 64;
 
-    /// <summary>No route is driven in under a second, nor takes a day.</summary>
-    private const double Fastest = 1.0;
-
+    /// <summary>No route takes a day.</summary>
     private const double Slowest = 86400.0;
 
     public void Map(IEndpointRouteBuilder routes)
@@ -47,7 +45,7 @@ internal sealed class PlayerRouteRecordsPage(Database database) : IService
             return Refuse(context, $"A player's name has 1 to {LongestKeeper} characters.");
         if (
             !double.TryParse(query["time"], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            || seconds is < Fastest or > Slowest
+            || seconds is < FastestSeconds or > Slowest
         )
             return Refuse(context, "A time is a number of seconds that a drive could take.");
         Submit(route, keeper, seconds);

@@ -1,6 +1,7 @@
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Records;
 using Microsoft.AspNetCore.Routing;
+using static Gravelhawk.Server.Api.RouteRecordLimits;
 
 namespace Gravelhawk.Server.Api;
 
@@ -11,10 +12,6 @@ namespace Gravelhawk.Server.Api;
 internal sealed class RouteRecordsService(Database database, ApiUsers users, ApiSettings settings) : IService
 {
     private const int LongestName = 128;
-    private const int LongestKeeper = 64;
-
-    /// <summary>No route is driven in under a second: a hundredth, sent once, would stand above every run for good.</summary>
-    private const int FastestHundredths = 100;
 
     public void Map(IEndpointRouteBuilder routes)
     {
