@@ -16,6 +16,9 @@ internal sealed partial class TournamentStore(Database database)
     public const int LongestRaceId = 64;
     public const int LongestDriverName = 32;
 
+    /// <summary>The most telemetry events one step takes in, so that a long backlog holds the store a short while.</summary>
+    private const int EventsAtOnce = 500;
+
     public void Create() =>
         database.Execute(
             $"""
@@ -72,8 +75,6 @@ internal sealed partial class TournamentStore(Database database)
             );
         });
     }
-
-    private const int EventsAtOnce = 500;
 
     public string? OwnerOf(string tournament, string race) =>
         database.Text(
