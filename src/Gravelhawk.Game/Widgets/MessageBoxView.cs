@@ -71,6 +71,15 @@ public sealed class MessageBoxView : Widget
     /// </summary>
     public static Func<float?>? CoveredAtTop { get; set; }
 
+    /// <summary>
+    /// How far down from the top a note at the top reaches while it shows (a tour's "drive into the crate"), so that a
+    /// toast drops in below its words; null while none does.
+    /// </summary>
+    public float? TopNoteBottom =>
+        simpleBox.Owner.IsActiveInScene && simpleAtTop is not null
+            ? UiRoot.Size.Y - simpleBox.ScreenRect.Min.Y / UiRoot.Scale
+            : null;
+
     /// <summary>The modal box's column, for a controller that adds something of its own.</summary>
     public Widget Body { get; }
 

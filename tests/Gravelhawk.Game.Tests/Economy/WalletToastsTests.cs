@@ -1,7 +1,10 @@
 using System.Reflection;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Core.Ids.Kinds;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Popups.Toasts;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Economy;
 
@@ -84,5 +87,29 @@ public sealed class WalletToastsTests : EconomyTest
 
         RunSeconds(5f);
         Assert.Empty(toasts.Lines);
+    }
+
+    [Fact]
+    public void AChallengePaidUnderATourNoteDropsInBelowTheNoteTheMoneysLinePushedDown()
+    {
+        Toasts();
+        NotificationViewManager.Create();
+        MessageController.CheckInstance();
+        MessageController.AddSimpleMessage("Drive into the crate", SimpleMessageAnchor.Top);
+        RunFrames();
+
+        CurrencyModule.Instance.AddCurrency(MoneyId, 1_000, CurrencyChangeReason.ACHIEVEMENT);
+        NotificationsModule.Instance.ShowNotification(new AchievementNotificationModel("Off the line", "$1,000"));
+        RunSeconds(1f);
+
+        // Screen rectangles count up from the foot of the screen.
+        var top = UiRoot.Size.Y * UiRoot.Scale;
+        var note = Scene.FindByName("SimpleMessageBox")!.Require<Widget>().ScreenRect;
+        var toast = Scene.FindByName("AchievementToast")!.Require<Widget>().ScreenRect;
+        Assert.True(note.Max.Y < top - 40f, $"the note's top {top - note.Max.Y} down stands below the money's line");
+        Assert.True(
+            toast.Max.Y <= note.Min.Y,
+            $"the toast's top {top - toast.Max.Y} down lies over the note's foot {top - note.Min.Y}"
+        );
     }
 }

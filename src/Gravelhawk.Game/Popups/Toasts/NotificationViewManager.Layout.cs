@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -45,8 +46,11 @@ public sealed partial class NotificationViewManager
 
     private static float Below(float inset, Func<float?>? banner) =>
         MathF.Max(
-            banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset,
-            WalletToasts.Bottom is { } wallet ? wallet + BannerGap : 0f
+            MathF.Max(
+                banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset,
+                WalletToasts.Bottom is { } wallet ? wallet + BannerGap : 0f
+            ),
+            MessageController.Instance?.View.TopNoteBottom is { } note ? note + BannerGap : 0f
         );
 
     /// <summary>What the screen leaves free for a toast now: how far down it drops in, and what panels cover at the sides.</summary>
