@@ -93,13 +93,9 @@ public static class CustomMapScene
     }
 
     /// <summary>
-    /// The canvas's trees, and its scattered objects and cliffs that stand upright, as scatter. In snow the broadleaf
-    /// kinds grow as snowy conifers: the kinds are the same draws, only their looks differ.
+    /// The canvas's plants and rocks, settled: those that stand upright, and those that lean or lie turned. In snow the
+    /// broadleaf kinds grow as snowy conifers: the kinds are the same draws, only their looks differ.
     /// </summary>
-    public static List<ScatterInstance> Plants(MapCanvas canvas, LevelEditorResources resources, bool snowy) =>
-        Scenery(canvas, resources, snowy).Upright;
-
-    /// <summary>The canvas's plants and rocks, settled: those that stand upright, and those that lean or lie turned.</summary>
     public static (List<ScatterInstance> Upright, List<TiltedPiece> Tilted) Scenery(
         MapCanvas canvas,
         LevelEditorResources resources,
