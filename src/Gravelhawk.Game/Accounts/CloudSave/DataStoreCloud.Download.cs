@@ -85,9 +85,6 @@ public static partial class DataStoreCloud
             ResolveEmptyCloud(CloudResolveOutcome.EmptyPayload);
             return;
         }
-        var localVehicles = CloudRestoreCoordinatorRegistry.Active?.GetSavedVehiclesIDs()?.Count ?? 0;
-        var localStats = GameState.LoadStatsData() ?? new StatsData();
-        var cloudStats = parsed.Stats ?? new StatsData();
         var snapshot = LocalProgressProbeRegistry.Active.GetSnapshot();
         var context = CloudRestoreContextSource.Current(snapshot.Kind);
         var progress =
@@ -95,10 +92,7 @@ public static partial class DataStoreCloud
         switch (CloudRestorePolicy.ResolveDownloadedCloud(context))
         {
             case CloudResolveAction.KeepLocal:
-                Log.Info("DataStore.DecompressCloudData - Login stayed on the same account; keeping local data");
-                LastResolveOutcome = CloudResolveOutcome.KeptLocalSameAccount;
-                LeaveLocalData();
-                CloudRestoreCoordinatorRegistry.Active?.Complete(false);
+                KeepLocalOfSameAccount();
                 break;
             case CloudResolveAction.Prompt:
                 Log.Info(
@@ -107,12 +101,7 @@ public static partial class DataStoreCloud
                         + $"restoreResolved={context.RestoreResolved}, "
                         + $"switchedFromPlatform={context.LoginSwitchedFromPlatformAccount}) — user chooses cloud or local"
                 );
-                LastResolveOutcome = CloudResolveOutcome.ConflictPrompted;
-                ConflictData local = new(localStats.Gold, localStats.Money, localVehicles);
-                ConflictData cloud = new(cloudStats.Gold, cloudStats.Money, parsed.VehicleCount);
-                SetConflict(true);
-                onConflict?.Invoke(local, cloud);
-                LoadingScreen.Hide(immediately: true);
+                AskWhichToKeep(parsed, onConflict);
                 break;
             default:
                 Log.Info(
@@ -125,6 +114,28 @@ public static partial class DataStoreCloud
                 ImportCloudData();
                 break;
         }
+    }
+
+    private static void KeepLocalOfSameAccount()
+    {
+        Log.Info("DataStore.DecompressCloudData - Login stayed on the same account; keeping local data");
+        LastResolveOutcome = CloudResolveOutcome.KeptLocalSameAccount;
+        LeaveLocalData();
+        CloudRestoreCoordinatorRegistry.Active?.Complete(false);
+    }
+
+    /// <summary>Puts the local and the cloud gold, money and vehicles side by side for the player to choose.</summary>
+    private static void AskWhichToKeep(CloudDump parsed, Action<ConflictData, ConflictData>? onConflict)
+    {
+        var localVehicles = CloudRestoreCoordinatorRegistry.Active?.GetSavedVehiclesIDs()?.Count ?? 0;
+        var localStats = GameState.LoadStatsData() ?? new StatsData();
+        var cloudStats = parsed.Stats ?? new StatsData();
+        LastResolveOutcome = CloudResolveOutcome.ConflictPrompted;
+        ConflictData local = new(localStats.Gold, localStats.Money, localVehicles);
+        ConflictData cloud = new(cloudStats.Gold, cloudStats.Money, parsed.VehicleCount);
+        SetConflict(true);
+        onConflict?.Invoke(local, cloud);
+        LoadingScreen.Hide(immediately: true);
     }
 
     /// <summary>
