@@ -55,29 +55,40 @@ public static class CustomMapUpload
             },
             _ =>
             {
-                Log.Info($"[CustomMap] Uploaded {id}");
-                CustomMapFavorites.AddMapToMyMaps(id);
-                CustomMapFavorites.CacheCustomMapCreator(id, creator);
-                // The maker's own copy is the newest version, as anyone else will download it.
-                AtomicFile.WriteText(CustomMapDownloads.CachePath(id)!, text);
-                VantorAnalyticsController.SendUploadedCustomMapEvent(
-                    new()
-                    {
-                        MapId = id,
-                        MapName = map.mapName,
-                        MapCategory = category,
-                        CreatorUserId = creator,
-                        IsUpdate = isUpdate,
-                        IsPublished = map.mapVisible,
-                    }
-                );
-                if (map.mapVisible)
-                    AppsFlyerController.SendMapPublishedEvent(id, isUpdate);
+                KeepUploaded(id, creator, text);
+                ReportUploaded(id, map, category, creator, isUpdate);
                 onSaved?.Invoke(id);
             },
             error => Failed(error, "problem uploading", onFailed)
         );
         return id;
+    }
+
+    /// <summary>The map goes among the player's own, and its text into the cache as the newest version.</summary>
+    private static void KeepUploaded(string id, string creator, string text)
+    {
+        Log.Info($"[CustomMap] Uploaded {id}");
+        CustomMapFavorites.AddMapToMyMaps(id);
+        CustomMapFavorites.CacheCustomMapCreator(id, creator);
+        // The maker's own copy is the newest version, as anyone else will download it.
+        AtomicFile.WriteText(CustomMapDownloads.CachePath(id)!, text);
+    }
+
+    private static void ReportUploaded(string id, MapDefinition map, string category, string creator, bool isUpdate)
+    {
+        VantorAnalyticsController.SendUploadedCustomMapEvent(
+            new()
+            {
+                MapId = id,
+                MapName = map.mapName,
+                MapCategory = category,
+                CreatorUserId = creator,
+                IsUpdate = isUpdate,
+                IsPublished = map.mapVisible,
+            }
+        );
+        if (map.mapVisible)
+            AppsFlyerController.SendMapPublishedEvent(id, isUpdate);
     }
 
     public static void Remove(string mapId, Action? onRemoved, Action<string>? onFailed) =>
