@@ -6,7 +6,8 @@ namespace Gravelhawk.Engine.Web;
 /// <summary>One HTTP call. <c>await</c> the task, or yield it from a routine and read its result.</summary>
 public sealed class WebRequest(HttpMethod method, Uri address)
 {
-    private const int LargestReply = 64 << 20;
+    /// <summary>The most bytes of a reply's body that a call takes.</summary>
+    public const int LargestReply = 64 << 20;
 
     private static readonly HttpClient Client = new(
         new SocketsHttpHandler

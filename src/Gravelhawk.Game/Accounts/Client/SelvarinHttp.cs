@@ -128,11 +128,25 @@ public static class SelvarinHttp
         return call;
     }
 
+    // A packed reply unpacks to no more than a plain one may be: a few megabytes of zeros would otherwise ask for
+    // gigabytes of text.
     private static string Inflated(WebResponse response)
     {
         if (response.Body is not [0x1F, 0x8B, ..])
             return response.Text;
-        using var text = new StreamReader(new GZipStream(new MemoryStream(response.Body), CompressionMode.Decompress));
+        using var packed = new GZipStream(new MemoryStream(response.Body), CompressionMode.Decompress);
+        using var unpacked = new MemoryStream();
+        var buffer = new byte[81920];
+        while (packed.Read(buffer) is > 0 and var read)
+        {
+            if (unpacked.Length + read > WebRequest.LargestReply)
+                throw new InvalidDataException(
+                    $"The reply unpacks to more than {WebRequest.LargestReply >> 20} MB, more than any the game takes."
+                );
+            unpacked.Write(buffer, 0, read);
+        }
+        unpacked.Position = 0;
+        using var text = new StreamReader(unpacked);
         return text.ReadToEnd();
     }
 }
