@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using Gravelhawk.Server.Guards;
 using Microsoft.AspNetCore.Builder;
@@ -29,7 +30,7 @@ internal sealed class StaffSignInPages(StaffSettings staff, OperatorTokens token
     }
 
     /// <summary>Only the game may receive a token: its own link, or a listener on this computer's loopback.</summary>
-    public static bool IsGameReturn(string? address) =>
+    public static bool IsGameReturn([NotNullWhen(true)] string? address) =>
         address is { Length: > 0 and <= 512 }
         && (
             address.StartsWith(AppReturn, StringComparison.Ordinal)
@@ -50,9 +51,12 @@ internal sealed class StaffSignInPages(StaffSettings staff, OperatorTokens token
 
     private async Task SignIn(HttpContext context)
     {
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
-        var back = form["return"].ToString();
-        if (!IsGameReturn(back))
+        // Anything but the page's own form is nobody signing in, and no fault of the server's.
+        var form = context.Request.HasFormContentType
+            ? await context.Request.ReadFormAsync(context.RequestAborted)
+            : null;
+        var back = form?["return"].ToString();
+        if (form is null || !IsGameReturn(back))
         {
             await Page(context, "Staff sign-in", "<p>Open the staff screen from the game to sign in.</p>", 400);
             return;

@@ -88,6 +88,18 @@ public sealed class StaffTests : IDisposable
         Assert.StartsWith("com.fernmoor.gravelhawk://vantor-admin/callback#vantor_admin_token=", app);
     }
 
+    [Theory]
+    [InlineData("application/json", "{}")]
+    [InlineData("text/plain", "return=http://127.0.0.1:40123/")]
+    [InlineData(null, "")]
+    public async Task ASignInThatIsNotThePagesFormIsRefusedAsBadNotFailedAsTheServers(string? type, string body)
+    {
+        using StringContent content = new(body, Encoding.UTF8);
+        content.Headers.ContentType = type is null ? null : new(type);
+        using var reply = await Browser.PostAsync(new Uri(server.Address, "vantor-admin/login"), content);
+        Assert.Equal(HttpStatusCode.BadRequest, reply.StatusCode);
+    }
+
     [Fact]
     public void ATokenStopsWorkingWhenItExpires()
     {
