@@ -31,9 +31,13 @@ internal sealed class TelemetryService(Database database, Sessions sessions, Tel
         events.ForEach(envelope => caller.MustBe(Text(envelope, "player_id")));
         // Alone, as the tournaments' taking in of runs is, which counts on seeing the rows in the order they are numbered.
         var accepted = database.InTransaction(() => events.Sum(envelope => Store(caller, envelope)));
-        database.Execute($"DELETE FROM telemetry WHERE rowid <= (SELECT max(rowid) FROM telemetry) - {EventsKept}");
         if (accepted > 0)
             arrivals.Raise();
+        // Only what has been read goes, so that however many events others send, a run is never dropped before the
+        // tournaments have taken it in (while they cannot, the events wait for them).
+        database.Execute(
+            $"DELETE FROM telemetry WHERE rowid <= (SELECT max(rowid) FROM telemetry) - {EventsKept} AND rowid <= {arrivals.ReadByAll}"
+        );
         return new { Accepted = accepted };
     }
 

@@ -26,6 +26,7 @@ internal sealed partial class TournamentService(
         store.Create();
         // Runs are judged as they arrive, by the time they arrive; a call that finds some not yet taken in takes them.
         arrivals.Stored += TakeInArrivedRuns;
+        arrivals.ReadBy(store.TelemetryRead);
         JsonRoutes cups = new(routes, Root + "/tournaments");
         cups.Get("/active", call => Listing(call.Query("tenant_id"), call.Query("type_id")));
         cups.Get("/{id}", call => Cup(call).Summary(Schedule.TenantId, Now));

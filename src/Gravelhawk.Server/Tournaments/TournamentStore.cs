@@ -60,7 +60,7 @@ internal sealed partial class TournamentStore(Database database)
             return;
         database.InTransaction(() =>
         {
-            var from = database.Number($"SELECT value FROM tournament_progress WHERE name = 'telemetry'") ?? 0;
+            var from = TelemetryRead();
             var last = database.Number($"SELECT max(rowid) FROM telemetry") ?? from;
             var events = database.Query(
                 $"SELECT rowid, player, envelope FROM telemetry WHERE rowid > {from} AND rowid <= {last} AND name IN ({QualifierEvent}, {BracketEvent}) ORDER BY rowid LIMIT {EventsAtOnce}",
@@ -75,6 +75,10 @@ internal sealed partial class TournamentStore(Database database)
             );
         });
     }
+
+    /// <summary>The number of the newest telemetry event that has been taken in, or 0.</summary>
+    public long TelemetryRead() =>
+        database.Number($"SELECT value FROM tournament_progress WHERE name = 'telemetry'") ?? 0;
 
     public string? OwnerOf(string tournament, string race) =>
         database.Text(

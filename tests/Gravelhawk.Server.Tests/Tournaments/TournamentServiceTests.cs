@@ -211,6 +211,34 @@ public sealed class TournamentServiceTests : IDisposable
         Assert.Equal(bo.Id, (first.WinnerSide == "b" ? first.SlotB : first.SlotA)!.PlayerId);
     }
 
+    [Fact]
+    public void ARunNotYetTakenInOutlastsHoweverManyEventsAnotherPlayerSendsMeanwhile()
+    {
+        var (ada, mallory) = (Player("ada"), Player("mallory"));
+        // While the operator's cups cannot be read, runs wait to be taken in.
+        server.SetOperatorFile("tournaments.json", "{ not quite");
+        Run(ada, "ada-1", 90.0);
+        var noise = Enumerable.Range(0, 100).Select(_ => new { event_name = "screen_view" }).ToArray();
+        for (var batch = 0; batch < 201; batch++)
+            Assert.Equal(
+                HttpStatusCode.OK,
+                Send(
+                    HttpMethod.Post,
+                    "/telemetry/v1/events/batch",
+                    mallory.Token,
+                    ServiceJson.SnakeCase.Write(
+                        new { events = noise.Select(one => new { event_id = Guid.NewGuid(), one.event_name }) }
+                    )
+                ).Status
+            );
+        File.Delete(Path.Combine(server.DataFolder, "tournaments.json"));
+
+        Assert.Equal("clear", Read<PlayerRunStatusResponse>($"/{Cup}/runs/ada-1", ada.Token).Integrity);
+        // Once read, the events are kept no longer than before.
+        Run(mallory, "mallory-1", 95.0);
+        Assert.Equal(20_000, server.Service<Database>().Number($"SELECT count(*) FROM telemetry"));
+    }
+
     private void MoveTo(DayOfWeek day, double hour)
     {
         var now = clock.GetUtcNow().UtcDateTime;
