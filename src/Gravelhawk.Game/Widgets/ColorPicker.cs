@@ -48,7 +48,7 @@ public sealed class ColorPicker : Widget
         Add(
             colorSliders,
             alphaRow,
-            Grid(7, Palette.Select(PaletteSwatch)).Gap(3f).Margin(0f, 6f, 0f, 0f),
+            Grid(7, Palette.Select(PaletteSwatch)).Gap(3f).Margin(0f, 6f, 0f, 0f).Named("Palette"),
             // The comma and the full stop step through the ready colours; the arrows are the pages' own nudges.
             Row(KeyCap(Key.Comma), KeyCap(Key.Period))
                 .Gap(6f)

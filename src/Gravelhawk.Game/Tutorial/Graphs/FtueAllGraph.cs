@@ -408,7 +408,8 @@ public static class FtueAllGraph
             SetDataStoreNode.Flag(UpgradeBoughtKey, id: "upgrade-paid"),
             Highlight("highlight-customize", "Garage.Customize", "Ftue.Graph.Customize"),
             Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
-            Highlight("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
+            // Above the red one, the words would cover the ready colours over it and the brightness slider.
+            HighlightBelow("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
             Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack"),
             HighlightBelow("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
             // Painted already, a vehicle would offer no cart for the same colour again.
