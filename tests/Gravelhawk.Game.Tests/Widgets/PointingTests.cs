@@ -39,6 +39,25 @@ public sealed class PointingTests : EngineTest
         Assert.Empty(TooltipsPresenter.Instance.ActiveTooltips());
     }
 
+    [Fact]
+    public void A_growing_tooltip_whose_control_goes_goes_with_it_at_once()
+    {
+        TooltipsPresenter.Instance.ShowTooltip(Play, "Your first trail starts here", TooltipViewId.Constants.Animated);
+        RunSeconds(0.5f);
+        var view = Assert.Single(Scene.FindAll<TooltipViewBase>());
+
+        button.Visible = false;
+        RunFrames();
+        Assert.False(view.Widget.Visible);
+
+        // Asked for again at the control's return, it grows back whole.
+        button.Visible = true;
+        TooltipsPresenter.Instance.ShowTooltip(Play, "Your first trail starts here", TooltipViewId.Constants.Animated);
+        RunSeconds(0.5f);
+        Assert.True(view.Widget.Visible);
+        Assert.Equal(1f, view.Widget.Scale, 0.01f);
+    }
+
     [Theory]
     [InlineData(LockState.None, true, true)]
     [InlineData(LockState.Hole, true, false)]

@@ -39,16 +39,24 @@ public abstract class TooltipViewBase : WidgetBehaviour
         Get<TooltipViewAnimator>()?.Show();
     }
 
-    public void Hide()
+    public void Hide() => Hide(shrink: true);
+
+    private void Hide(bool shrink)
     {
         if (hiding)
             return;
         hiding = true;
         PlacementsRegistry.Instance.OnUnregisterPlacement -= OnPlacementUnregistered;
         if (Get<TooltipViewAnimator>() is { } animator)
-            animator.Hide(Release);
-        else
-            Release();
+        {
+            if (shrink)
+            {
+                animator.Hide(Release);
+                return;
+            }
+            animator.Stop();
+        }
+        Release();
     }
 
     protected abstract void Show(string text);
@@ -103,10 +111,12 @@ public abstract class TooltipViewBase : WidgetBehaviour
         return false;
     }
 
+    // The control it pointed at has gone: shrinking where it was would leave the bubble a moment over whatever lies
+    // there now (the gauges, once the first trail's card is put off).
     private void OnPlacementUnregistered(PlacementId id)
     {
         if (id == PlacementId)
-            Hide();
+            Hide(shrink: false);
     }
 
     private void Release()

@@ -7,6 +7,9 @@ public abstract class TooltipViewAnimator : WidgetBehaviour
     public abstract void Hide(Action onFinished);
 
     public abstract void Show();
+
+    /// <summary>Ends a growing or shrinking at once, as when the tooltip goes without one.</summary>
+    public abstract void Stop();
 }
 
 /// <summary>Grows a tooltip out of its arrow's tip and shrinks it back, even while the game is paused.</summary>
@@ -21,6 +24,8 @@ public sealed class TooltipViewScaleAnimator : TooltipViewAnimator
     }
 
     public override void Hide(Action onFinished) => ScaleTo(0f).Eased(Ease.InBack).OnComplete(onFinished);
+
+    public override void Stop() => Tween.StopAll(this);
 
     private Tween ScaleTo(float end)
     {
