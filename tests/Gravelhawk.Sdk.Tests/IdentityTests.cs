@@ -106,6 +106,24 @@ public sealed class IdentityTests : SdkTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("/username", 500, "")]
+    [InlineData("/auth/playgames", 403, "{\"code\":\"NOPE\",\"error\":\"")]
+    public void AHugeRefusalIsQuotedOnlyInPartWhereverItIsToldOf(string path, int status, string start)
+    {
+        Launch();
+        var end = start == "" ? "" : "\"}";
+        Gateway.AnswerWith(path, new(status, start + new string('x', 4 << 20) + end));
+
+        var refusal = Assert.ThrowsAny<QORException>(() =>
+            Await(path == "/username" ? Player.UpdateUsername("Mudlark") : Player.LoginWithPlayGames(Profile))
+        );
+
+        Assert.InRange(refusal.Message.Length, 0, 1024);
+        Assert.All(Logged, entry => Assert.InRange(entry.Message.Length, 0, 1024));
+        TakeErrors();
+    }
+
     [Fact]
     public void ARefreshThatLandsAfterALogoutSignsNobodyIn()
     {

@@ -9,11 +9,9 @@ internal static class WebResponseExtensions
     /// <summary>Worth another attempt: no answer came, or the fault is the server's.</summary>
     public static bool IsRetryableFailure(this WebResponse reply) => reply.Unreachable || reply.Status >= 500;
 
-    public static string BodyForLog(this WebResponse reply) =>
-        reply.Text switch
-        {
-            "" => "(no body)",
-            { Length: > MaxErrorBodyChars } text => $"{text[..MaxErrorBodyChars]}... ({text.Length} chars truncated)",
-            var text => text,
-        };
+    public static string BodyForLog(this WebResponse reply) => reply.Text is "" ? "(no body)" : reply.Text.ForLog();
+
+    /// <summary>A service's own words as a log line or an error's message may quote them, whatever their length.</summary>
+    public static string ForLog(this string text) =>
+        text.Length > MaxErrorBodyChars ? $"{text[..MaxErrorBodyChars]}... ({text.Length} chars truncated)" : text;
 }

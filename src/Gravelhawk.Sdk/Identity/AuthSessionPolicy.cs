@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelhawk.Backend;
 using Gravelhawk.Backend.Identity;
 using Gravelhawk.Sdk.Core;
+using Gravelhawk.Sdk.Http;
 using Gravelhawk.Sdk.Identity.Api;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -27,7 +28,7 @@ internal static class AuthSessionPolicy
             "ACCOUNT_BANNED" => new AccountBannedException(reason, isPermanent: true),
             "ACCOUNT_SUSPENDED" => new AccountSuspendedException(reason),
             _ => new ForbiddenException(
-                $"{label} was rejected: {(string.IsNullOrEmpty(reason) ? "forbidden" : reason)}"
+                $"{label} was rejected: {(string.IsNullOrEmpty(reason) ? "forbidden" : reason.ForLog())}"
             ),
         };
     }

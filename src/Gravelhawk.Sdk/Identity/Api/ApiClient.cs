@@ -38,7 +38,7 @@ internal sealed class ApiClient(PlayerManager session, QORConfig config)
         );
         return reply.Unreachable ? throw new HttpRequestException($"[{request.Method}] {request.Url}: {reply.Error}")
             : reply.Status >= 400
-                ? throw new ApiException(reply.Status, $"Error calling {operation.Name}: {reply.Text}", reply)
+                ? throw new ApiException(reply.Status, $"Error calling {operation.Name}: {reply.BodyForLog()}", reply)
             : reply;
     }
 
