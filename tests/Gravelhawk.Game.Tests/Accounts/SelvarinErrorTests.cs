@@ -19,4 +19,20 @@ public sealed class SelvarinErrorTests
             expected,
             new SelvarinError("/Client/Login", message) { HttpCode = code, HttpStatus = status }.GenerateErrorReport()
         );
+
+    [Fact]
+    public void AReportQuotesOnlyThePartOfHugeDetailsThatALogLineHolds()
+    {
+        var error = new SelvarinError("/Users/UserSave", "1004")
+        {
+            ErrorDetails = new()
+            {
+                ["Said"] = [new string('x', 1 << 20)],
+                ["Many"] = [.. Enumerable.Repeat("y", 100_000)],
+            },
+        };
+        Assert.StartsWith("/Users/UserSave: 1004\nSaid: xxx", error.GenerateErrorReport());
+        Assert.InRange(error.GenerateErrorReport().Length, 0, 2100);
+        Assert.InRange(error.ToString().Length, 0, 2100);
+    }
 }

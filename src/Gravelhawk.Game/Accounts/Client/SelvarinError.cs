@@ -12,9 +12,16 @@ public sealed record SelvarinError(string ApiEndpoint, string ErrorMessage)
     public SelvarinErrorCode Error { get; init; } = SelvarinErrorCode.Unknown;
     public Dictionary<string, List<string>> ErrorDetails { get; init; } = [];
 
+    // The details are the service's own words, so a report quotes only as much of them as a log line should hold.
+    private const int LongestReport = 2048;
+
     public string GenerateErrorReport() =>
-        $"{ApiEndpoint}: {Said}"
-        + string.Concat(ErrorDetails.SelectMany(detail => detail.Value.Select(value => $"\n{detail.Key}: {value}")));
+        Shortened(
+            $"{ApiEndpoint}: {Said}"
+                + string.Concat(
+                    ErrorDetails.SelectMany(detail => detail.Value.Select(value => $"\n{detail.Key}: {value}"))
+                )
+        );
 
     // A refusal with no error code of its own (a player the service does not know) says at least what the service
     // answered, rather than ending at the colon.
@@ -26,6 +33,11 @@ public sealed record SelvarinError(string ApiEndpoint, string ErrorMessage)
         var details = string.Concat(
             ErrorDetails.Select(detail => $"{detail.Key}: {string.Join(", ", detail.Value)} | ")
         );
-        return $"{ApiEndpoint} SelvarinError({Error}, {ErrorMessage}, {HttpCode} {HttpStatus}{(details == "" ? "" : " - Details: " + details)})";
+        return Shortened(
+            $"{ApiEndpoint} SelvarinError({Error}, {ErrorMessage}, {HttpCode} {HttpStatus}{(details == "" ? "" : " - Details: " + details)})"
+        );
     }
+
+    private static string Shortened(string report) =>
+        report.Length > LongestReport ? $"{report[..LongestReport]}… ({report.Length} characters)" : report;
 }
