@@ -80,6 +80,12 @@ public sealed class MessageBoxView : Widget
             ? UiRoot.Size.Y - simpleBox.ScreenRect.Min.Y / UiRoot.Scale
             : null;
 
+    /// <summary>
+    /// How far down from the top something drawn over the middle of the top reaches while it shows (the arrow that
+    /// leads the vehicle to its goal), so that a note at the top stands below it; null while nothing does.
+    /// </summary>
+    public static Func<float?>? CoveredAtTopMiddle { get; set; }
+
     /// <summary>The modal box's column, for a controller that adds something of its own.</summary>
     public Widget Body { get; }
 
@@ -106,7 +112,7 @@ public sealed class MessageBoxView : Widget
     protected override void OnLateFrame()
     {
         if (simpleBox.Visible && simpleAtTop is { } shift)
-            KeepBelowWalletLines(shift);
+            KeepBelowWhatIsAtTheTop(shift);
         if (!standardBox.Owner.IsActiveInScene || CoveredAtTop?.Invoke() is not { } covered)
             return;
         // Centred, the box's top lies half the room it leaves below the top; it goes no lower than the margin at the
@@ -179,12 +185,14 @@ public sealed class MessageBoxView : Widget
 
     /// <summary>
     /// A note at the top drops below the wallet's lines while they show (a tour's gift paid as its next step is told),
-    /// rather than lie over what a balance did, and rises back once they have gone.
+    /// rather than lie over what a balance did, and below the arrow to the goal, and rises back once they have gone.
     /// </summary>
-    private void KeepBelowWalletLines(Vector2 shift)
+    private void KeepBelowWhatIsAtTheTop(Vector2 shift)
     {
         if (WalletToasts.Bottom is { } lines)
             shift.Y = MathF.Min(shift.Y, -(lines + NoticeGap));
+        if (CoveredAtTopMiddle?.Invoke() is { } covered)
+            shift.Y = MathF.Min(shift.Y, -(covered + NoticeGap));
         if (simpleBox.Anchors?.Shift != shift)
             simpleBox.Anchors = new(Anchor.Top, Anchor.Top, Anchor.Top, shift);
     }

@@ -1,5 +1,7 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Jobs.Navigation;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Jobs;
 
@@ -41,6 +43,44 @@ public sealed class NavigationArrowPlacementTests : EngineTest
                 Assert.InRange(1f - seen.Y, 0f, ClockTop);
                 Assert.InRange(seen.X, 0.4f, 0.6f);
             }
+        }
+    }
+
+    [Fact]
+    public void ANoteAcrossTheTopStandsBelowTheArrowRatherThanOverIt()
+    {
+        Screen.Resize(1024, 576);
+        var followed = new SceneObject("Eyes").Add<Camera>().Transform;
+        followed.SetPose(new(0f, 3f, -6f), Quaternion.Looking(Vector3.Normalize(new(0f, -0.3f, 1f))));
+        var controller = NavigationArrowController.AddTo(new SceneObject("Scene"));
+        var arrow = controller._arrowView.Transform;
+        var eye = controller._camera.Owner.Require<Camera>();
+        // Started without a goal, the arrow is hidden; shown as when a mark is set.
+        RunFrames();
+        controller._arrowView.Show(true);
+        MessageBoxView.CoveredAtTopMiddle = controller.ReachFromTop;
+        try
+        {
+            MessageController.CheckInstance();
+            MessageController.AddSimpleMessage("Drive into the crate", SimpleMessageAnchor.Top);
+            RunFrames(3);
+
+            var outline = controller._arrowView.Mesh!.Positions;
+            var arrowFoot = outline.Min(corner => eye.WorldToViewport(arrow.TransformPoint(corner)).Y) * Screen.Height;
+            var note = Scene.FindByName("SimpleMessageBox")!.Require<Widget>().ScreenRect;
+            // Both count up from the foot of the screen.
+            Assert.True(
+                note.Max.Y < arrowFoot,
+                $"the note's top {note.Max.Y} reaches over the arrow's foot {arrowFoot}"
+            );
+
+            controller._arrowView.Show(false);
+            RunFrames(3);
+            Assert.True(Scene.FindByName("SimpleMessageBox")!.Require<Widget>().ScreenRect.Max.Y > arrowFoot);
+        }
+        finally
+        {
+            MessageBoxView.CoveredAtTopMiddle = null;
         }
     }
 }

@@ -1,8 +1,10 @@
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.World.Maps;
 
 namespace Gravelhawk.Game.Jobs.Navigation;
@@ -39,6 +41,7 @@ public sealed class NavigationArrowController : Component
     public NavigationArrowView _arrowView { get; private set; } = null!;
     private GuideChevrons? _chevrons;
     public Transform _camera { get; private set; } = null!;
+    private Camera? _eye;
 
     /// <summary>Whether the arrow turns toward the target point: there is a goal.</summary>
     public bool ConstraintActive { get; private set; }
@@ -67,6 +70,7 @@ public sealed class NavigationArrowController : Component
             }
         );
         controller._camera = eye.Transform;
+        controller._eye = eye.Require<Camera>();
         return controller;
     }
 
@@ -135,6 +139,7 @@ public sealed class NavigationArrowController : Component
         GetTarget(null);
         _racingManager?.OnRaceStateChanged += ShowArrow;
         _gameManager?.OnGameplayStateChanged += ShowArrow;
+        MessageBoxView.CoveredAtTopMiddle = ReachFromTop;
     }
 
     protected override void OnLateFrame()
@@ -190,12 +195,28 @@ public sealed class NavigationArrowController : Component
         return _trackGuide is { } track ? (track, 0) : null;
     }
 
+    /// <summary>
+    /// How far down from the top of the screen the arrow reaches while it shows, in the interface's units, so that a
+    /// note across the top stands below it rather than over it; null while it does not show.
+    /// </summary>
+    public float? ReachFromTop()
+    {
+        if (!_arrowView.IsShown || _eye is null || _arrowView.Mesh is not { } mesh)
+            return null;
+        var lowest = 1f;
+        foreach (var corner in mesh.Positions)
+            lowest = MathF.Min(lowest, _eye.WorldToViewport(_arrowView.Transform.TransformPoint(corner)).Y);
+        return (1f - lowest) * UiRoot.Size.Y;
+    }
+
     /// <summary>Degrees to the right of the followed camera's view in which the arrow points, as the screen shows it.</summary>
     public float ScreenBearing => _navigationArrow?.BearingFrom(ResolveFollowCamera()?.Transform) ?? 0f;
 
     protected override void OnDestroy()
     {
         _navigationArrowModule.OnTargetChanged -= GetTarget;
+        if (MessageBoxView.CoveredAtTopMiddle == ReachFromTop)
+            MessageBoxView.CoveredAtTopMiddle = null;
         _racingManager?.OnRaceStateChanged -= ShowArrow;
         _gameManager?.OnGameplayStateChanged -= ShowArrow;
         _target?.Owner.DestroyNow();

@@ -23,6 +23,7 @@ public sealed class NavigationArrowView : Component
 
     public Color Color => _material.Color;
     public bool IsShown => _mesh.Enabled;
+    public Mesh? Mesh => _mesh.Mesh;
 
     public static NavigationArrowView Make(SceneObject parent)
     {
