@@ -12,6 +12,15 @@ internal static class Migrations
     private static readonly Step[] Steps =
     [
         new(1, "the tables that each service makes for itself as it starts", _ => { }),
+        new(
+            2,
+            "shared vehicle codes name the operator who made them, and no longer keep the token they signed in with",
+            database =>
+            {
+                if (database.HasTable("cloud_rig_codes"))
+                    database.Execute($"UPDATE cloud_rig_codes SET made_by = NULL");
+            }
+        ),
     ];
 
     /// <summary>The version of this server's tables.</summary>

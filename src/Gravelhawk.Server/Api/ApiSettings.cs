@@ -29,6 +29,9 @@ internal sealed class ApiSettings(OperatorFiles files, OperatorTokens operators,
         return staff.HasRole(signedIn.Name) ? Staffing.Granted : Staffing.NoRole;
     }
 
+    /// <summary>Who a staff call comes from, as it may be kept: a signed-in operator's name, never a token.</summary>
+    public string? OperatorName(string? given) => operators.Read(given)?.Name;
+
     private static bool Matches(string? given, string? expected) =>
         expected is { Length: > 0 }
         && given is { Length: > 0 }

@@ -63,7 +63,7 @@ internal sealed class CloudRigCodesService(
             );
             var expires = Now + (long)TimeSpan.FromDays(LifetimeDays).TotalSeconds;
             return database.Execute(
-                    $"INSERT OR IGNORE INTO cloud_rig_codes VALUES ({code}, {xml}, {Now}, {expires}, {call.Bearer ?? ""})"
+                    $"INSERT OR IGNORE INTO cloud_rig_codes VALUES ({code}, {xml}, {Now}, {expires}, {settings.OperatorName(call.Bearer)})"
                 ) == 1;
         });
         if (!saved)

@@ -210,6 +210,11 @@ public sealed class StaffTests : IDisposable
         GravelhawkCloudRigsGenerateCodeRequest make = new() { Code = "#1004217", XmlData = Document };
         Assert.Equal("#1004217", server.Call(Endpoints.GravelhawkCloudRigsGenerateCode, make, bearer: boss).Code);
         Assert.Equal(409, server.Post(Endpoints.GravelhawkCloudRigsGenerateCode, make, bearer: boss).code);
+        // The code names who made it; the operator's token, good for hours of moderation, is kept nowhere.
+        Assert.Equal(
+            "boss@fernmoor.test",
+            server.Service<Database>().Text($"SELECT made_by FROM cloud_rig_codes WHERE code = '#1004217'")
+        );
         foreach (var bad in new[] { "#100421", "#2004217", "#10042x7", null })
             Assert.Equal(
                 400,
@@ -234,6 +239,19 @@ public sealed class StaffTests : IDisposable
         Assert.Equal(404, server.Post(Endpoints.GravelhawkCloudRigsClaim, claim, late).code);
         boss = Token(SignIn("boss@fernmoor.test", "gravel-boss"));
         Assert.Equal("#1004217", server.Call(Endpoints.GravelhawkCloudRigsGenerateCode, make, bearer: boss).Code);
+    }
+
+    [Fact]
+    public void ACodeMadeByAnOlderServerKeepsNoTokenOnceTheServerStartsAgain()
+    {
+        var database = server.Service<Database>();
+        database.Execute($"INSERT INTO cloud_rig_codes VALUES ('#1000001', {Document}, 0, {long.MaxValue}, 'eyJ.a.b')");
+        database.Execute($"UPDATE store_schema SET version = 1");
+
+        using ApiServer again = new(server.DataFolder, storeOf: server.DataFolder);
+
+        Assert.Null(again.Service<Database>().Text($"SELECT made_by FROM cloud_rig_codes WHERE code = '#1000001'"));
+        Assert.Equal(Migrations.Newest, again.Service<Database>().Number($"SELECT version FROM store_schema"));
     }
 
     [Fact]
