@@ -8,6 +8,13 @@ public sealed record ScatterLevel(float Distance, Mesh Mesh, params Material[] M
     /// <summary>Shared by every map that scatters it, and read again to paint postcards and to lay out community maps.</summary>
     public Mesh Mesh { get; init; } = Kept(Mesh);
 
+    /// <summary>
+    /// The same mesh with its faces in other orders, each for an eye off one side of the model (the first off its +Z,
+    /// the rest round by +X), nearest first, so that what hides is drawn before what it hides. Only the first level's
+    /// are drawn, for the copy whose eye lies off that side.
+    /// </summary>
+    public IReadOnlyList<Mesh>? Facing { get; init; }
+
     internal static Mesh Kept(Mesh mesh)
     {
         mesh.KeepArrays = true;
@@ -60,6 +67,10 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
     internal float Radius { get; } = levels[0].Mesh.Bounds.Extents.Length() + levels[0].Mesh.Bounds.Center.XZ.Length();
     internal float Reach => MathF.Max(levels[^1].Distance, BillboardDistance);
     internal BillboardCards Billboard => field ??= Billboards.Of(this);
+
+    /// <summary>The first level once for each mesh it has facing a side, none if it has none.</summary>
+    internal ScatterLevel[] FacingLevels =>
+        field ??= levels[0].Facing is { } facing ? [.. facing.Select(mesh => levels[0] with { Mesh = mesh })] : [];
     internal ScatterLevel? CoarseCasterLevel =>
         field ??= CoarseCaster is { } outline ? levels[^1] with { Mesh = outline } : null;
 

@@ -6,8 +6,8 @@ internal sealed class ScatterBatches
     // Things shrink away over the last part of their range rather than vanish.
     private const float ShrinkingShare = 0.25f;
 
-    // For each model, a buffer for each level, then one for its whole billboard, one for its coarse caster and one for
-    // each of its billboard's outlines.
+    // For each model, a buffer for each level, then one for its whole billboard, one for its coarse caster, one for
+    // each of its billboard's outlines and one for each of its first level's meshes facing a side.
     private readonly Dictionary<ScatterModel, InstanceBuffer[]> buffers = [];
 
     public void Clear()
@@ -49,7 +49,12 @@ internal sealed class ScatterBatches
             var placed = instance.Widened(widening).Shrunk(shrinking);
             var card = level == model.Levels.Count;
             var outline = card ? OutlineFor(model, placed, foot, distance, view) : -1;
-            var buffer = levels[outline >= 0 ? level + 2 + outline : level];
+            var facing = level == 0 && !view.IsShadow ? FacingOf(model, placed, foot, view.Eye) : -1;
+            var buffer = levels[
+                facing >= 0 ? FacingBuffer(model, facing)
+                : outline >= 0 ? level + 2 + outline
+                : level
+            ];
             buffer.Add(placed, view.IsShadow ? SunwardOf(foot, view) : distance);
             if (card && !view.IsShadow)
                 buffer.NoteNearest(NearestOfCard(model, placed, foot, view.Eye), view.Eye);
@@ -66,6 +71,25 @@ internal sealed class ScatterBatches
         return foot with { Y = Math.Clamp(eye.Y, foot.Y + bottom, foot.Y + top) };
     }
 
+    /// <summary>
+    /// Which of the first level's meshes facing a side to draw the copy with: the one for the side its eye lies off,
+    /// as the copy is turned; -1 if it has none.
+    /// </summary>
+    internal static int FacingOf(ScatterModel model, in PackedInstance placed, Vector3 foot, Vector3 eye)
+    {
+        var sides = model.FacingLevels.Length;
+        if (sides == 0)
+            return -1;
+        // The eye's way in the model's own frame, turned back by the copy's turn.
+        var (toEye, turn) = ((eye - foot).XZ, placed.Turn);
+        var (x, z) = (turn.Y * toEye.X - turn.X * toEye.Y, turn.X * toEye.X + turn.Y * toEye.Y);
+        var side = (int)MathF.Round(MathF.Atan2(x, z) / (MathF.Tau / sides));
+        return (side % sides + sides) % sides;
+    }
+
+    private static int FacingBuffer(ScatterModel model, int facing) =>
+        model.Levels.Count + 2 + Billboards.Coarsest.Length + facing;
+
     public void Submit(DrawList list, Vector3 origin)
     {
         var toWorld = Matrix4x4.CreateTranslation(origin);
@@ -75,11 +99,13 @@ internal sealed class ScatterBatches
                 if (levels[i].Instances.IsEmpty)
                     continue;
                 levels[i].SortNearestFirst();
+                var facing = i - FacingBuffer(model, 0);
                 var level =
                     i < model.Levels.Count ? model.Levels[i]
                     : i == model.Levels.Count ? model.Billboard.Whole
                     : i == model.Levels.Count + 1 ? model.CoarseCasterLevel!
-                    : model.Billboard.Outlined[i - model.Levels.Count - 2];
+                    : facing < 0 ? model.Billboard.Outlined[i - model.Levels.Count - 2]
+                    : model.FacingLevels[facing];
                 list.AddMesh(
                     level.Mesh,
                     level.Materials,
@@ -141,7 +167,7 @@ internal sealed class ScatterBatches
         ?? (
             buffers[model] = [
                 .. Enumerable
-                    .Range(0, model.Levels.Count + 2 + Billboards.Coarsest.Length)
+                    .Range(0, FacingBuffer(model, model.FacingLevels.Length))
                     .Select(_ => new InstanceBuffer()),
             ]
         );

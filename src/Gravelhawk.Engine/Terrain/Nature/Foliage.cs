@@ -70,6 +70,41 @@ internal sealed class Foliage
         };
     }
 
+    /// <summary>
+    /// A mesh of <see cref="ToMesh"/>'s with its cards laid nearest the eye first, by their middles, so that from
+    /// about there those that hide others are drawn before them; its corners and its wood as they were.
+    /// </summary>
+    public static Mesh NearestFirst(Mesh mesh, Vector3 eye)
+    {
+        var (cards, positions) = (mesh.SubMeshes[0], mesh.Positions);
+        // Each card is two triangles, its corners 0, 1, 2 and 0, 2, 3.
+        var order = Enumerable
+            .Range(0, cards.Length / 6)
+            .OrderBy(card =>
+                Vector3.Distance(
+                    eye,
+                    (
+                        positions[cards[card * 6]]
+                        + positions[cards[card * 6 + 1]]
+                        + positions[cards[card * 6 + 2]]
+                        + positions[cards[card * 6 + 5]]
+                    ) / 4f
+                )
+            );
+        return new(mesh.Name)
+        {
+            Positions = [.. positions],
+            Normals = [.. mesh.Normals],
+            Colors = [.. mesh.Colors],
+            Uvs = [.. mesh.Uvs],
+            SubMeshes =
+            [
+                [.. order.SelectMany(card => cards.AsSpan(card * 6, 6).ToArray())],
+                [.. mesh.SubMeshes[1]],
+            ],
+        };
+    }
+
     private static Texture PaintLeaves() =>
         Dabs.Sheet(256, Color.White.Shade(0.8f))
             .Strew(

@@ -64,18 +64,37 @@ public static class Trees
     private static Material Bark =>
         field ??= Material.Matte(Color.White, GroundTextures.Bark(Color.White.Shade(0.55f), Color.White), "Bark");
 
+    /// <summary>
+    /// Where the eyes stand that a close tree's cards are laid nearest first from as well, one off each of its four
+    /// sides (<see cref="ScatterLevel.Facing"/>): about as far off as a close tree is, at the height the eye most often is.
+    /// </summary>
+    internal static readonly Vector3[] FacingEyes =
+    [
+        .. Enumerable
+            .Range(0, 4)
+            .Select(side => new Vector3(MathF.Sin(side * MathF.PI / 2f), 0f, MathF.Cos(side * MathF.PI / 2f)))
+            .Select(way => way * 12f + Vector3.Up * EyeHeight),
+    ];
+
     /// <param name="build">Makes the mesh in so much detail.</param>
     /// <param name="outlined">Casts its far shadows from a sparser outline.</param>
+    /// <param name="facing">Has its fine mesh laid again nearest first from each side, for a crown that hides itself.</param>
     private static ScatterModel Tree(
         string name,
         float trunkRadius,
         Func<Detail, Mesh> build,
         Material crown,
-        bool outlined = true
-    ) =>
-        new(
+        bool outlined = true,
+        bool facing = false
+    )
+    {
+        var fine = build(Detail.Fine);
+        return new(
             name,
-            new ScatterLevel(CloseDistance, build(Detail.Fine), crown, Bark),
+            new ScatterLevel(CloseDistance, fine, crown, Bark)
+            {
+                Facing = facing ? [.. FacingEyes.Select(eye => Foliage.NearestFirst(fine, eye))] : null,
+            },
             new ScatterLevel(MeshDistance, build(Detail.Coarse), crown, Bark)
         )
         {
@@ -83,6 +102,7 @@ public static class Trees
             TrunkRadius = trunkRadius,
             CoarseCaster = outlined ? build(Detail.Outline) : null,
         };
+    }
 
     private static ScatterModel Conifer(
         string name,
@@ -143,7 +163,8 @@ public static class Trees
                 wood.Cone(Vector3.Down * 0.6f, Vector3.Up * height * 0.95f, height * 0.022f, 0.02f, SidesOf(detail));
                 return foliage.ToMesh(name, wood.ToMesh());
             },
-            Foliage.Bough
+            Foliage.Bough,
+            facing: true
         );
 
     private static ScatterModel Broadleaf(string name, Vector3 crown, float trunk, Color leaves, Color bark) =>
@@ -175,7 +196,8 @@ public static class Trees
                 }
                 return foliage.ToMesh(name, wood.ToMesh());
             },
-            Foliage.Leaves
+            Foliage.Leaves,
+            facing: true
         );
 
     private static ScatterModel Shrub(string name, Color leaves) =>
