@@ -99,16 +99,34 @@ internal sealed class ColliderIndex
     }
 
     /// <inheritdoc cref="Within"/>
-    public List<Collider> Along(in Ray ray, float radius, float length, LayerMask layers, bool triggers)
+    public List<Collider> Along(
+        in Ray ray,
+        float radius,
+        float length,
+        LayerMask layers,
+        bool triggers,
+        bool scatter = true
+    )
     {
-        foreach (var source in sources)
-            source.Provide(ray, radius, length, layers);
+        if (scatter)
+            foreach (var source in sources)
+                source.Provide(ray, radius, length, layers);
         var extent = Sweep.Extent(ray, radius, 0f, length);
         if (radius > 0f || extent.Size.XZ.Length() < LongRay)
             return Query(extent, layers, triggers);
         CatchUp();
         tree.Query(proxies, ray.Origin, ray.Direction);
         return Sift(extent, layers, triggers);
+    }
+
+    /// <summary>
+    /// Casts at what the sources keep as plain data, calling up only what lies nearer than the nearest hit yet, which
+    /// it shortens.
+    /// </summary>
+    public void CastAtSources(in Ray ray, float radius, ref float length, LayerMask layers, ref RayHit hit)
+    {
+        foreach (var source in sources)
+            source.Cast(ray, radius, ref length, layers, ref hit);
     }
 
     private List<Collider> Sift(in Bounds box, LayerMask layers, bool triggers)
@@ -181,4 +199,10 @@ internal interface IColliderSource
     void Provide(in Bounds box, LayerMask layers);
 
     void Provide(in Ray ray, float radius, float length, LayerMask layers);
+
+    /// <summary>
+    /// The nearest hit along the ray, if it is nearer than <paramref name="length"/>, which it then shortens; only
+    /// what lies nearer is made a collider.
+    /// </summary>
+    void Cast(in Ray ray, float radius, ref float length, LayerMask layers, ref RayHit hit);
 }

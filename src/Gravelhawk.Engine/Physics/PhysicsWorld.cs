@@ -83,17 +83,13 @@ public static class PhysicsWorld
         hit = default;
         if (!IsSound(ray, ref maxDistance))
             return false;
-        foreach (
-            var collider in Simulation.Current.Colliders.Along(
-                ray,
-                radius,
-                maxDistance,
-                layers ?? DefaultLayers,
-                hitTriggers
-            )
-        )
+        var (index, mask) = (Simulation.Current.Colliders, layers ?? DefaultLayers);
+        foreach (var collider in index.Along(ray, radius, maxDistance, mask, hitTriggers, scatter: false))
             if (collider.Cast(ray, radius, maxDistance, out var nearer))
                 (hit, maxDistance) = (nearer, nearer.Distance);
+        // Then the trees and rocks kept as data, as far as the nearest hit: a look along a wood calls up only the
+        // trunks in front of what it strikes.
+        index.CastAtSources(ray, radius, ref maxDistance, mask, ref hit);
         return hit.Collider is not null;
     }
 

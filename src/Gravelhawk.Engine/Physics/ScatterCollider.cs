@@ -111,13 +111,30 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
 
     void IColliderSource.Provide(in Ray ray, float radius, float length, LayerMask layers)
     {
-        if (boxes.Length == 0 || !layers.Contains(Owner.Layer))
+        RayHit none = default;
+        if (layers.Contains(Owner.Layer))
+            Walk(ray, radius, ref length, strike: false, ref none);
+    }
+
+    void IColliderSource.Cast(in Ray ray, float radius, ref float length, LayerMask layers, ref RayHit hit)
+    {
+        if (layers.Contains(Owner.Layer))
+            Walk(ray, radius, ref length, strike: true, ref hit);
+    }
+
+    /// <summary>
+    /// Calls up what a ray reaches, cell by cell from its near end, so that a long cast looks at a narrow strip. One
+    /// that strikes casts at each as it comes and goes no further than the nearest hit yet, so that what stands
+    /// behind the first trunk struck is never called up.
+    /// </summary>
+    private void Walk(in Ray ray, float radius, ref float length, bool strike, ref RayHit hit)
+    {
+        if (boxes.Length == 0)
             return;
         var origin = ray.Origin - Transform.Position;
         if (!Crosses(grid.All.Grown(radius), origin, ray.Direction, 0f, length, out var from, out var to))
             return;
-        // Cell by cell along the stretch that crosses the grid, so that a long cast looks at a narrow strip.
-        for (var start = from; start < to; start += grid.Side)
+        for (var start = from; start < MathF.Min(to, length); start += grid.Side)
         {
             var end = MathF.Min(start + grid.Side, to);
             var stretch = Bounds
@@ -131,21 +148,30 @@ public sealed class ScatterCollider(TerrainData data) : Component, IColliderSour
                 slot < stop;
                 slot++
             )
-                if (Crosses(boxes[slot].Grown(radius), origin, ray.Direction, start, end, out _, out _))
-                    Need(slot);
+            {
+                var reached = MathF.Min(end, length);
+                if (!Crosses(boxes[slot].Grown(radius), origin, ray.Direction, start, reached, out _, out _))
+                    continue;
+                var solid = Need(slot);
+                if (strike && solid.Get<Collider>()!.Cast(ray, radius, length, out var nearer))
+                    (hit, length) = (nearer, nearer.Distance);
+            }
         }
     }
 
-    private void Need(int slot)
+    /// <summary>The object standing for a solid, made if there is none.</summary>
+    private SceneObject Need(int slot)
     {
         ref var solid = ref CollectionsMarshal.GetValueRefOrNullRef(solids, slot);
-        if (Unsafe.IsNullRef(ref solid))
+        if (!Unsafe.IsNullRef(ref solid))
         {
-            var instance = data.Trees[sources[slot]];
-            solids[slot] = new(Build(instance), instance) { NeededAt = GameTime.Frame };
-        }
-        else
             solid.NeededAt = GameTime.Frame;
+            return solid.Object;
+        }
+        var instance = data.Trees[sources[slot]];
+        var made = Build(instance);
+        solids[slot] = new(made, instance) { NeededAt = GameTime.Frame };
+        return made;
     }
 
     /// <summary>The cells whose trees may reach into a box, relative to the object.</summary>

@@ -85,9 +85,11 @@ internal sealed class TouchTracker
         var (bounds, travel) = (collider.Bounds, RiskyTravel(collider));
         var reach = bounds.Including(new Bounds(bounds.Min + travel, bounds.Max + travel));
         // Scenery meets only bodies, which are colliders already: were it to call up more scenery, a wood would
-        // call itself up tree by tree.
+        // call itself up tree by tree. Nor does a kinematic body meet scenery, unless it is a trigger: a bird
+        // gliding over the treetops calls up none.
         var layers = PhysicsWorld.LayersMeeting(collider.Owner.Layer);
-        foreach (var other in index.Within(reach, layers, triggers: true, scatter: collider.Body is not null))
+        var scatter = IsDynamic(collider) || collider is { Body: not null, IsTrigger: true };
+        foreach (var other in index.Within(reach, layers, triggers: true, scatter))
         {
             // The other has had, or will have, its own turn, in which it finds this collider.
             var isOthersTurn = WasExamined(other) && other.Id < collider.Id && other.Bounds.Intersects(bounds);

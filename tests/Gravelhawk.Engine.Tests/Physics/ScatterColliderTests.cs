@@ -37,7 +37,8 @@ public class ScatterColliderTests : PhysicsTest
         Assert.True(PhysicsWorld.Raycast(new Vector3(-300f, 3f, 20f), Vector3.Right, out var hit));
         Assert.Equal(300f - Trees.Pine.TrunkRadius, hit.Distance, 0.02f);
         Assert.Equal(new ScatterInstance(Trees.Pine, new(0f, 0f, 20f)), wood.InstanceOf(hit.Collider));
-        Assert.InRange(wood.AsObjects, 1, Rows);
+        // Of the trunks behind it, which it could not reach, none past the first one's cell.
+        Assert.InRange(wood.AsObjects, 1, 2);
 
         // Between two rows, the whole way across, it meets nothing and calls up nothing more.
         var before = wood.AsObjects;
@@ -72,6 +73,29 @@ public class ScatterColliderTests : PhysicsTest
         RunSeconds(5f);
         Assert.Equal(0, wood.AsObjects);
         Assert.False(beside.IsRunning);
+    }
+
+    [Fact]
+    public void AKinematicBodyCallsUpNoTreeItPassesButAFreeOneIsStoppedByTheTrunk()
+    {
+        var (_, wood) = Plant();
+        Lay(Ground.Box);
+        var body = Drop(Solid.Sphere, new(-5f, 0.5f, 20f));
+        body.Kinematic = true;
+        // Along the third row, through its first four trunks, as a bird is flown.
+        for (var x = -5f; x < 35f; x += 0.1f)
+        {
+            body.Transform.Position = new(x, 0.5f, 20f);
+            RunFrames(1);
+        }
+        Assert.Equal(0, wood.AsObjects);
+
+        body.Transform.Position = new(-5f, 0.5f, 20f);
+        body.Kinematic = false;
+        body.Velocity = Vector3.Right * 5f;
+        RunSeconds(3f);
+        Assert.InRange(body.Transform.Position.X, -5f, -0.5f);
+        Assert.Equal(1, wood.AsObjects);
     }
 
     [Fact]
