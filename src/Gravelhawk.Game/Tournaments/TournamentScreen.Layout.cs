@@ -62,7 +62,7 @@ public sealed partial class TournamentScreen
             return null;
         return Row(
                 PrimaryButton("Tournaments.Run", () => StartRun(plan)).WithIcon(Icons.Flag).Named("TournamentRun"),
-                Hint().Set(it => it.Text = plan.TrailName).Verbatim().Grow()
+                Hint().Set(it => it.Text = plan.TrailLabel).Verbatim().Grow()
             )
             .Gap(16f);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelhawk.Backend.Tournaments;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Vehicles;
@@ -122,13 +123,14 @@ public sealed class TournamentRun : SceneHub<TournamentRun>
         if (running is not { } plan || racing is null)
             return;
         running = null;
-        var seconds = Math.Round((double)racing.raceTime, 2);
+        var raceTime = racing.raceTime;
+        var seconds = Math.Round((double)raceTime, 2);
         if (plan.IsBracketRound)
             Submit(
                 plan,
                 seconds,
                 BracketRoundResults.Win,
-                (sent, status, problem) => AfterSubmit(plan, seconds, sent, status, problem)
+                (sent, status, problem) => AfterSubmit(plan, raceTime, sent, status, problem)
             );
         else
             TournamentController.Instance.SubmitQualifierRun(
@@ -143,7 +145,7 @@ public sealed class TournamentRun : SceneHub<TournamentRun>
                     RaceDistance = plan.RaceDistance,
                     DisplayName = GameState.playerName,
                 },
-                result => AfterSubmit(plan, seconds, result.IsSuccess, result.StatusCode, result.ErrorMessage)
+                result => AfterSubmit(plan, raceTime, result.IsSuccess, result.StatusCode, result.ErrorMessage)
             );
     }
 
@@ -167,12 +169,12 @@ public sealed class TournamentRun : SceneHub<TournamentRun>
         );
     }
 
-    private void AfterSubmit(TournamentRunPlan plan, double seconds, bool sent, long status, string? problem)
+    private void AfterSubmit(TournamentRunPlan plan, float raceTime, bool sent, long status, string? problem)
     {
         if (!sent)
         {
             Log.Warning($"[Tournaments] The run was not sent: {status} {problem}");
-            Tell("Tournaments.RunNotSent", problem ?? "", "");
+            MessageController.AddOkMessage("Tournaments.RunNotSent".GetLocalization(problem ?? ""));
             return;
         }
         TournamentScreen.BracketRoundSentMeanwhile = plan.IsBracketRound;
@@ -184,7 +186,7 @@ public sealed class TournamentRun : SceneHub<TournamentRun>
             {
                 var counted = settled is { IsSuccess: true, Data: { Integrity: "clear", Counted: true } };
                 var why = settled?.Data?.NotCountedReason ?? settled?.ErrorMessage ?? "";
-                Tell(counted ? "Tournaments.RunCounted" : "Tournaments.RunNotCounted", seconds.ToString("F2"), why);
+                MessageController.AddOkMessage(Verdict(counted, raceTime, why));
                 if (counted && track.Count > 1)
                     TournamentController.Instance.UploadGhost(
                         plan.TournamentId,
@@ -196,6 +198,14 @@ public sealed class TournamentRun : SceneHub<TournamentRun>
         );
     }
 
-    private static void Tell(string key, string value, string reason) =>
-        MessageController.AddOkMessage(key.GetLocalization(value, reason));
+    /// <summary>
+    /// What the player reads over the finish panel once the cup has judged the run: the time as that panel shows it,
+    /// then as the standings list it (hundredths, a point before them), so that the two read as one time.
+    /// </summary>
+    public static string Verdict(bool counted, float raceTime, string reason) =>
+        (counted ? "Tournaments.RunCounted" : "Tournaments.RunNotCounted").GetLocalization(
+            TrailILobbyPopup.FormatAwardTime(TimeSpan.FromSeconds((double)raceTime)),
+            Math.Round((double)raceTime, 2).ToString("F2", CultureInfo.InvariantCulture),
+            reason
+        );
 }

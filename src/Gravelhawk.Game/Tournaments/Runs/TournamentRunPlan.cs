@@ -1,4 +1,6 @@
 using Gravelhawk.Backend.Tournaments;
+using Gravelhawk.Game.Core.Localization;
+using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Tournaments.Runs;
 
@@ -27,6 +29,15 @@ public sealed record TournamentRunPlan(
         : null;
 
     public string RaceDistance => Map + "/" + Route;
+
+    /// <summary>
+    /// The trail as the cups screen names it: the cup's own name for it, then the name that the trail's lobby, its
+    /// marker and its finish panel give it ("Trail #3"), so that the player knows the trail on arriving.
+    /// </summary>
+    public string TrailLabel =>
+        RacingManager.TrailTitleOf(Route) is var title && TrailName != Route && TrailName.Length > 0
+            ? "Tournaments.TrailLabel".GetLocalization(TrailName, title)
+            : title;
 
     public static TournamentRunPlan? From(
         TournamentSummary? cup,
