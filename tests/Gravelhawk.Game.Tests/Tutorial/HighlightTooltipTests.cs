@@ -25,7 +25,7 @@ public sealed class HighlightTooltipTests : EngineTest
             [target],
             "Trail done! Take your pay",
             default,
-            prefersBelow
+            prefersBelow ? TooltipSide.Below : TooltipSide.Above
         );
         RunFrames(2);
 
@@ -35,5 +35,33 @@ public sealed class HighlightTooltipTests : EngineTest
         var below = words.Max.Y <= control.Min.Y;
         Assert.True(above || below, $"the words {words} overlap the control {control}");
         Assert.Equal(expectAbove, above);
+    }
+
+    [Theory]
+    [InlineData(0.98f, true)]
+    [InlineData(0.02f, false)]
+    public void WordsBesideTheControlFaceTheMiddleAtItsHeight(float acrossScreen, bool expectLeft)
+    {
+        Screen.Resize(1280, 720);
+        var target = new Control { Width = 200f, Height = 40f }.At(new(acrossScreen, 0.8f), 0f, 0f);
+        var canvas = new Canvas("Screen", 100);
+        canvas.Add(target);
+        RunFrames();
+
+        var tooltip = TutorialHighlightTooltip.Create(
+            canvas,
+            [target],
+            "Hooked on! Hold this down to pull yourself along (F)",
+            default,
+            TooltipSide.Beside
+        );
+        RunFrames(2);
+
+        var (words, control) = (tooltip.ScreenRect, target.ScreenRect);
+        Assert.Equal(expectLeft, words.Max.X <= control.Min.X);
+        Assert.Equal(!expectLeft, words.Min.X >= control.Max.X);
+        Assert.InRange(control.Center.Y, words.Min.Y, words.Max.Y);
+        Assert.InRange(words.Min.X, 0f, words.Max.X);
+        Assert.InRange(words.Max.X, words.Min.X, Screen.Width);
     }
 }

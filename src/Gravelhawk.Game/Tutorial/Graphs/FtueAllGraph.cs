@@ -207,7 +207,8 @@ public static class FtueAllGraph
             new ClearToastsNode { NodeId = "winch-clear-toasts" },
             Highlight("highlight-winch", "Hud.Winch", "Ftue.Graph.Winch", timeout: 20f),
             hooked,
-            HoldHighlight("highlight-wind-in", "Hud.WindIn", "Ftue.Graph.WindIn", seconds: 1.5f),
+            // Above, the words would cover the row of buttons along the top, and below, the unhook under it.
+            Beside(HoldHighlight("highlight-wind-in", "Hud.WindIn", "Ftue.Graph.WindIn", seconds: 1.5f)),
             Highlight("highlight-unhook", "Hud.Unhook", "Ftue.Graph.Unhook"),
         ];
 
@@ -593,7 +594,14 @@ public static class FtueAllGraph
     private static HighlightElementNode HighlightBelow(string id, string target, string textKey)
     {
         var node = Highlight(id, target, textKey);
-        node.tooltipBelow = true;
+        node.tooltipSide = TooltipSide.Below;
+        return node;
+    }
+
+    /// <summary>A control in a column of others: the words stand beside it, facing the middle.</summary>
+    private static HighlightElementNode Beside(HighlightElementNode node)
+    {
+        node.tooltipSide = TooltipSide.Beside;
         return node;
     }
 

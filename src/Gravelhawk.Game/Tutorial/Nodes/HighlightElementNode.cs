@@ -17,8 +17,11 @@ public sealed class HighlightElementNode : HighlightPressNode
     public string tooltipText { get; set; } = "";
     public Vector2 tooltipOffset { get; set; }
 
-    /// <summary>Under the target even where there is room above it, so as not to cover what stands over it.</summary>
-    public bool tooltipBelow { get; set; }
+    /// <summary>
+    /// Above the target where there is room; below even where there is room above, so as not to cover what stands over
+    /// it; or beside it, facing the middle, so as not to cover the row it stands in.
+    /// </summary>
+    public TooltipSide tooltipSide { get; set; }
     public bool showPointer { get; set; } = true;
     public bool keepHighlightAfterExit { get; set; }
     public TutorialUiGateSettings uiGate { get; set; } = TutorialUiGateSettings.CreateDefault();
@@ -60,7 +63,7 @@ public sealed class HighlightElementNode : HighlightPressNode
                     onPressed,
                     onPressDown,
                     onPressUp,
-                    tooltipBelow
+                    tooltipSide
                 );
         if (!uiGate.pointerOnly)
         {

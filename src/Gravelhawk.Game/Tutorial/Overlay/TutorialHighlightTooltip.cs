@@ -7,7 +7,9 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 /// <summary>
 /// A short label beside a highlighted control, or centred over several: above them, or below when there is no room
 /// above; one that prefers below goes above only when there is no room below. Below, it hangs under a hand that points
-/// up at them, and above, it stands over a hand that points down at them, rather than lie over it.
+/// up at them, and above, it stands over a hand that points down at them, rather than lie over it. One that stands
+/// beside goes on the side facing the screen's middle, at the control's height, past a hand that points from there,
+/// for a control in a row or column of others that the words would otherwise cover.
 /// </summary>
 public sealed class TutorialHighlightTooltip : Widget
 {
@@ -15,20 +17,21 @@ public sealed class TutorialHighlightTooltip : Widget
 
     public IReadOnlyList<Widget> Targets { get; private set; } = [];
     public Vector2 TooltipOffset { get; set; }
-    public bool PrefersBelow { get; private set; }
+    public TooltipSide Side { get; private set; }
+    public bool PrefersBelow => Side == TooltipSide.Below;
 
     public static TutorialHighlightTooltip Create(
         Widget parent,
         IReadOnlyList<Widget> anchors,
         string text,
         Vector2 offset,
-        bool below = false
+        TooltipSide side = TooltipSide.Above
     )
     {
         var tooltip = new TutorialHighlightTooltip
         {
             Targets = anchors,
-            PrefersBelow = below,
+            Side = side,
             TooltipOffset = offset,
             Background = Theme.Panel,
             BorderColor = Theme.Accent,
@@ -67,6 +70,8 @@ public sealed class TutorialHighlightTooltip : Widget
         Alpha = measured ? 1f : 0f;
         if (!measured)
             return;
+        if (Side == TooltipSide.Beside && FollowBeside(parent, rect))
+            return;
         var top = parent.ToLocal(new(rect.Center.X, rect.Max.Y));
         var bottom = parent.ToLocal(new(rect.Center.X, rect.Min.Y));
         var fitsAbove = top.Y + Spacing + Frame.Height < parent.Frame.Height;
@@ -74,25 +79,70 @@ public sealed class TutorialHighlightTooltip : Widget
         Pivot = above ? new(0.5f, 0f) : new(0.5f, 1f);
         Anchors = new(Vector2.Zero, Vector2.Zero, Pivot);
         var point = above
-            ? top + new Vector2(0f, SpacingPast(parent, up: false))
-            : bottom - new Vector2(0f, SpacingPast(parent, up: true));
+            ? top + new Vector2(0f, SpacingPast(parent, HandAt.Above))
+            : bottom - new Vector2(0f, SpacingPast(parent, HandAt.Below));
         var halfWidth = Frame.Width / 2f;
         point.X = Math.Clamp(point.X, halfWidth + 8f, MathF.Max(halfWidth + 8f, parent.Frame.Width - halfWidth - 8f));
         Offset = point + TooltipOffset;
     }
 
-    // Under a hand that points up at the targets, or over one that points down, just clear of its cuff. The hands are
-    // beside the tooltips on the overlay's layer.
-    private float SpacingPast(Widget layer, bool up)
+    // On the side of the targets that faces the middle, at their height; false when the words do not fit there.
+    private bool FollowBeside(Widget parent, Rect rect)
+    {
+        var left = parent.ToLocal(new(rect.Min.X, rect.Center.Y));
+        var right = parent.ToLocal(new(rect.Max.X, rect.Center.Y));
+        var toTheLeft = (left.X + right.X) / 2f > parent.Frame.Width / 2f;
+        // Past a hand that points at the targets from the same side.
+        var spacing = SpacingPast(parent, toTheLeft ? HandAt.Left : HandAt.Right);
+        var point = toTheLeft ? left - new Vector2(spacing, 0f) : right + new Vector2(spacing, 0f);
+        if (toTheLeft ? point.X - Frame.Width < 8f : point.X + Frame.Width > parent.Frame.Width - 8f)
+            return false;
+        var halfHeight = Frame.Height / 2f;
+        point.Y = Math.Clamp(
+            point.Y,
+            halfHeight + 8f,
+            MathF.Max(halfHeight + 8f, parent.Frame.Height - halfHeight - 8f)
+        );
+        Pivot = toTheLeft ? new(1f, 0.5f) : new(0f, 0.5f);
+        Anchors = new(Vector2.Zero, Vector2.Zero, Pivot);
+        Offset = point + TooltipOffset;
+        return true;
+    }
+
+    // Under a hand that points up at the targets, over one that points down, or beside one that points across, just
+    // clear of its cuff. The hands are beside the tooltips on the overlay's layer.
+    private float SpacingPast(Widget layer, HandAt side)
     {
         var spacing = Spacing;
         foreach (var child in layer.Children)
             if (
                 child is TutorialHandPointerView { IsHiding: false } hand
-                && (up ? hand.PointsUp : hand.PointsDown)
+                && side switch
+                {
+                    HandAt.Below => hand.PointsUp,
+                    HandAt.Above => hand.PointsDown,
+                    _ => !hand.PointsUp && !hand.PointsDown && hand.TargetOnRight == (side == HandAt.Left),
+                }
                 && Targets.Contains(hand.Target!)
             )
                 spacing = MathF.Max(spacing, hand.Reach + 4f);
         return spacing;
     }
+}
+
+/// <summary>The side of the targets on which a hand points at them, and the words stand past it.</summary>
+internal enum HandAt
+{
+    Above,
+    Below,
+    Left,
+    Right,
+}
+
+/// <summary>Where a highlight's words stand by the control they point at.</summary>
+public enum TooltipSide
+{
+    Above,
+    Below,
+    Beside,
 }

@@ -190,7 +190,7 @@ public sealed class TutorialOverlayUI : Component
         Action? onPressed,
         Action? onPressDown = null,
         Action? onPressUp = null,
-        bool tooltipBelow = false
+        TooltipSide tooltipSide = TooltipSide.Above
     ) =>
         Resolve(
             reference,
@@ -200,7 +200,7 @@ public sealed class TutorialOverlayUI : Component
                     tooltip,
                     tooltipOffset,
                     new(onPressed, onPressDown, onPressUp),
-                    tooltipBelow
+                    tooltipSide
                 )
         );
 
@@ -252,7 +252,7 @@ public sealed class TutorialOverlayUI : Component
         string? tooltip,
         Vector2 tooltipOffset,
         PressCallbacks callbacks,
-        bool tooltipBelow
+        TooltipSide tooltipSide
     )
     {
         if (target.Visual is { } visual)
@@ -262,7 +262,7 @@ public sealed class TutorialOverlayUI : Component
                 tooltip,
                 tooltipOffset,
                 callbacks,
-                tooltipBelow
+                tooltipSide
             );
         else if (target.Rect.OrNull() is { } rect)
             HighlightRectTransform(
@@ -272,7 +272,7 @@ public sealed class TutorialOverlayUI : Component
                 callbacks.OnPressed,
                 callbacks.OnDown,
                 callbacks.OnUp,
-                tooltipBelow
+                tooltipSide
             );
     }
 
@@ -287,7 +287,7 @@ public sealed class TutorialOverlayUI : Component
         Action? onPressed,
         Action? onPressDown = null,
         Action? onPressUp = null,
-        bool tooltipBelow = false
+        TooltipSide tooltipSide = TooltipSide.Above
     ) =>
         AddHighlight(
             original,
@@ -296,7 +296,7 @@ public sealed class TutorialOverlayUI : Component
             tooltip,
             tooltipOffset,
             new(onPressed, onPressDown, onPressUp),
-            tooltipBelow
+            tooltipSide
         );
 
     /// <summary>
@@ -309,8 +309,8 @@ public sealed class TutorialOverlayUI : Component
         string? tooltip,
         Vector2 tooltipOffset,
         PressCallbacks callbacks,
-        bool tooltipBelow = false
-    ) => AddHighlight(source, countsTowardPress, isVisual: true, tooltip, tooltipOffset, callbacks, tooltipBelow);
+        TooltipSide tooltipSide = TooltipSide.Above
+    ) => AddHighlight(source, countsTowardPress, isVisual: true, tooltip, tooltipOffset, callbacks, tooltipSide);
 
     private void AddHighlight(
         Widget original,
@@ -319,7 +319,7 @@ public sealed class TutorialOverlayUI : Component
         string? tooltip,
         Vector2 tooltipOffset,
         PressCallbacks callbacks,
-        bool tooltipBelow
+        TooltipSide tooltipSide
     )
     {
         if (highlightParent is null)
@@ -331,7 +331,7 @@ public sealed class TutorialOverlayUI : Component
         var unsubscribe = Wire(original, countsTowardPress, callbacks) ?? (() => { });
         if (!string.IsNullOrEmpty(tooltip))
             AddTooltip(
-                TutorialHighlightTooltip.Create(highlightParent, [original], tooltip, tooltipOffset, tooltipBelow)
+                TutorialHighlightTooltip.Create(highlightParent, [original], tooltip, tooltipOffset, tooltipSide)
             );
         _highlightCloneMappings.Add(new(original, clone, unsubscribe, isVisual));
         // A target that came after the gate began was shut with the rest: it is let through now.
