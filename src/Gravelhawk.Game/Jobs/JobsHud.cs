@@ -218,10 +218,12 @@ public sealed class JobsHud(CarUIControl hud, GivingUp givingUp)
     {
         // While a job or a rescue is under way, or being set up, the hint would send the driver off to look for work
         // it has already found; over the set-up it also sat on the cargo yard's panel. On a trail no job can be set
-        // up, so it waits for the finish.
+        // up, so it waits for the finish. In a room it lies beside the chat's tab, where the winch's or the drone's
+        // banner asking for a spot hangs: it waits for that too.
         JobsHintPlace.Visible =
             !Game.IsOnAnErrand
             && !CarUIControl.IsRacing
+            && !hud.PickBannerShows
             && Game.gameplayState is not (GameplayState.JobSetup or GameplayState.ResqueMissionSetup)
             && EmotionsController_UI.Instance?.emotionsListWindow.Visible != true
             && !TipUnderTopRow();

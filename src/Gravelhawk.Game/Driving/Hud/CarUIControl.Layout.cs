@@ -21,6 +21,10 @@ public sealed partial class CarUIControl
     // The banners that hang in the middle under the rows of buttons, where toasts drop in too.
     private Widget[] TopBanners => field ??= [winchPickTargetScreen, Drone.PickTargetBanner, Race.Clock];
 
+    /// <summary>The winch or the drone asks for a spot: its banner hangs in the middle under the top row.</summary>
+    internal bool PickBannerShows =>
+        winchPickTargetScreen.Owner.IsActiveInScene || Drone.PickTargetBanner.Owner.IsActiveInScene;
+
     // A mode's banners in the same place, a lockbox's fuse: they step aside while one of the HUD's own shows.
     private readonly List<Widget> modeBanners = [];
 
