@@ -104,7 +104,14 @@ public sealed partial class OnFootHud
     }
 
     /// <summary>A distance in whole feet, as the HUD gives every distance on foot.</summary>
-    private static string Feet(float metres) => $"{(int)(metres * 3.28084f)} {"ft".GetLocalization()}";
+    private static string Feet(float metres) => Feet(WholeFeet(metres), "ft".GetLocalization());
+
+    private static string Feet(int feet, string unit) => $"{feet} {unit}";
+
+    private static int WholeFeet(float metres) => (int)(metres * 3.28084f);
+
+    /// <summary>What the distance to the target in front says now; it is written again only when that changes.</summary>
+    private (int Feet, string Unit) shownDistance;
 
     /// <summary>Take down or reset the player's own target in front of them, within five metres of it.</summary>
     private void DoTargetManagement(CharacterFpsController walker, bool placing)
@@ -119,7 +126,9 @@ public sealed partial class OnFootHud
         distanceToTarget.Visible = !placing && walker.aiming && target is not null;
         if (!distanceToTarget.Visible)
             return;
-        distanceToTargetText.Text = Feet(Game.ShootingTargets.DistanceToInFront);
+        (int Feet, string Unit) distance = (WholeFeet(Game.ShootingTargets.DistanceToInFront), "ft".GetLocalization());
+        if (distance != shownDistance)
+            (shownDistance, distanceToTargetText.Text) = (distance, Feet(distance.Feet, distance.Unit));
         var tint = Game.ShootingTargets.TooCloseToInFront
             ? distanceToTargetTextTooCloseColor
             : distanceToTargetTextNormalColor;

@@ -1,10 +1,23 @@
+using Gravelhawk.Game.Accounts;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Multiplayer;
 
 namespace Gravelhawk.Game.Tests.Multiplayer;
 
-public sealed class CombatNetworkTests
+public sealed class CombatNetworkTests : EngineTest
 {
+    [Fact]
+    public void The_boards_id_is_the_anonymous_ids_first_five_and_asking_again_makes_nothing()
+    {
+        UserManager.UserGuidAnonymous = "abcdef01-2345-6789-abcd-ef0123456789";
+        Assert.Equal("abcde", CombatNetwork.UserId);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal("abcde", CombatNetwork.UserId);
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
+        UserManager.UserGuidAnonymous = "98765432-10fe-dcba-9876-543210fedcba";
+        Assert.Equal("98765", CombatNetwork.UserId);
+    }
+
     [Fact]
     public void A_shot_goes_on_the_wire_under_the_records_own_keys_and_comes_back_whole()
     {

@@ -18,10 +18,23 @@ public sealed class CombatNetwork : NetworkModule
     private const int MostUnpackedBytes = 256 * 1024;
 
     /// <summary>The first five characters of the player's anonymous id, which target boards keep scores under.</summary>
-    public static string UserId =>
-        Accounts.UserManager.UserGuidAnonymous is { Length: >= 5 } id
-            ? id[..5]
-            : Accounts.UserManager.UserGuidAnonymous;
+    public static string UserId
+    {
+        get
+        {
+            var id = Accounts.UserManager.UserGuidAnonymous;
+            if (id is not { Length: >= 5 })
+                return id;
+            // Kept, as the walking screen asks for it every frame.
+            if (shortUserId is not { } kept || !string.Equals(kept.Whole, id, StringComparison.Ordinal))
+                shortUserId = kept = new(id, id[..5]);
+            return kept.Short;
+        }
+    }
+
+    private static ShortUserId? shortUserId;
+
+    private sealed record ShortUserId(string Whole, string Short);
 
     /// <summary>What an id from another game may look like: a few printable characters, no bar.</summary>
     public static bool IsShortId(string? id) =>
