@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Painting;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
@@ -128,6 +129,7 @@ public sealed partial class DealershipController_UI
                             .OnKey(Key.Q, () => StepCategory(-1))
                             .OnKey(Key.E, () => StepCategory(1))
                             .Named("Categories")
+                            .Set(WalletToasts.KeepClearOf)
                             .Margin(Margin, 8f)
                             .Docked(Anchor.Top),
                         // The colours stand at the left, above the stage bar, and leave the right to the vehicle's

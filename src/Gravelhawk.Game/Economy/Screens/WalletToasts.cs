@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets.Kit;
+using Gravelhawk.Game.Widgets.MenuWindows;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Economy.Screens;
@@ -24,6 +25,8 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
 
     /// <summary>Changes this close together for one reason are one line: a price and the reward it bought.</summary>
     private const float JoinSeconds = 0.3f;
+
+    private static readonly List<Widget> rowsUnderBalances = [];
 
     private readonly List<WalletLine> shown = [];
     private ICurrencyModule? watched;
@@ -78,7 +81,8 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
             Watch();
         // Below a screen's own header at the top (the staff screen's show), as the centred toasts are.
         var top =
-            Whereabouts.InAnyMenu && NotificationViewManager.MenuBannerBottom?.Invoke() is { } banner
+            Whereabouts.InAnyMenu
+            && (NotificationViewManager.MenuBannerBottom?.Invoke() ?? BalancesBottom()) is { } banner
                 ? banner + BannerGap
                 : TopInset;
         if (this.top != top)
@@ -95,6 +99,35 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
             shown.RemoveAt(i);
         }
     }
+
+    /// <summary>
+    /// How far down the lines must start to leave the menu's balances and a screen's row under them clear: a player's
+    /// balances of many digits widen their corner in under the lines, and lines stacked deep reach down to the row.
+    /// </summary>
+    private float? BalancesBottom()
+    {
+        if (shown.Count == 0 || StatsPanelController.Instance?.window is not { Owner.IsActiveInScene: true } panel)
+            return null;
+        var balances = panel.ScreenRect;
+        float? below = balances.Min.X < Stack.ScreenRect.Max.X ? DownToBottom(balances) : null;
+        var reach = (below + BannerGap ?? TopInset) + Stack.Frame.Size.Y;
+        foreach (var row in rowsUnderBalances)
+            if (row.Owner.IsActiveInScene && reach > UiRoot.Size.Y - row.ScreenRect.Max.Y / UiRoot.Scale)
+                below = MathF.Max(below ?? 0f, DownToBottom(row.ScreenRect));
+        return below;
+    }
+
+    /// <summary>
+    /// A screen's row laid just under the balances (the dealership's classes, the shop's tabs), which the lines drop in
+    /// below as well when the balances push them down.
+    /// </summary>
+    public static void KeepClearOf(Widget row)
+    {
+        rowsUnderBalances.RemoveAll(static old => old.IsDestroyed);
+        rowsUnderBalances.Add(row);
+    }
+
+    private static float DownToBottom(Rect onScreen) => UiRoot.Size.Y - onScreen.Min.Y / UiRoot.Scale;
 
     private void Watch()
     {

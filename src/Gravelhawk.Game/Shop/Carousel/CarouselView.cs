@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -281,6 +282,7 @@ public sealed class TogglesPanelView : Widget
     {
         this.Named("Toggles").Gap(6f).Pad(4f).Background(Theme.Sunken).Rounded(Theme.Radius);
         Flow = Flow.Row;
+        WalletToasts.KeepClearOf(this);
     }
 
     public event Action? OnIdUpdated;
