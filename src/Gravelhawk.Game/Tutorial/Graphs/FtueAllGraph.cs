@@ -411,7 +411,8 @@ public static class FtueAllGraph
             Highlight("highlight-paint", "Customize.Paint", "Ftue.Graph.Paint"),
             // Above the red one, the words would cover the ready colours over it and the brightness slider.
             HighlightBelow("highlight-colour", "Customize.Swatch", "Ftue.Graph.Colour"),
-            Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack"),
+            // Under the hand below Back, the words would cover the paint's finishes.
+            Beside(Highlight("highlight-paint-back", "Garage.Back", "Ftue.Graph.PaintBack")),
             HighlightBelow("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
             // Painted already, a vehicle would offer no cart for the same colour again.
             SetDataStoreNode.Flag(GarageDoneKey, id: "paint-kept"),
