@@ -89,6 +89,28 @@ public sealed class LayoutTests : EngineTest
         Assert.False(label.IsCutShort);
     }
 
+    // A text that runs out of its panel is found by its letters, not by its box, which may be far wider or taller.
+    [Theory]
+    [InlineData(Align.Start, Align.Start, 0f, 1f)]
+    [InlineData(Align.Center, Align.Center, 0.5f, 0.5f)]
+    [InlineData(Align.End, Align.End, 1f, 0f)]
+    public void TheLettersBoxSitsWhereTheTextIsAligned(Align across, Align down, float shareX, float shareY)
+    {
+        var label = Show(
+            new Label
+            {
+                Text = "Mud",
+                TextAlign = across,
+                VerticalAlign = down,
+            }.Size(300f, 100f)
+        );
+        var (box, letters) = (label.ScreenRect, label.LettersScreenRect);
+        Assert.Equal(new Label { Text = "Mud" }.PreferredWidth * UiRoot.Scale, letters.Width, 0.5f);
+        Assert.InRange(letters.Height, 1f, box.Height / 2f);
+        Assert.Equal(box.X + (box.Width - letters.Width) * shareX, letters.X, 0.5f);
+        Assert.Equal(box.Y + (box.Height - letters.Height) * shareY, letters.Y, 0.5f);
+    }
+
     [Fact]
     public void WrappedTextShrinksRatherThanCutAWordInTwo()
     {

@@ -20,6 +20,8 @@ internal static class LayoutCheck
                 .Where(label => label.PlainText != "" && !label.MayBeCut && label.IsCutShort)
         )
             yield return $"\"{label.PlainText}\" is cut short in {label.Owner}.";
+        foreach (var fault in OutOfPanel(showing))
+            yield return fault;
         var controls = showing.FindAll(placed => placed.Widget is Control && placed.TakesPointer);
         var screen = new Rect(Vector2.Zero, Screen.Size).Grown(Slack);
         foreach (var (index, placed) in controls.Index())
@@ -91,16 +93,42 @@ internal static class LayoutCheck
         foreach (var (index, front) in seen.Index())
         foreach (var back in seen.Skip(index + 1))
             if (
-                (front.Widget.Transform.Root != back.Widget.Transform.Root || TextOverControl(front, back))
+                (front.Widget.Transform.Root != back.Widget.Transform.Root || AnchoredApart(front, back))
                 && Shown(front).Intersection(Shown(back)) is { Width: > Slack, Height: > Slack }
             )
                 yield return $"{Describe(front.Widget)} covers {Describe(back.Widget)}.";
     }
 
-    // A badge laid over its own button shares a group with it; a text and a control that meet only in their layer
-    // were anchored apart, and lie over each other by mistake.
-    private static bool TextOverControl(PlacedWidget one, PlacedWidget other) =>
-        (one.Widget is Label) != (other.Widget is Label) && CommonGroup(one.Widget, other.Widget) is { Parent: null };
+    // A badge laid over its own button shares a group with it; two texts, or a text and a control, that meet only in
+    // their layer were anchored apart, and lie over each other by mistake. Two controls are Overlap's.
+    private static bool AnchoredApart(PlacedWidget one, PlacedWidget other) =>
+        (one.Widget is Label || other.Widget is Label) && CommonGroup(one.Widget, other.Widget) is { Parent: null };
+
+    /// <summary>
+    /// A text that runs out of the panel it is written on, over its edge: the panel grew no bigger for it, or the text
+    /// was placed beside it rather than in it. A text that the panel cuts off is caught as cut short; a badge, such as
+    /// a key cap on a control's corner, has a background of its own and is meant to hang over the edge.
+    /// </summary>
+    private static IEnumerable<string> OutOfPanel(List<PlacedWidget> showing)
+    {
+        foreach (var placed in showing)
+        {
+            if (
+                placed.Widget is not Label { PlainText: not "" } label
+                || label.Background.A > 0.1f
+                || label.Owner.Name == "KeyCap"
+                || label.LettersScreenRect.Intersection(placed.Clip) is not { Width: > 0f, Height: > 0f } shown
+            )
+                continue;
+            var panel = WidgetSearch.Lineage(label).Skip(1).FirstOrDefault(above => above.Background.A > 0.1f);
+            // A list that is its own panel cuts its rows at its edge as they scroll by, as a list is meant to.
+            if (panel is null or ScrollView || panel.Slant != 0f)
+                continue;
+            var edge = panel.ScreenRect.Grown(Slack);
+            if (!(edge.Contains(shown.Min) && edge.Contains(shown.Max)))
+                yield return $"{Describe(label)} runs out of {panel.Owner}.";
+        }
+    }
 
     private static Widget? CommonGroup(Widget one, Widget other)
     {

@@ -116,7 +116,10 @@ internal static class UiCommands
     [Command("list", "print the controls and texts on screen")]
     private static void List() => Console.WriteLine(Listing());
 
-    [Command("fits", "check that no text is cut short and no control is off the screen or over another")]
+    [Command(
+        "fits",
+        "check that no text is cut short or runs out of its panel, and no control is off the screen or over another"
+    )]
     private static void Fits()
     {
         Session.RunSeconds(0.3f);

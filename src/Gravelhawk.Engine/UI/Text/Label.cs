@@ -103,6 +103,19 @@ public class Label : Graphic
     /// <summary>Some of the text does not fit even at its smallest.</summary>
     public bool IsCutShort => Padding.Shrink(Bounds).Size is var room && !Fits(Fit(room).Size, room);
 
+    /// <summary>The upright box, in screen pixels, that the letters take where they are drawn in the label's room.</summary>
+    public Rect LettersScreenRect
+    {
+        get
+        {
+            var area = Padding.Shrink(Bounds);
+            var size = Vector2.Min(Fit(area.Size).Size, area.Size);
+            var top = area.Max.Y - (area.Height - size.Y) * Share(VerticalAlign);
+            var left = area.X + (area.Width - size.X) * Share(TextAlign);
+            return Enclose(new Rect(left, top - size.Y, size.X, size.Y), LocalToScreen);
+        }
+    }
+
     /// <summary>The size the letters are drawn at, after any shrinking to the room.</summary>
     internal float DrawnFontSize => Fit(Padding.Shrink(Bounds).Size).FontSize;
 
