@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Rooms;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -55,9 +56,13 @@ public sealed class PlayerRouteMultiplayerRaceLobbyPopup : SceneHub<PlayerRouteM
             .Build("InviteLobby", static root => root.Add<PlayerRouteMultiplayerRaceLobbyPopup>().Layout(root))
             .Require<PlayerRouteMultiplayerRaceLobbyPopup>();
 
-    /// <summary>In a room, near enough a trail's start to open a lobby on it, and not in a race.</summary>
+    /// <summary>
+    /// In a room, near enough a trail's start to open a lobby on it, and not in a race; not on a job or a rescue, nor
+    /// riding with another player, whom the start would put on the grid without the load, or off the rig.
+    /// </summary>
     public static bool IsOffered =>
         RoomClient.InRoom
+        && GameManager.Instance is not { KeptFromTrailStarts: true }
         && Instance is not { IsShowing: true }
         && RacingManager.Instance is { raceState: RaceState.None or RaceState.ShowingEventInfo } racing
         && racing.TryGetRouteForMultiplayerLobby(
