@@ -26,7 +26,8 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     /// <summary>Changes this close together for one reason are one line: a price and the reward it bought.</summary>
     private const float JoinSeconds = 0.3f;
 
-    private static readonly List<Widget> rowsUnderBalances = [];
+    // Held weakly: a screen's row must not keep the yard alive once the menu is gone.
+    private static readonly List<WeakReference<Widget>> rowsUnderBalances = [];
 
     private readonly List<WalletLine> shown = [];
     private ICurrencyModule? watched;
@@ -111,8 +112,12 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         var balances = panel.ScreenRect;
         float? below = balances.Min.X < Stack.ScreenRect.Max.X ? DownToBottom(balances) : null;
         var reach = (below + BannerGap ?? TopInset) + Stack.Frame.Size.Y;
-        foreach (var row in rowsUnderBalances)
-            if (row.Owner.IsActiveInScene && reach > UiRoot.Size.Y - row.ScreenRect.Max.Y / UiRoot.Scale)
+        foreach (var kept in rowsUnderBalances)
+            if (
+                kept.TryGetTarget(out var row)
+                && row.Owner.IsActiveInScene
+                && reach > UiRoot.Size.Y - row.ScreenRect.Max.Y / UiRoot.Scale
+            )
                 below = MathF.Max(below ?? 0f, DownToBottom(row.ScreenRect));
         return below;
     }
@@ -123,8 +128,8 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     /// </summary>
     public static void KeepClearOf(Widget row)
     {
-        rowsUnderBalances.RemoveAll(static old => old.IsDestroyed);
-        rowsUnderBalances.Add(row);
+        rowsUnderBalances.RemoveAll(static old => !old.TryGetTarget(out var kept) || kept.IsDestroyed);
+        rowsUnderBalances.Add(new(row));
     }
 
     private static float DownToBottom(Rect onScreen) => UiRoot.Size.Y - onScreen.Min.Y / UiRoot.Scale;
