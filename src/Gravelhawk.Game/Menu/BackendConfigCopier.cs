@@ -29,6 +29,10 @@ public static class BackendConfigCopier
     private static TimeSpan Span(string? text) =>
         TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var span) ? span : TimeSpan.Zero;
 
+    /// <summary>So long after now, or the calendar's last moment where a span that long would pass it.</summary>
+    private static DateTime Later(DateTime now, TimeSpan span) =>
+        span < DateTime.MaxValue - now ? now + span : DateTime.MaxValue;
+
     private static void CopySwitches(RemoteConfigGravelhawk game)
     {
         customMapsAvailable = game.CustomMapsAvailable;
@@ -58,7 +62,7 @@ public static class BackendConfigCopier
         DealershipCustomVehiclesServerDateUpdated = game.DealershipCustomVehiclesDateUpdated?.Ticks ?? 0;
         LimitedRefreshTime = string.IsNullOrEmpty(game.LimitedEditionTimeLeft)
             ? null
-            : TimeProvider.Instance.NowTime + Span(game.LimitedEditionTimeLeft);
+            : Later(TimeProvider.Instance.NowTime, Span(game.LimitedEditionTimeLeft));
         DealershipDefaultCategory = game.DealershipDefaultCategory;
         DealershipDefaultStage = game.DealershipDefaultStage;
         DealershipDefaultCategoryOverrideUsed = game.DealershipDefaultCategoryOverrideUsed;

@@ -191,4 +191,19 @@ public sealed class MenuManagerTests : MenuTest
             (GameState.BountyTrailEnabled, GameState.carShowEnabled, GameState.isGoldRush)
         );
     }
+
+    [Fact]
+    public void ALimitedEditionsTimeLeftPastTheCalendarsEndStillCopiesTheRest()
+    {
+        BackendConfigCopier.CopyToGameState(
+            new GravelhawkRemoteConfigGetResult
+            {
+                Game = new() { LimitedEditionTimeLeft = TimeSpan.MaxValue.ToString() },
+                TruckSale = new() { Enabled = true, TimeLeft = "1.00:00:00" },
+            }
+        );
+
+        Assert.Equal(DateTime.MaxValue, GameState.LimitedRefreshTime);
+        Assert.True(GameState.isTruckSale);
+    }
 }
