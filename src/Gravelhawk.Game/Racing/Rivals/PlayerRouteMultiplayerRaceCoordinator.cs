@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Multiplayer;
@@ -126,10 +127,14 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
     public static bool IsFromAcceptedHost(RoomPlayer sender) =>
         sender.IsLocal || (AcceptedInviteHostActorNr != 0 && sender.Number == AcceptedInviteHostActorNr);
 
-    /// <summary>False while the player is busy: past a trail's lobby, on a player route, or in a one-to-one race.</summary>
+    /// <summary>
+    /// False while the player is busy: past a trail's lobby, on a player route, or in a one-to-one race; or on a job or
+    /// a rescue, or riding with another player, whom the grid would take off the rig or leave behind with the load.
+    /// </summary>
     public static bool CanReceiveTrailRaceInvite() =>
         !(
             RacingManager.Instance is { raceState: > RaceState.ShowingEventInfo }
+            || GameManager.Instance is { KeptFromTrailStarts: true }
             || PlayerRouteRacingManager.Instance is { raceState: > RaceState.ShowingEventInfo }
             || (
                 DrivingModes.Current.Rules.HeadToHead
