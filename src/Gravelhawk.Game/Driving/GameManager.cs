@@ -96,6 +96,8 @@ public sealed partial class GameManager : Component
 
     public Camera GetActiveGameplayCamera() => Drone.ActiveSimCamera ?? driveCamera.cam;
 
+    private GameplayState stateUnderJobsList;
+
     /// <summary>Any state may follow any other, itself included.</summary>
     public void ChangeGameplayState(GameplayState newState)
     {
@@ -110,7 +112,15 @@ public sealed partial class GameManager : Component
         if (!isWalking)
             HideDriverFromOwnEyes();
         character?.characterManager.ChangeState(isWalking ? CharacterState.Walking : CharacterState.Driving);
-        FadeController.Flash();
+        // The view cuts to black over a change of camera. The job list opens over the view as it stands and closes back
+        // onto it, so neither cuts: the list and the world behind it show from its first picture.
+        var keepsView =
+            newState == GameplayState.JobsList
+            || (prevGameplayState == GameplayState.JobsList && newState == stateUnderJobsList);
+        if (newState == GameplayState.JobsList)
+            stateUnderJobsList = prevGameplayState;
+        if (!keepsView)
+            FadeController.Flash();
         if (!TryStage(newState))
             return;
         if (ShootingTargets.PlacementState != ShootTargetPlacementState.None)
