@@ -8,17 +8,7 @@ public sealed class ScatterFacingTests
 {
     public static TheoryData<string> Trees_ => ["Pine", "Spruce", "SnowyPine", "SnowySpruce", "Oak", "Maple", "Birch"];
 
-    private static ScatterModel Tree(string name) =>
-        name switch
-        {
-            "Pine" => Trees.Pine,
-            "Spruce" => Trees.Spruce,
-            "SnowyPine" => Trees.SnowyPine,
-            "SnowySpruce" => Trees.SnowySpruce,
-            "Oak" => Trees.Oak,
-            "Maple" => Trees.Maple,
-            _ => Trees.Birch,
-        };
+    private static ScatterModel Tree(string name) => (ScatterModel)typeof(Trees).GetProperty(name)!.GetValue(null)!;
 
     // A close tree is drawn with its faces laid nearest first from an eye off the side of it that the real eye lies
     // off, however the copy is turned: the mesh's eye, turned with the copy as the vertex stage turns it, lies within

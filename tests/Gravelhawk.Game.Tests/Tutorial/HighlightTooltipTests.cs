@@ -14,22 +14,11 @@ public sealed class HighlightTooltipTests : EngineTest
     [InlineData(0.02f, true, true)]
     public void TheWordsStandAboveOrBelowTheControl(float heightOnScreen, bool prefersBelow, bool expectAbove)
     {
-        Screen.Resize(1280, 720);
-        var target = new Control { Width = 160f, Height = 60f }.At(new(0.5f, heightOnScreen), 0f, 0f);
-        var canvas = new Canvas("Screen", 100);
-        canvas.Add(target);
-        RunFrames();
-
-        var tooltip = TutorialHighlightTooltip.Create(
-            canvas,
-            [target],
+        var (words, control) = Placed(
+            new Control { Width = 160f, Height = 60f }.At(new(0.5f, heightOnScreen), 0f, 0f),
             "Trail done! Take your pay",
-            default,
             prefersBelow ? TooltipSide.Below : TooltipSide.Above
         );
-        RunFrames(2);
-
-        var (words, control) = (tooltip.ScreenRect, target.ScreenRect);
         // The interface's y runs up the screen.
         var above = words.Min.Y >= control.Max.Y;
         var below = words.Max.Y <= control.Min.Y;
@@ -42,26 +31,28 @@ public sealed class HighlightTooltipTests : EngineTest
     [InlineData(0.02f, false)]
     public void WordsBesideTheControlFaceTheMiddleAtItsHeight(float acrossScreen, bool expectLeft)
     {
-        Screen.Resize(1280, 720);
-        var target = new Control { Width = 200f, Height = 40f }.At(new(acrossScreen, 0.8f), 0f, 0f);
-        var canvas = new Canvas("Screen", 100);
-        canvas.Add(target);
-        RunFrames();
-
-        var tooltip = TutorialHighlightTooltip.Create(
-            canvas,
-            [target],
+        var (words, control) = Placed(
+            new Control { Width = 200f, Height = 40f }.At(new(acrossScreen, 0.8f), 0f, 0f),
             "Hooked on! Hold this down to pull yourself along (F)",
-            default,
             TooltipSide.Beside
         );
-        RunFrames(2);
-
-        var (words, control) = (tooltip.ScreenRect, target.ScreenRect);
         Assert.Equal(expectLeft, words.Max.X <= control.Min.X);
         Assert.Equal(!expectLeft, words.Min.X >= control.Max.X);
         Assert.InRange(control.Center.Y, words.Min.Y, words.Max.Y);
         Assert.InRange(words.Min.X, 0f, words.Max.X);
         Assert.InRange(words.Max.X, words.Min.X, Screen.Width);
+    }
+
+    /// <summary>Where the words and the control they point at lie once the highlight has settled.</summary>
+    private static (Rect Words, Rect Control) Placed(Control target, string text, TooltipSide side)
+    {
+        Screen.Resize(1280, 720);
+        var canvas = new Canvas("Screen", 100);
+        canvas.Add(target);
+        RunFrames();
+
+        var tooltip = TutorialHighlightTooltip.Create(canvas, [target], text, default, side);
+        RunFrames(2);
+        return (tooltip.ScreenRect, target.ScreenRect);
     }
 }
