@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Jobs.Navigation;
 using Gravelhawk.Game.Widgets;
 
@@ -73,6 +74,14 @@ public sealed class NavigationArrowPlacementTests : EngineTest
                 note.Max.Y < arrowFoot,
                 $"the note's top {note.Max.Y} reaches over the arrow's foot {arrowFoot}"
             );
+
+            // The map's screen lies over the arrow while it is open: the note goes back to the top of it.
+            NavigationMap.ShowUp();
+            RunSeconds(1f);
+            Assert.True(Scene.FindByName("SimpleMessageBox")!.Require<Widget>().ScreenRect.Max.Y > arrowFoot);
+            NavigationMap.Instance!.Hide();
+            RunFrames(3);
+            Assert.True(Scene.FindByName("SimpleMessageBox")!.Require<Widget>().ScreenRect.Max.Y < arrowFoot);
 
             controller._arrowView.Show(false);
             RunFrames(3);

@@ -197,11 +197,17 @@ public sealed class NavigationArrowController : Component
 
     /// <summary>
     /// How far down from the top of the screen the arrow reaches while it shows, in the interface's units, so that a
-    /// note across the top stands below it rather than over it; null while it does not show.
+    /// note across the top stands below it rather than over it; null while it does not show, or while the map's
+    /// screen lies over it.
     /// </summary>
     public float? ReachFromTop()
     {
-        if (!_arrowView.IsShown || _eye is null || _arrowView.Mesh is not { } mesh)
+        if (
+            !_arrowView.IsShown
+            || NavigationMap.Instance is { IsShown: true }
+            || _eye is null
+            || _arrowView.Mesh is not { } mesh
+        )
             return null;
         var lowest = 1f;
         foreach (var corner in mesh.Positions)
