@@ -1,4 +1,4 @@
-using Gravelhawk.Game.Vehicles.Appearance;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Models;
 using Gravelhawk.Game.Vehicles.Rigs;
 

@@ -1,6 +1,4 @@
-using Gravelhawk.Engine.Rendering;
-
-namespace Gravelhawk.Game.Vehicles.Appearance;
+namespace Gravelhawk.Engine.Rendering;
 
 /// <summary>
 /// Casts the shadows of what is fitted under one object in a single call, for parts that move together: a wheel's rim,
