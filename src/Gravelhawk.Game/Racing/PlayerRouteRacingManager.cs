@@ -438,29 +438,25 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
             : (route.routeRecord, route.routeRecordKeeper);
         var awards = AwardsOf(route, recordTime);
         var award = AwardOf(awards, raceTime);
-        var reward = awards.TryGetValue(award, out var earned) ? earned.Reward?.Copy() : null;
-        if (reward is not null)
-            reward = _rewardBonusModule?.ApplyBonus(reward) ?? reward;
         var name = route.routeName == UnnamedRoute ? "" : route.routeName;
-        TrailFinishPopup.Instance?.Setup(
-            name,
-            TimeSpan.FromSeconds(raceTime),
-            Difficulty.Custom,
-            award,
-            new(
-                TimeSpan.FromSeconds(recordTime),
-                default,
-                keeper,
-                playerVehicle?.vehicleDataManager.vehicleType ?? VehicleType.Any
-            ),
-            reward,
-            _gameFeaturesModule?.GetGameFeatureState(Feature.RewardBonus) ?? false
+        var record = new RecordData(
+            TimeSpan.FromSeconds(recordTime),
+            default,
+            keeper,
+            playerVehicle?.vehicleDataManager.vehicleType ?? VehicleType.Any
         );
         // A player's route keeps no best of the player's own apart from its record.
-        TrailFinishPopup.Instance?.ShowPersonalBest(null, TimeSpan.FromSeconds(raceTime), beaten);
-        RacerProgressPublisher.ShareStandings(standings, playerVehicle?.photonView);
-        _rewardsModule?.InitiateReward(reward);
+        var run = new FinishedRun(name, TimeSpan.FromSeconds(raceTime), Difficulty.Custom, award, record, null, beaten);
+        var reward = TrailFinishes.Show(
+            run,
+            awards.TryGetValue(award, out var earned) ? earned.Reward : null,
+            standings,
+            playerVehicle?.photonView,
+            _rewardBonusModule,
+            _gameFeaturesModule
+        );
         TrailFinishPopup.Instance?.SetupCallback(Continue);
+        _rewardsModule?.InitiateReward(reward);
         StartRoutine(PlayerRouteRecords.SubmitTimeCor(route, raceTime));
         VantorAnalyticsController.SendTrailCompletedEvent(
             name,

@@ -217,23 +217,23 @@ public sealed partial class RacingManager
         else
         {
             MyRandomTrailDailyRuns.AddRun();
-            var granted = reward?.Copy() is { } copy ? _rewardBonusModule?.ApplyBonus(copy) ?? copy : null;
-            var member = _gameFeaturesModule?.GetGameFeatureState(Feature.RewardBonus) ?? false;
-            TrailFinishPopup.Instance?.Setup(
+            var run = new FinishedRun(
                 TrailTitleOf(route.RouteName),
                 completion,
                 difficulty,
                 award,
                 record,
-                granted,
-                member
-            );
-            TrailFinishPopup.Instance?.ShowPersonalBest(
                 personalBest == 0 ? null : TimeSpan.FromSeconds(personalBest / 100.0),
-                completion,
                 hundredths < personalBest || personalBest == 0
             );
-            RacerProgressPublisher.ShareStandings(standings, Car?.photonView);
+            var granted = TrailFinishes.Show(
+                run,
+                reward,
+                standings,
+                Car?.photonView,
+                _rewardBonusModule,
+                _gameFeaturesModule
+            );
             if (GameState.RandomTrailStarted)
                 TrailFinishPopup.Instance?.SetupCallbacks(RestartRandomTrail, NewRandomTrail, CancelRace);
             else
