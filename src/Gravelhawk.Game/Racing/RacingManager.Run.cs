@@ -215,31 +215,19 @@ public sealed partial class RacingManager
         if (GameState.BountyTrailStarted)
             SendBountyTrailData(hundredths);
         else
-        {
-            MyRandomTrailDailyRuns.AddRun();
-            var run = new FinishedRun(
-                TrailTitleOf(route.RouteName),
-                completion,
-                difficulty,
-                award,
-                record,
-                personalBest == 0 ? null : TimeSpan.FromSeconds(personalBest / 100.0),
-                hundredths < personalBest || personalBest == 0
-            );
-            var granted = TrailFinishes.Show(
-                run,
+            ShowAndPay(
+                new(
+                    TrailTitleOf(route.RouteName),
+                    completion,
+                    difficulty,
+                    award,
+                    record,
+                    personalBest == 0 ? null : TimeSpan.FromSeconds(personalBest / 100.0),
+                    hundredths < personalBest || personalBest == 0
+                ),
                 reward,
-                standings,
-                Car?.photonView,
-                _rewardBonusModule,
-                _gameFeaturesModule
+                standings
             );
-            if (GameState.RandomTrailStarted)
-                TrailFinishPopup.Instance?.SetupCallbacks(RestartRandomTrail, NewRandomTrail, CancelRace);
-            else
-                TrailFinishPopup.Instance?.SetupCallback(Continue);
-            _rewardsModule?.InitiateReward(granted);
-        }
         LastAwardLevel = award;
         // The first-time trail pays once: any later trail of the same drive is an ordinary one.
         if (isFtueTrail)
@@ -247,6 +235,28 @@ public sealed partial class RacingManager
         OnRouteFinished_AchievementID?.Invoke(route.achievementID);
         OnRouteFinished_RouteID?.Invoke(routeNumber);
         OnFinishTrail?.Invoke(car);
+    }
+
+    /// <summary>
+    /// Counts the run among today's, shows it on the finish popup with a random trail's three choices or one button,
+    /// and pays its reward.
+    /// </summary>
+    private void ShowAndPay(in FinishedRun run, Reward? reward, string? standings)
+    {
+        MyRandomTrailDailyRuns.AddRun();
+        var granted = TrailFinishes.Show(
+            run,
+            reward,
+            standings,
+            Car?.photonView,
+            _rewardBonusModule,
+            _gameFeaturesModule
+        );
+        if (GameState.RandomTrailStarted)
+            TrailFinishPopup.Instance?.SetupCallbacks(RestartRandomTrail, NewRandomTrail, CancelRace);
+        else
+            TrailFinishPopup.Instance?.SetupCallback(Continue);
+        _rewardsModule?.InitiateReward(granted);
     }
 
     /// <summary>
