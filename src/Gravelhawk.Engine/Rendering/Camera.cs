@@ -148,9 +148,6 @@ public sealed class Camera : Component
         return Transform.Position + Transform.Rotation * new Vector3(across, distanceAhead);
     }
 
-    public Vector3 ScreenToWorld(Vector2 point, float distanceAhead) =>
-        ViewportToWorld(ToViewport(point), distanceAhead);
-
     /// <summary>Starts on the near plane.</summary>
     public Ray ViewportRay(Vector2 point)
     {

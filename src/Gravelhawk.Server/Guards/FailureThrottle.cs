@@ -31,10 +31,6 @@ internal sealed class FailureThrottle
             longestWait
         );
 
-    // Past this many keys in memory the forgotten ones are swept out, so a flood of made-up names cannot grow the
-    // table for good.
-    internal const int SweepAbove = 10_000;
-
     /// <summary>
     /// Starts a try for every key: if any of them must still wait, nothing is counted and the longest wait is
     /// returned; otherwise each key is charged one failure and the answer is zero.
