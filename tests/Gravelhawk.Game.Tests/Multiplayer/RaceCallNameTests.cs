@@ -25,6 +25,7 @@ public sealed class RaceCallNameTests : RoomPeerTest
     [Fact]
     public void AOneToOneRivalIsNamedAsTheRoomNamesThemNotAsTheirCallClaims()
     {
+        GameState.GameType = GameType.TrailRace;
         var race = new SceneObject("Race").Add<TrailRaceManager>();
         var (peer, _) = Meet();
 

@@ -7,7 +7,9 @@ namespace Gravelhawk.Game.Multiplayer;
 // The one-to-one race's handshake and the invite races' calls. Each call is taken only from whoever may make it: a
 // racer's own news from the owner of the vehicle it came on, an invitation from the host it names, an acceptance from
 // the player it names, a start or cancel only from the host whose invitation this player took, and a staging only
-// once after each yes to that host.
+// once after each yes to that host. A rival's news counts only where this game runs a one-to-one race: in any other
+// room, the word that a rival has loaded would close the room to newcomers, and a rival's finish would take the wheel
+// from this player half a minute later.
 public sealed partial class RaceNetwork
 {
     private const string OfficialInviteText = " invited you to a trail race on this map. Teleport to the start grid?";
@@ -16,6 +18,9 @@ public sealed partial class RaceNetwork
     private const float InvitationClosedSeconds = 5f;
 
     private const string PlayerRouteInviteText = " invited you to a player route race. Teleport to the start grid?";
+
+    /// <summary>The one-to-one race of this room; outside such a room the manager sleeps and hears no rival.</summary>
+    private static TrailRaceManager? OneToOne => TrailRaceManager.Instance is { Enabled: true } race ? race : null;
 
     public void ImTotallyLoaded() =>
         Call(nameof(OtherPlayerTotallyLoaded), Recipients.OthersBuffered, GameState.playerName ?? "");
@@ -36,19 +41,19 @@ public sealed partial class RaceNetwork
     /// <param name="name">The name the rival's game claims, which is not shown: the room's own name for them is.</param>
     [RemoteCall(OwnerOnly = true)]
     public void OtherPlayerTotallyLoaded(string name, CallInfo call) =>
-        TrailRaceManager.Instance?.OnOtherPlayerTotallyLoaded(MultiplayerManager.NameOf(call.Sender));
+        OneToOne?.OnOtherPlayerTotallyLoaded(MultiplayerManager.NameOf(call.Sender));
 
     [RemoteCall(OwnerOnly = true)]
-    public void OtherPlayerReadyToRace() => TrailRaceManager.Instance?.OnOtherPlayerReady();
+    public void OtherPlayerReadyToRace() => OneToOne?.OnOtherPlayerReady();
 
     [RemoteCall(OwnerOnly = true)]
-    public void OpponentFinishedTrailRace(float raceTime) => TrailRaceManager.Instance?.OnOtherPlayerFinished(raceTime);
+    public void OpponentFinishedTrailRace(float raceTime) => OneToOne?.OnOtherPlayerFinished(raceTime);
 
     [RemoteCall(OwnerOnly = true)]
-    public void RestartOffered() => TrailRaceManager.Instance?.OnRestartOfferingReceived();
+    public void RestartOffered() => OneToOne?.OnRestartOfferingReceived();
 
     [RemoteCall(OwnerOnly = true)]
-    public void RestartAccepted() => TrailRaceManager.Instance?.OnRestartAccepted();
+    public void RestartAccepted() => OneToOne?.OnRestartAccepted();
 
     /// <summary>Another finisher's standings, sent on their own vehicle.</summary>
     [RemoteCall(OwnerOnly = true)]
