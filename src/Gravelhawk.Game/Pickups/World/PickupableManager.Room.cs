@@ -1,10 +1,12 @@
 using System.Globalization;
 using Gravelhawk.Rooms;
+using Gravelhawk.Rooms.Wire;
 
 namespace Gravelhawk.Game.Pickups.World;
 
 // In a room everyone drives among the same crates: the master's, kept in a room property, and a crate that anyone
-// takes is gone for all. Only the one who took it is paid.
+// takes is gone for all. Only the one who took it is paid. Only the master writes the room's properties, so a guest
+// names what they took in their own, and the master copies it into the room's for whoever comes after they have gone.
 public sealed partial class PickupableManager
 {
     public const string RoomPropertyCrates = "Crates";
@@ -52,6 +54,7 @@ public sealed partial class PickupableManager
         if (!RoomClient.InRoom)
             return;
         RoomClient.RoomPropertiesChanged += OnRoomPropertiesChanged;
+        RoomClient.PlayerPropertiesChanged += OnPlayerPropertiesChanged;
         foreach (var pickupable in Pickupables)
             if (pickupable.Type.LiesWithin(PickupableType.Crates))
                 pickupable.OnPickedUp += OnTakenHere;
@@ -59,10 +62,17 @@ public sealed partial class PickupableManager
             RoomClient.Room!.SetProperties(
                 new() { [RoomPropertyCrates] = Write(Pickupables.Where(IsCrate).Select(crate => crate.GetData)) }
             );
-        TakeAwayTaken(burst: false);
+        TakeAway(RoomClient.Room!.Properties, burst: false);
+        foreach (var player in RoomClient.Players)
+            if (!player.IsLocal)
+                TakeAway(player.Properties, burst: false);
     }
 
-    private void LeaveRoom() => RoomClient.RoomPropertiesChanged -= OnRoomPropertiesChanged;
+    private void LeaveRoom()
+    {
+        RoomClient.RoomPropertiesChanged -= OnRoomPropertiesChanged;
+        RoomClient.PlayerPropertiesChanged -= OnPlayerPropertiesChanged;
+    }
 
     private static bool IsCrate(PickupableBase pickupable) =>
         pickupable != null && pickupable.Type.LiesWithin(PickupableType.Crates);
@@ -72,25 +82,42 @@ public sealed partial class PickupableManager
         pickupable.OnPickedUp -= OnTakenHere;
         if (!_taken.Add(pickupable.Id) || RoomClient.Room is not { } room)
             return;
-        var listed = room.Properties.Get(RoomPropertyCratesTaken, "");
-        room.SetProperties(
-            new()
-            {
-                [RoomPropertyCratesTaken] = listed + Separator + pickupable.Id.ToString(CultureInfo.InvariantCulture),
-            }
-        );
+        if (RoomClient.IsMaster)
+            room.SetProperties(Adding(room.Properties, [pickupable.Id]));
+        else
+            RoomClient.SetPlayerProperties(Adding(RoomClient.LocalPlayer.Properties, [pickupable.Id]));
     }
+
+    private static PropertyTable Adding(PropertyTable properties, IEnumerable<int> ids) =>
+        new()
+        {
+            [RoomPropertyCratesTaken] = string.Join(
+                Separator,
+                ids.Select(id => id.ToString(CultureInfo.InvariantCulture))
+                    .Prepend(properties.Get(RoomPropertyCratesTaken, ""))
+            ),
+        };
 
     private void OnRoomPropertiesChanged(PropertyChange change)
     {
         if (change.Changes.ContainsKey(RoomPropertyCratesTaken))
-            TakeAwayTaken(burst: true);
+            TakeAway(RoomClient.Room?.Properties ?? [], burst: true);
     }
 
-    /// <summary>Takes away, with no pay, the crates that others took.</summary>
-    private void TakeAwayTaken(bool burst)
+    private void OnPlayerPropertiesChanged(PropertyChange change)
     {
-        var listed = RoomClient.Room?.Properties.Get(RoomPropertyCratesTaken, "") ?? "";
+        if (change.Sender.IsLocal || !change.Changes.ContainsKey(RoomPropertyCratesTaken))
+            return;
+        var gone = TakeAway(change.Sender.Properties, burst: true);
+        if (gone.Count > 0 && RoomClient.IsMaster && RoomClient.Room is { } room)
+            room.SetProperties(Adding(room.Properties, gone));
+    }
+
+    /// <summary>Takes away, with no pay, the crates that others took. Returns the ids of those it took away.</summary>
+    private List<int> TakeAway(PropertyTable properties, bool burst)
+    {
+        List<int> gone = [];
+        var listed = properties.Get(RoomPropertyCratesTaken, "");
         foreach (
             var piece in listed.Split(Separator, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
         )
@@ -103,6 +130,8 @@ public sealed partial class PickupableManager
             if (burst)
                 VfxController?.Burst(crate.GetData, Vector3.Zero);
             crate.Owner.Destroy();
+            gone.Add(id);
         }
+        return gone;
     }
 }
