@@ -12,6 +12,9 @@ internal sealed class WindowInput
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
     private readonly List<Key> heldKeys = [];
+    private readonly RawClicks? rawClicks = RawClicks.Open();
+    private readonly MissedClicks missedClicks = new();
+    private readonly List<MouseButton> lostClicks = [];
     private Vector2 mouse;
     private bool captured;
     private PadAxes axes;
@@ -68,13 +71,37 @@ internal sealed class WindowInput
         if (position != mouse)
             InputFeed.MoveMouse(mouse = position);
         foreach (var button in MouseButtons)
+        {
+            if (Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)button))
+                missedClicks.WindowPressed(button);
             if (
                 Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)button)
                 || Raylib.IsMouseButtonReleased((Raylib_cs.MouseButton)button)
             )
                 InputFeed.SetButton(button, Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)button));
+        }
+        PollLostClicks();
         if (Raylib.GetMouseWheelMove() is not 0f and var notches)
             InputFeed.TurnWheel(notches);
+    }
+
+    // A click that came and went within one picture, which the window's events alone lose.
+    private void PollLostClicks()
+    {
+        if (rawClicks is null)
+            return;
+        var forTheWindow = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        if (!forTheWindow)
+            missedClicks.Clear();
+        rawClicks.Drain(missedClicks, forTheWindow);
+        lostClicks.Clear();
+        missedClicks.EndPoll(lostClicks);
+        foreach (var button in lostClicks)
+            if (!Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)button))
+            {
+                InputFeed.SetButton(button, down: true);
+                InputFeed.SetButton(button, down: false);
+            }
     }
 
     private void PollGamepad()
