@@ -28,8 +28,17 @@ public sealed partial class RaceNetwork : NetworkModule
     [RemoteCall(OwnerOnly = true)]
     public void SetFlagCapturedRed(int flagId) => CaptureTheFlagManager.Instance?.SetFlagCaptured(flagId, Team.Red);
 
+    /// <summary>
+    /// Another game's word that the match is on counts once this game sees the room hold the players a match needs, as
+    /// it would start the match then itself: taken at once, one player could start it for a room of two, and the
+    /// master's game would close the room on those still to come.
+    /// </summary>
     [RemoteCall(OwnerOnly = true)]
-    public void CTFGameOn() => CaptureTheFlagManager.Instance?.GameOn();
+    public void CTFGameOn()
+    {
+        if (CaptureTheFlagManager.Instance is { } match && RoomClient.Players.Count >= match.PlayerCount)
+            match.GameOn();
+    }
 
     /// <summary>Only the local player's own vehicle watches whether the match may start.</summary>
     protected override void OnFrame()
