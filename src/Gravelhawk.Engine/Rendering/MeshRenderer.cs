@@ -7,6 +7,8 @@ public class MeshRenderer : Renderer
 {
     private (Mesh? Mesh, int MeshVersion, int PoseVersion) measured;
     private Bounds bounds;
+    private (Mesh? Mesh, int Version) nearDetailOf;
+    private Bounds nearDetail;
 
     public MeshRenderer() { }
 
@@ -16,6 +18,14 @@ public class MeshRenderer : Renderer
 
     /// <summary>Draws only this many of each sub-mesh's first corners: a mesh laid again in place may use fewer.</summary>
     public int CornerLimit { get; set; } = int.MaxValue;
+
+    /// <summary>
+    /// Corners of each sub-mesh past this many are detail drawn only within <see cref="NearDetailWithin"/> metres, as
+    /// though they were a renderer of their own with that draw distance, but in the same call.
+    /// </summary>
+    public int CornersBeforeNearDetail { get; set; } = int.MaxValue;
+
+    public float NearDetailWithin { get; set; } = float.PositiveInfinity;
 
     /// <summary>The renderer that draws this one with others of its material; it then draws nothing itself.</summary>
     public JoinedMeshes? JoinedInto { get; internal set; }
@@ -37,7 +47,32 @@ public class MeshRenderer : Renderer
     internal override void Collect(DrawList list)
     {
         if (Mesh is not null && JoinedInto is null)
-            list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld, cornerLimit: CornerLimit);
+            list.AddMesh(Mesh, Materials, Bounds, Transform.LocalToWorld, cornerLimit: CornersFor(list, Mesh));
+    }
+
+    /// <summary>How many of each sub-mesh's first corners of <paramref name="mesh"/>, drawn now, this view draws.</summary>
+    internal int CornersFor(DrawList list, Mesh mesh)
+    {
+        if (CornersBeforeNearDetail >= CornerLimit)
+            return CornerLimit;
+        var detail = NearDetailBox(mesh).Transformed(Transform.LocalToWorld);
+        return list.View.DistanceTo(detail) > NearDetailWithin * list.View.DetailScale
+            ? CornersBeforeNearDetail
+            : CornerLimit;
+    }
+
+    /// <summary>The box round the near detail's corners in the mesh's space, as a renderer of their own would have.</summary>
+    private Bounds NearDetailBox(Mesh mesh)
+    {
+        if (nearDetailOf == (mesh, mesh.Version))
+            return nearDetail;
+        var box = mesh.HasArrays ? Bounds.Empty : mesh.Bounds;
+        if (mesh.HasArrays)
+            foreach (var corners in mesh.SubMeshes)
+                for (var corner = CornersBeforeNearDetail; corner < corners.Length; corner++)
+                    box = box.Including(mesh.Positions[corners[corner]]);
+        (nearDetailOf, nearDetail) = ((mesh, mesh.Version), box);
+        return box;
     }
 
     /// <summary>The mesh as it is drawn now, in this object's space; none where it is bent by the device.</summary>

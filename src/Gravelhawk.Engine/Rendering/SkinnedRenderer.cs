@@ -40,10 +40,23 @@ public sealed class SkinnedRenderer : MeshRenderer
         {
             FollowBones(bent);
             var bounds = SkinBounds(bent).Transformed(Transform.LocalToWorld);
-            list.AddMesh(bent, Materials, bounds, Transform.LocalToWorld, skin: skin);
+            list.AddMesh(
+                bent,
+                Materials,
+                bounds,
+                Transform.LocalToWorld,
+                skin: skin,
+                cornerLimit: CornersFor(list, bent)
+            );
         }
         else if (Posed() is { } mesh)
-            list.AddMesh(mesh, Materials, mesh.Bounds.Transformed(Transform.LocalToWorld), Transform.LocalToWorld);
+            list.AddMesh(
+                mesh,
+                Materials,
+                mesh.Bounds.Transformed(Transform.LocalToWorld),
+                Transform.LocalToWorld,
+                cornerLimit: CornersFor(list, mesh)
+            );
     }
 
     internal override Mesh? PlacedMesh() => BentOnDevice() is null ? Posed() : null;

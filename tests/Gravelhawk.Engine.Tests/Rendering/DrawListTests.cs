@@ -245,6 +245,24 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(shadow, string.Join(' ', Drawn(isShadow: true).Select(item => item.Mesh.Name)));
     }
 
+    // A tyre's lettering drawn in the tyre's own call, within its reach: the corners past the tyre's are left out beyond.
+    [Theory]
+    [InlineData(5f, false, int.MaxValue)]
+    [InlineData(20f, false, 3)]
+    [InlineData(5f, true, int.MaxValue)]
+    [InlineData(20f, true, 3)]
+    public void DetailAtTheEndOfAMeshIsDrawnInItsCallOnlyWithinItsReach(float distance, bool skinned, int corners)
+    {
+        var placed = new SceneObject("near detail");
+        placed.Transform.Position = Vector3.Forward * distance;
+        MeshRenderer renderer = skinned ? new SkinnedRenderer { Bones = [placed.Transform] } : new MeshRenderer();
+        (renderer.Mesh, renderer.Materials) = (Card("card"), [Material.Matte(Color.Gray)]);
+        (renderer.CornersBeforeNearDetail, renderer.NearDetailWithin) = (3, 12f);
+        placed.Add(renderer);
+
+        Assert.Equal(corners, Assert.Single(Drawn()).CornerLimit);
+    }
+
     [Fact]
     public void ScatteredCopiesAreCulledAndBatchedByLevel()
     {

@@ -166,18 +166,16 @@ public sealed class DetailHoldTests : VehicleTest
     {
         var car = Spawn();
         car.bodyPartsSwitcher!.HoldDetail(DetailHold.Coarsest);
-        var tyres = car
-            .Owner.GetAllInChildren<DetailGroup>()
-            .FindAll(group =>
-                group.Levels is [var near, ..] && near.Renderers.Any(renderer => renderer.Owner.Name == "Lettering")
-            );
+        var tyres = car.Owner.GetAllInChildren<Tire>();
         Assert.Equal(4, tyres.Count);
         Assert.All(
             tyres,
             tyre =>
             {
-                Assert.Equal(tyre.Levels.Length - 1, tyre.ForcedLevel);
-                Assert.DoesNotContain(tyre.Levels[^1].Renderers, renderer => renderer.Owner.Name == "Lettering");
+                var group = tyre.Get<DetailGroup>()!;
+                Assert.Equal(group.Levels.Length - 1, group.ForcedLevel);
+                Assert.NotEmpty(tyre.letteredRenderers);
+                Assert.DoesNotContain(group.Levels[^1].Renderers, tyre.letteredRenderers.Contains);
             }
         );
     }

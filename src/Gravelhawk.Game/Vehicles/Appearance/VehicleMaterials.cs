@@ -57,8 +57,6 @@ public static class VehicleMaterials
     /// <summary>The crust that grows on a tyre.</summary>
     public static Material TireMud { get; } = Rubber(VehicleShaders.Tire, "TireMud", Color.Hex(0x5E4630));
 
-    public static Material Lettering(Color color) => Rubber(VehicleShaders.Tire, "Lettering", color);
-
     public static Material Of(Finish finish) =>
         finish switch
         {

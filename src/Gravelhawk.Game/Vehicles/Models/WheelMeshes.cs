@@ -81,12 +81,39 @@ public static class WheelMeshes
             () => new TireShaper(family, TreadDesign.Of(family)[0], TireForm.Fine).Lettering()
         );
 
+    /// <summary>
+    /// A tyre with its lettering after it in one sub-mesh, the letters' vertices in their colour, so that the two are
+    /// one call. The tyre's corners come first: <see cref="Tire"/>'s corner count draws it bare.
+    /// </summary>
+    public static Mesh LetteredTire(WheelFamily family, int index, TireForm form, Color letters) =>
+        Cached(
+            $"{family}Tire{index}{form}Lettered{((VertexColor)letters).Packed:X8}",
+            false,
+            () => Lettered(Tire(family, index, form), Lettering(family), letters)
+        );
+
     /// <summary>A full crust of mud, white and skinned as the tyre is. At 0.85 of its size it is hidden inside the tyre.</summary>
     public static Mesh Mud(WheelFamily family) =>
         Cached($"{family}Mud", false, () => new TireShaper(family, TreadDesign.Of(family)[0], TireForm.Fine).Mud());
 
     /// <summary>What a tyre's tread is cut for, from which its grip on each ground follows.</summary>
     public static TreadUse UseOf(WheelFamily family, int index) => TreadDesign.Of(family)[index].Use;
+
+    // The letters are white, so in the colour that a material gave them alone they are drawn just as they were.
+    private static Mesh Lettered(Mesh tire, Mesh letters, VertexColor color)
+    {
+        var first = tire.VertexCount;
+        return new()
+        {
+            Positions = [.. tire.Positions, .. letters.Positions],
+            Normals = [.. tire.Normals, .. letters.Normals],
+            Uvs = [.. tire.Uvs, .. letters.Uvs],
+            Colors = [.. tire.Colors, .. Enumerable.Repeat(color, letters.VertexCount)],
+            Triangles = [.. tire.Triangles, .. letters.Triangles.Select(corner => corner + first)],
+            BoneWeights = [.. tire.BoneWeights, .. letters.BoneWeights],
+            BindPoses = tire.BindPoses,
+        };
+    }
 
     private static Mesh Cached(string name, bool distant, Func<Mesh> make) =>
         Cache.Get(

@@ -21,17 +21,18 @@ public sealed class Tire : Component
     /// <summary>It floats, and paddles.</summary>
     public bool floatable { get; init; }
 
-    /// <summary>The renderers that change with the lettering.</summary>
-    public Renderer[] tireRenderers { get; init; } = [];
-    public Material? normalMaterial { get; init; }
-    public Material? wordingMaterial { get; init; }
+    /// <summary>The renderers of the forms that show the lettering, which each draws in the tyre's own call.</summary>
+    public MeshRenderer[] letteredRenderers { get; init; } = [];
+
+    /// <summary>For each of <see cref="letteredRenderers"/>, its mesh with the letters white (true) or in rubber.</summary>
+    public Func<bool, Mesh>[] letteredMeshes { get; init; } = [];
     public Renderer? mudRenderer { get; init; }
     public Transform? mudSizeBone { get; init; }
     public Transform? mudBaseBone { get; init; }
 
     private float lastDirtiness;
 
-    public bool supportsWording => wordingMaterial is not null;
+    public bool supportsWording => letteredMeshes.Length > 0;
 
     public float GripOn(GroundMaterialType ground) =>
         ground switch
@@ -47,8 +48,8 @@ public sealed class Tire : Component
     {
         if (!supportsWording)
             return;
-        foreach (var renderer in tireRenderers)
-            renderer.Material = withWording ? wordingMaterial : normalMaterial;
+        for (var i = 0; i < letteredRenderers.Length; i++)
+            letteredRenderers[i].Mesh = letteredMeshes[i](withWording);
     }
 
     public void LerpMud(float dirtiness)

@@ -9,8 +9,11 @@ public static class WheelTemplates
 {
     private const float DistantFrom = 14f;
 
-    private static readonly Material PlainLetters = VehicleMaterials.Lettering(Color.Hex(0x232325));
-    private static readonly Material WhiteLetters = VehicleMaterials.Lettering(Color.Hex(0xE9E6DC));
+    // Where the lettering stops showing: past this, a lettered form draws its bare tyre.
+    private const float LettersWithin = 12f;
+
+    private static readonly Color PlainLetters = Color.Hex(0x232325);
+    private static readonly Color WhiteLetters = Color.Hex(0xE9E6DC);
 
     public static string RimPath(WheelFamily family, int index) => $"Rims/{Prefix(family)}Rim{index}";
 
@@ -62,22 +65,15 @@ public static class WheelTemplates
         var bead = root.AddChild(Tire.SizeBoneName);
         var (mudBase, mudBead) = (root.AddChild("MudBase").Transform, bead.AddChild("MudSize").Transform);
         Transform[] bones = [root.Transform, bead.Transform];
-        var rubber = Skin(root, "Rubber", TireOf(TireForm.Fine), VehicleMaterials.Tire, bones);
-        var middle = Skin(root, "MiddleRubber", TireOf(TireForm.Middle), VehicleMaterials.Tire, bones);
+        var rubber = Lettered("Rubber", TireForm.Fine);
+        var middle = Lettered("MiddleRubber", TireForm.Middle);
         var distant = Skin(root, "DistantRubber", TireOf(TireForm.Distant), VehicleMaterials.Tire, bones);
-        var letters = Skin(root, "Lettering", WheelMeshes.Lettering(family), PlainLetters, bones);
-        (letters.CastsShadows, letters.DrawDistance) = (false, 12f);
-        // The lettering sits on the fine and middle treads' wall, and goes with them. The middle level reaches as far
-        // as the fine one, so distance alone never picks it: it is shown where a hold makes it the finest.
+        // The lettering sits on the fine and middle treads' wall. The middle level reaches as far as the fine one, so
+        // distance alone never picks it: it is shown where a hold makes it the finest.
         root.Add(
             new DetailGroup
             {
-                Levels =
-                [
-                    new(DistantFrom, rubber, letters),
-                    new(DistantFrom, middle, letters),
-                    new(float.PositiveInfinity, distant),
-                ],
+                Levels = [new(DistantFrom, rubber), new(DistantFrom, middle), new(float.PositiveInfinity, distant)],
                 ShadowLevel = 2,
             }
         );
@@ -94,9 +90,12 @@ public static class WheelTemplates
                 snowGrip = snow,
                 asphaltGrip = asphalt,
                 floatable = use == TreadUse.Flotation,
-                tireRenderers = [letters],
-                normalMaterial = PlainLetters,
-                wordingMaterial = WhiteLetters,
+                letteredRenderers = [rubber, middle],
+                letteredMeshes =
+                [
+                    white => LetteredOf(TireForm.Fine, white),
+                    white => LetteredOf(TireForm.Middle, white),
+                ],
                 mudRenderer = mud,
                 mudBaseBone = mudBase,
                 mudSizeBone = mudBead,
@@ -104,6 +103,19 @@ public static class WheelTemplates
         );
 
         Mesh TireOf(TireForm form) => WheelMeshes.Tire(family, index, form);
+
+        Mesh LetteredOf(TireForm form, bool white) =>
+            WheelMeshes.LetteredTire(family, index, form, white ? WhiteLetters : PlainLetters);
+
+        SkinnedRenderer Lettered(string name, TireForm form)
+        {
+            var renderer = Skin(root, name, LetteredOf(form, false), VehicleMaterials.Tire, bones);
+            (renderer.CornersBeforeNearDetail, renderer.NearDetailWithin) = (
+                TireOf(form).TriangleCount * 3,
+                LettersWithin
+            );
+            return renderer;
+        }
     }
 
     private static SkinnedRenderer Skin(

@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Vehicles.Models;
 
 namespace Gravelhawk.Game.Tests.Vehicles.Models;
@@ -182,6 +183,34 @@ public sealed class VehicleModelTests
             tire =>
                 Assert.Equal(WheelMeshes.Radius, tire.Positions.Max(point => (point with { X = 0f }).Length()), 0.003f)
         );
+    }
+
+    // One call draws the tyre and then its letters, which were white under a material of their colour.
+    [Theory]
+    [InlineData(WheelFamily.Truck, 3, TireForm.Fine)]
+    [InlineData(WheelFamily.Atv, 1, TireForm.Middle)]
+    [InlineData(WheelFamily.Bike, 0, TireForm.Fine)]
+    public void ALetteredTyreIsTheTyreFollowedByItsLettersInTheirColour(WheelFamily family, int index, TireForm form)
+    {
+        var (tire, letters) = (WheelMeshes.Tire(family, index, form), WheelMeshes.Lettering(family));
+        var color = Color.Hex(0x232325);
+
+        var lettered = WheelMeshes.LetteredTire(family, index, form, color);
+
+        Assert.Equal([.. tire.Positions, .. letters.Positions], lettered.Positions);
+        Assert.Equal([.. tire.Normals, .. letters.Normals], lettered.Normals);
+        Assert.Equal([.. tire.BoneWeights, .. letters.BoneWeights], lettered.BoneWeights);
+        Assert.Equal(tire.BindPoses, letters.BindPoses);
+        Assert.Equal(tire.Triangles, lettered.Triangles[..tire.Triangles.Length]);
+        Assert.Equal(
+            letters.Triangles.Select(corner => corner + tire.VertexCount),
+            lettered.Triangles[tire.Triangles.Length..]
+        );
+        Assert.Equal(tire.Colors, lettered.Colors[..tire.VertexCount]);
+        Assert.All(letters.Colors, white => Assert.Equal(VertexColor.White, white));
+        Assert.All(lettered.Colors[tire.VertexCount..], letter => Assert.Equal((VertexColor)color, letter));
+        Assert.Same(lettered, WheelMeshes.LetteredTire(family, index, form, color));
+        Assert.NotSame(lettered, WheelMeshes.LetteredTire(family, index, form, Color.White));
     }
 
     // The middle form drops the lugs' flanks and some of the carcass's sides, and keeps the tread's blocks as they are.
