@@ -554,6 +554,7 @@ public static class LocalizationKeys
     public const string WATER_DAMAGE_LAUNCHING = "Water damage.Launching";
     public const string WATER_DAMAGE_SUNK = "Water damage.Sunk";
     public const string WATER_DAMAGE_SUNK_ON_AN_ERRAND = "Water damage.Sunk.OnAnErrand";
+    public const string WATER_DAMAGE_SUNK_ON_A_TRAIL = "Water damage.Sunk.OnATrail";
     public const string OVERHEATING = "Overheating";
     public const string TRAIL_NAME_SNAKEBIT = "TrailName.Snakebit";
     public const string TRAIL_NAME_MUDPIT = "TrailName.Mudpit";

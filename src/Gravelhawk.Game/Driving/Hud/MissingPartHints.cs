@@ -92,9 +92,13 @@ public sealed class MissingPartHints
         if (GameState.CustomPhysicsNoVehicleDamageEnabled || Game is not { } game)
             return;
         var cost = $"{game.RepairCost:N0}";
-        // Reset is held while a job or a rescue runs, so the way out named is the one that is open.
+        // Reset is held while a job, a rescue or a trail's run goes on, so the way out named is the one that is open.
+        var text =
+            game.IsOnAnErrand ? "Vehicle.Wrecked.OnAnErrand"
+            : CarUIControl.IsRacing ? "Vehicle.Wrecked.OnATrail"
+            : "Vehicle.Wrecked";
         MessageController.AddYesNoDialog(
-            (game.IsOnAnErrand ? "Vehicle.Wrecked.OnAnErrand" : "Vehicle.Wrecked").GetLocalization(cost),
+            text.GetLocalization(cost),
             game.RepairVehicle,
             yesCaption: "Vehicle.Wrecked.Repair".GetLocalization(cost),
             noCaption: "Vehicle.Wrecked.DriveOn".GetLocalization()

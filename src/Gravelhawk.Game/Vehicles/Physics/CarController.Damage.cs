@@ -105,9 +105,10 @@ public sealed partial class CarController : IContactListener, ITriggerListener
             || surface <= DamageWaterline.Position.Y
         )
             return null;
+        // Reset is held while a job, a rescue or a trail's run goes on: the way out named is the one that is open.
         if (surface > carComponents.carCameraSettings?.GetRoofLevel())
-            return GameManager.Instance?.IsOnAnErrand == true
-                ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_AN_ERRAND
+            return GameManager.Instance?.IsOnAnErrand == true ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_AN_ERRAND
+                : CarUIControl.IsRacing ? LocalizationKeys.WATER_DAMAGE_SUNK_ON_A_TRAIL
                 : LocalizationKeys.WATER_DAMAGE_SUNK;
         if (HasSnorkel)
             return null;
