@@ -81,6 +81,37 @@ public sealed class DecalPainterTests : VehicleTest
         Assert.Equal("gone", body.data.decalLayers[^1].decalGuid);
     }
 
+    /// <summary>
+    /// The same of wraps, each a pass over the whole atlas: another player's vehicle with thousands took a frame and a
+    /// pass for each before its decals were laid (and, loaded in one frame, all the passes in that frame).
+    /// </summary>
+    [Fact]
+    public void NoMoreWrapsAreLaidThanAnyVehicleMayBeGivenAndTheRestAreKept()
+    {
+        Own(
+            "Vehicle_w",
+            prepare: car =>
+            {
+                car.bodyPartsSwitcher!.data.Wraps =
+                [
+                    .. Enumerable
+                        .Range(0, 4000)
+                        .Select(i => new Wrap(1 + i % 3, new(1f, 1f, 0f, 0f), Color.White, $"w{i}")),
+                ];
+                car.bodyPartsSwitcher.data.decalLayers = [FromTheLeft("Shapes.Star")];
+            }
+        );
+
+        var body = Reload("Vehicle_w", bake: true).bodyPartsSwitcher!;
+        var frames = 0;
+        while (!body.IsBodyDataImported && frames++ < 600)
+            RunFrames();
+
+        Assert.InRange(frames, 0, Settings.wrapLayersLimit + 10);
+        Assert.Equal(4000, body.data.Wraps.Count);
+        Assert.Equal("Shapes.Star", Assert.Single(body.data.decalLayers).decalGuid);
+    }
+
     [Fact]
     public void ABakeEndsQuietlyWhenItsVehicleGoes()
     {

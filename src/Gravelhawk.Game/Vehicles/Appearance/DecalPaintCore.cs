@@ -32,9 +32,16 @@ public sealed class DecalPaintCore : SceneHub<DecalPaintCore>
         if (car.bodyPartsSwitcher is not { } body)
             return;
         body.ClearWrapsAtlas();
-        foreach (var wrap in list.Where(IsInCatalogue))
+        foreach (var wrap in Laid(list))
             BakeWrapOnTexture(wrap, body.bakedWrapsAtlas);
     }
+
+    /// <summary>
+    /// The wraps of the catalogue, and no more than any vehicle may be given: another player's document may hold any
+    /// number, each a pass over the whole atlas. The rest are kept as they are.
+    /// </summary>
+    private static IEnumerable<Wrap> Laid(List<Wrap> wraps) =>
+        wraps.Where(IsInCatalogue).Take(settings.wrapLayersLimit);
 
     public void BakeWrapOnTexture(Wrap wrap, RenderTexture texture)
     {
@@ -104,7 +111,7 @@ public sealed class DecalPaintCore : SceneHub<DecalPaintCore>
         if (body == null)
             yield break;
         body.ClearWrapsAtlas();
-        foreach (var wrap in wraps.Where(IsInCatalogue))
+        foreach (var wrap in Laid(wraps))
         {
             if (body == null)
                 yield break;
