@@ -217,14 +217,15 @@ public sealed class CargoJobs(GameManager game)
             ? RewardBonusModule.Instance.ApplyBonus(reward)
             : null;
 
-    /// <summary>Another player of the room delivered to a shared site: never lowers what is known here.</summary>
+    /// <summary>
+    /// Another player of the room delivered to a shared site: never lowers what is known here. Their word for a site
+    /// the room does not build together, or for one that is not here, is none of this game's business: it was kept, and
+    /// saved with this player's next delivery there.
+    /// </summary>
     public void OnOtherPlayerDelivered(string jobGuid, int cargoType, int amount)
     {
-        if (Destinations.LastOrDefault(site => site.guid == jobGuid) is not { } destination)
-        {
-            Log.Error("Job destination not found!");
+        if (Destinations.LastOrDefault(site => site.guid == jobGuid) is not { buildableDestination: true } destination)
             return;
-        }
         var type = (CargoType)cargoType;
         if (amount <= destination.DeliveredOf(type))
             return;
