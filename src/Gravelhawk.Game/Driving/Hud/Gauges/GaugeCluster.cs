@@ -97,6 +97,10 @@ public sealed class GaugeCluster : Widget
             ),
             _ => (0f, 0f, 100f, 0f, 0f),
         };
+        // A boat has no gearbox: the chip read "1" the whole way across the lake.
+        var hasGears = car.carController is not null;
+        if (GearText.Visible != hasGears)
+            GearText.Visible = hasGears;
         if (shownSpeed != (int)MathF.Abs(speed))
             SpeedText.Text = (shownSpeed = (int)MathF.Abs(speed)).ToString(CultureInfo.InvariantCulture);
         // An automatic backs up on the brake pedal, without ever changing gear.
