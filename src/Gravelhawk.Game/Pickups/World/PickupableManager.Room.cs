@@ -72,6 +72,9 @@ public sealed partial class PickupableManager
     {
         RoomClient.RoomPropertiesChanged -= OnRoomPropertiesChanged;
         RoomClient.PlayerPropertiesChanged -= OnPlayerPropertiesChanged;
+        // A player's properties go along into the next room, where these ids would take away crates nobody took.
+        if (RoomClient.LocalPlayer.Properties.ContainsKey(RoomPropertyCratesTaken))
+            RoomClient.SetPlayerProperties(new() { [RoomPropertyCratesTaken] = null });
     }
 
     private static bool IsCrate(PickupableBase pickupable) =>
