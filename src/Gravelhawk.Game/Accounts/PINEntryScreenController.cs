@@ -6,6 +6,7 @@ using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Analytics.DebugTools;
 using Gravelhawk.Game.Menu;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -215,7 +216,7 @@ public sealed class PINEntryScreenController : MenuScreenController<PINEntryScre
         if (data.Gold > 0)
             GameState.AddCurrency(data.Gold, Currency.Gold, CurrencyChangeReason.PIN_CLAIMED);
         if (data.DisableAdvertisements)
-            DataStore.SetBool("EnableNewInstallAds", false);
+            DataStore.SetBool(AdsController.EnableNewInstallAdsKey, false);
         if (data.TesterAccess)
         {
             TesterAccess.Grant();

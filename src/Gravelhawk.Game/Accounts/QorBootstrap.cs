@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics.Telemetry;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.FirstRun;
 using Gravelhawk.Sdk.Controllers;
 
@@ -41,7 +42,7 @@ public static class QorBootstrap
         }
         if (RealTime < _retryCooldownUntil)
             return;
-        var telemetryEnabled = DataStore.GetBool("FirebaseFlag_QorTelemetryEnabled", false);
+        var telemetryEnabled = DataStore.GetBool(GameConfig.DataStoreQorTelemetryEnabledKey, false);
         var platformLoginEnabled = QorPlatformLoginService.IsEnabled;
         if (!telemetryEnabled && !platformLoginEnabled)
         {
@@ -188,7 +189,7 @@ public static class QorBootstrap
 
     private static void ReplayStartupEvents()
     {
-        if (!IsReadyForEvents || !DataStore.GetBool("FirebaseFlag_QorTelemetryEnabled", false))
+        if (!IsReadyForEvents || !DataStore.GetBool(GameConfig.DataStoreQorTelemetryEnabledKey, false))
             return;
         QorTelemetryEmit.FlushQueued();
         VantorStandardTelemetry.EmitPendingStartupEvents(GameState.JustOpenedGame, FtueRemoteConfigData.IsEnabled());

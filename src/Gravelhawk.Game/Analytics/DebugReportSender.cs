@@ -38,7 +38,7 @@ public static class DebugReportSender
             Add("Exceptions Stack Trace", errors.GetExceptionQueue);
         Add("MenuManager Current Yard Vehicle Id", () => MenuManager.Instance?.currentYardVehicleId ?? 0);
         Add("GameState Current Yard Vehicle Id", () => GameState.currentYardVehicleId);
-        Add("Vehicle On Trailer", () => DataStore.GetString("VehicleOnTrailer"));
+        Add("Vehicle On Trailer", () => DataStore.GetString(DataStore.VehicleOnTrailerKey));
         Add("Equipped Trailer ID", () => QorUtility.EquippedTrailerID);
         if (MenuManager.Instance is { } menu)
             Add("Vehicles Data", () => DescribeVehicles(menu.GetSavedVehiclesIDs() ?? []));

@@ -18,7 +18,7 @@ public sealed class PushNotificationController : Component
 
     protected override void OnStart()
     {
-        if (initializationRequested || DataStore.GetLong("OpenedAppCount") < 2)
+        if (initializationRequested || DataStore.GetLong(DataStore.OpenedAppCountKey) < 2)
             return;
         initializationRequested = true;
         classifyNotificationAsColdStart = GameTime.UnscaledNow < ColdStartUptimeThresholdSeconds;

@@ -1,5 +1,7 @@
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Settings;
+using Gravelhawk.Game.Shop.Ads;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Boot;
@@ -77,8 +79,8 @@ public static class MenuVisit
 
         DataStore.SetBool(DataStore.FirstTimeOpened, true);
         DataStore.SetLong(DataStore.FIRST_LAUNCH_DATE_TIME_KEY, now);
-        DataStore.SetBool("EnableNewInstallAds", true);
-        DataStore.SetBool("race-maps-newby", true);
+        DataStore.SetBool(AdsController.EnableNewInstallAdsKey, true);
+        DataStore.SetBool(RaceMapsModule.NewbyKey, true);
         return true;
     }
 }

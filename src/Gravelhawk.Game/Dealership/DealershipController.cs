@@ -14,7 +14,7 @@ namespace Gravelhawk.Game.Dealership;
 /// </summary>
 public sealed partial class DealershipController : MenuScreenController<DealershipController>
 {
-    public const string LimitedOpenedKey = "LimitedEditionVehiclesOpened";
+    public const string LimitedOpenedKey = DataStore.LimitedEditionVehiclesOpenedKey;
     public const float HalfTurn = 180f;
 
     private bool _hasPendingDealershipStage;

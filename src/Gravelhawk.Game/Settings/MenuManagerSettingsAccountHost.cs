@@ -17,8 +17,8 @@ public sealed class MenuManagerSettingsAccountHost(MenuManager menu) : ISettings
         (DataStore.GetBool(SettingsService.KeyUseFbName) ? GameState.playerName : DataStore.GetString(TrailNameKey))
         ?? "";
 
-    public bool IsFacebookLoggedIn => DataStore.GetBool("LinkedFB");
-    public bool IsAppleLoggedIn => DataStore.GetBool("LinkedApple");
+    public bool IsFacebookLoggedIn => DataStore.GetBool(UserManager.LinkedFacebookKey);
+    public bool IsAppleLoggedIn => DataStore.GetBool(UserManager.LinkedAppleKey);
     public bool IsAnySocialLinked => IsFacebookLoggedIn || IsAppleLoggedIn;
     public bool IsAnyCloudLinked => IsAnySocialLinked || UserManager.IsPlatformLinked;
 

@@ -40,7 +40,8 @@ public abstract class SubmitForShowWindow<TSelf> : MenuScreenController<TSelf>
 
     public override MenuScreenSortOrder SortOrder => MenuScreenSortOrder.Popup;
 
-    private static bool LinkedAccount => DataStore.GetBool("LinkedFB") && !string.IsNullOrEmpty(GameState.PlayerName);
+    private static bool LinkedAccount =>
+        DataStore.GetBool(UserManager.LinkedFacebookKey) && !string.IsNullOrEmpty(GameState.PlayerName);
 
     protected override void OnInitialize()
     {

@@ -34,7 +34,7 @@ public abstract partial class VehicleShowController<TSelf> : MenuScreenControlle
     public const float HALF_TURN = 180f;
     public const int pageSize = 6;
     public const string VotesCounterKey = "VotesCounter";
-    public const string FirstLaunchKey = "FirstLaunchDateTime";
+    public const string FirstLaunchKey = DataStore.FIRST_LAUNCH_DATE_TIME_KEY;
 
     private readonly CarComponents?[] loadedSlots = new CarComponents?[pageSize];
 

@@ -8,6 +8,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Locks;
 using Gravelhawk.Game.Menu.Home;
+using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Vehicles;
 using Newtonsoft.Json;
 
@@ -167,7 +168,7 @@ public static partial class DataStoreCloud
             dump.WriteTo();
         });
         kept.PutBack();
-        DataStore.SetInt("GraphicsLevel", 3);
+        DataStore.SetInt(SettingsService.KeyGraphicsLevel, 3);
         UserManager.RestoreAccountSocialLinksFromImportedNames();
         MainMenuController.Instance?.ShowCloudSaveLinkedState();
         Log.Info("DataStore.ImportCloudData - Data downloaded and imported.");
@@ -185,8 +186,8 @@ public static partial class DataStoreCloud
         public static KeptAcrossImport Take() =>
             new(
                 DataStore.GetLong(DataStore.LAST_LOGIN_DATE_TIME_KEY),
-                DataStore.HasKey("UseFBName"),
-                DataStore.GetBool("UseFBName"),
+                DataStore.HasKey(SettingsService.KeyUseFbName),
+                DataStore.GetBool(SettingsService.KeyUseFbName),
                 DataStore.IsPlatformAccountSwitchPending()
             );
 
@@ -197,11 +198,11 @@ public static partial class DataStoreCloud
             if (Switching)
             {
                 PlatformAuthAdapter.TryPersistPlatformDisplayName(QorBootstrap.LastPlatformLogin?.DisplayName);
-                if (!DataStore.HasKey("UseFBName") && HasPreservedLinkedDisplayName())
+                if (!DataStore.HasKey(SettingsService.KeyUseFbName) && HasPreservedLinkedDisplayName())
                     GameState.PreferAccountDisplayName();
             }
             else if (HadUseFbName && HasPreservedLinkedDisplayName())
-                DataStore.SetBool("UseFBName", UseFbName);
+                DataStore.SetBool(SettingsService.KeyUseFbName, UseFbName);
         }
     }
 
@@ -259,7 +260,7 @@ public static partial class DataStoreCloud
                 UserManager.LinkedFacebookKey,
                 UserManager.LinkedGameCenterKey,
                 UserManager.LinkedPlayGamesKey,
-                "UseFBName",
+                SettingsService.KeyUseFbName,
             }
         )
             DataStore.SetBool(flag, false);

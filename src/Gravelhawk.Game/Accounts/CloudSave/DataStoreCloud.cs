@@ -204,7 +204,7 @@ public static partial class DataStoreCloud
     {
         if (DataStore.HasKey(CloudRestoreResolvedKey))
             return;
-        var openedBefore = DataStore.HasKey("Opened");
+        var openedBefore = DataStore.HasKey(DataStore.FirstTimeOpened);
         SetFlag(CloudRestoreResolvedKey, openedBefore);
         Log.Info(
             $"DataStoreCloud - Recording initial cloud restore state: resolved={openedBefore} (openedBefore={openedBefore})."
@@ -218,7 +218,7 @@ public static partial class DataStoreCloud
         var finds = FieldFindServiceRegistry.Active?.FieldFindNames ?? [];
         for (var n = 1; n <= finds.Count; n++)
         {
-            if (!DataStore.GetBool("FoundFieldFind" + n.ToString(CultureInfo.InvariantCulture)))
+            if (!DataStore.GetBool(DataStore.FoundFieldFindKey + n.ToString(CultureInfo.InvariantCulture)))
                 return n - 1;
             var vehicle = finds[n - 1].ToString();
             if (!QorUtility.OwnsVehicle(vehicle) && !DataStore.GetBool(ReceivedFieldFindKey(vehicle)))

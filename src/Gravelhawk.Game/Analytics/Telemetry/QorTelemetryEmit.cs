@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Accounts;
+using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Boot.AbTests;
 using Gravelhawk.Sdk.Controllers;
 
@@ -10,7 +11,7 @@ public static class QorTelemetryEmit
     public const string AbGroupsParameterKey = "gh_ab_groups";
 
     private static bool IsAccepting =>
-        QorBootstrap.IsReadyForEvents && DataStore.GetBool("FirebaseFlag_QorTelemetryEnabled", false);
+        QorBootstrap.IsReadyForEvents && DataStore.GetBool(GameConfig.DataStoreQorTelemetryEnabledKey, false);
 
     public static bool Track(string eventName, Dictionary<string, object?>? payload) =>
         Dispatch(eventName, payload, queueIfNotReady: false);
@@ -57,7 +58,8 @@ public static class QorTelemetryEmit
 
     // Spending waits in the SDK, which keeps it on disk, so that a run that ends before the service is reached loses none.
     private static bool Hold(string eventName, Dictionary<string, object?>? payload) =>
-        DataStore.GetBool("FirebaseFlag_QorTelemetryEnabled", false) && TelemetryController.IsEconomyEvent(eventName)
+        DataStore.GetBool(GameConfig.DataStoreQorTelemetryEnabledKey, false)
+        && TelemetryController.IsEconomyEvent(eventName)
             ? Send(eventName, payload)
             : QorTelemetryQueue.TryEnqueue(eventName, payload);
 

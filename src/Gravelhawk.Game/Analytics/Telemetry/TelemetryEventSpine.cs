@@ -30,7 +30,7 @@ public static class TelemetryEventSpine
     }
 
     public static int GetDaysSinceInstall() =>
-        DataStore.GetLong("FirstLaunchDateTime") is > 0 and var ticks
+        DataStore.GetLong(DataStore.FIRST_LAUNCH_DATE_TIME_KEY) is > 0 and var ticks
             ? Math.Max(0, (WallClock.Now - new DateTime(ticks)).Days)
             : 0;
 

@@ -29,7 +29,7 @@ public sealed partial class AdsController : IEndsWithTheLaunch
     public const string AndroidInterstitialAdUnitId = "c47a1e93f0d25b86";
     public const string AndroidRewardedAdUnitId = "5b90d2f7e38a14c6";
 
-    private const string EnableNewInstallAdsKey = "EnableNewInstallAds";
+    public const string EnableNewInstallAdsKey = "EnableNewInstallAds";
     private const string AdNetworkName = "AppLovin";
     private const int ShowDelayFrames = 5;
 

@@ -1,3 +1,6 @@
+using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Settings;
+
 namespace Gravelhawk.Game.Vehicles.Physics;
 
 // The aids that keep a vehicle still, upright and steerable in the air.
@@ -45,9 +48,12 @@ public sealed partial class CarController
 
     public void RefreshAirControlSettings()
     {
-        airControlPower = Scalar.Clamp01((DataStore.GetInt("AirControl", -1) + 2) * 0.5f);
-        stabilityStrength = DataStore.GetBool("RealisticDriving")
-            ? DataStore.GetFloat("FirebaseFlag_RealisticDrivingStabilityMultiplier", 0.1f)
+        airControlPower = Scalar.Clamp01((DataStore.GetInt(SettingsService.KeyAirControl, -1) + 2) * 0.5f);
+        stabilityStrength = DataStore.GetBool(SettingsService.KeyRealisticDriving)
+            ? DataStore.GetFloat(
+                GameConfig.DataStoreRealisticDrivingStabilityMultiplierKey,
+                GameConfig.DefaultRealisticDrivingStabilityMultiplier
+            )
             : 1f;
     }
 

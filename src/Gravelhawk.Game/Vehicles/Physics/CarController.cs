@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Settings;
 using Gravelhawk.Game.Vehicles.Catalogue;
 
 namespace Gravelhawk.Game.Vehicles.Physics;
@@ -107,7 +108,7 @@ public sealed partial class CarController : VehiclePart, ISuspensionCar
         foreach (var collider in BodyColliders)
             (collider.Material, collider.Owner.Layer) = (material, Layers.VehicleBody);
         GameState.RefreshIgnoreOnlineRiderCollisionsFromDataStore();
-        IsSlideThrottle = DataStore.GetBool("SlideAccelerator");
+        IsSlideThrottle = DataStore.GetBool(SettingsService.KeySlideAccelerator);
         if (GameState.CustomPhysicsShoppingCartWheelsEnabled)
             maxSteeringAngle = 360f;
         CustomPhysicsSettings.ApplyGravity();
