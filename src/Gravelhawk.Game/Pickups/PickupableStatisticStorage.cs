@@ -22,7 +22,7 @@ public interface IPickupableStatisticStorage
 
 public sealed class PickupableStatisticStorage : IPickupableStatisticStorage, IDisposable
 {
-    public const string Key = "PickupableStatisticData";
+    public const string Key = DataStore.PickupablesStatsDataKey;
 
     private readonly Dictionary<PickupableType, Action<int>> _countHandlers = [];
     private readonly List<PickupableType> _countHandlerKeys = [];

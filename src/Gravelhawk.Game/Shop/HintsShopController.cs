@@ -13,7 +13,7 @@ namespace Gravelhawk.Game.Shop;
 /// </summary>
 public sealed class HintsShopController : SceneHub<HintsShopController>
 {
-    public const string ListKey = "NewShopCardList";
+    public const string ListKey = DataStore.NEW_SHOP_CARD_LIST_KEY;
 
     private readonly Dictionary<OfferId, string> _idOffersMap = [];
     private readonly Dictionary<RewardedVideoId, string> _idShopRewardedMap = [];

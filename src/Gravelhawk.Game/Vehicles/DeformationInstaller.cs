@@ -8,7 +8,7 @@ namespace Gravelhawk.Game.Vehicles;
 /// <summary>Lets a vehicle's body dent, as far as the settings and remote flags allow.</summary>
 public static class DeformationInstaller
 {
-    private const string EnabledFlag = "FirebaseFlag_DeformationEnabled";
+    private const string EnabledFlag = GameConfig.DataStoreDeformationEnabledKey;
     private const float DeformMultiplier = 3f;
 
     /// <summary>Waits for the body data, because the dents are made in the parts that it installs.</summary>

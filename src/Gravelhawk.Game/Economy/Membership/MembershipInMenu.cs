@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Boot;
+using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.MenuWindows;
 
@@ -7,7 +8,7 @@ namespace Gravelhawk.Game.Economy.Membership;
 /// <summary>The menu's side of membership: its window's offers, and the panel a scene asked to open on arrival.</summary>
 public static class MembershipInMenu
 {
-    public const string DefaultEntryPoint = "AgreeBecomeMemberPopup";
+    public const string DefaultEntryPoint = ShopEntryPointNames.AGREE_BECOME_MEMBER_POPUP;
 
     /// <summary>A member is not offered membership again, nor the elite one offered to an elite member.</summary>
     public static void RefreshWindow(StatsData? stats)

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Popups;
+using Gravelhawk.Game.Shop;
 
 namespace Gravelhawk.Game.Economy.Membership;
 
@@ -8,7 +9,7 @@ public sealed class MembershipScreen : DialogScreen<MembershipScreen>, IMembersh
 {
     public const string NeverOfferKey = "NeverOfferMembership";
 
-    public const string OfferEntryPoint = "AgreeBecomeMemberPopup";
+    public const string OfferEntryPoint = ShopEntryPointNames.AGREE_BECOME_MEMBER_POPUP;
 
     public event Action? OnAgreeJoiningMembership;
 

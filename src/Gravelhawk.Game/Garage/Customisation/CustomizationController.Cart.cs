@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Popups.Toasts;
+using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles.Rigs;
 using Gravelhawk.Game.Widgets.Kit;
 
@@ -13,7 +14,7 @@ public sealed partial class CustomizationController
     public const int DualliesGoldPrice = 50;
 
     private const string PurchaseReason = CurrencyChangeReason.VEHICLE_CUSTOMIZATION;
-    private const string ShopEntryPoint = "CustomizationDontEnough";
+    private const string ShopEntryPoint = ShopEntryPointNames.CUSTOMIZATION_DONT_ENOUGH;
 
     /// <summary>As of the last <see cref="TotalModsCost"/>.</summary>
     public IReadOnlyList<CustomizeCartEntry> cartEntries { get; private set; } = [];

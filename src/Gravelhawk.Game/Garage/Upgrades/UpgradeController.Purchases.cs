@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
+using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
 using Gravelhawk.Game.Vehicles.Rigs;
@@ -11,7 +12,7 @@ namespace Gravelhawk.Game.Garage.Upgrades;
 public sealed partial class UpgradeController
 {
     private const string PurchaseReason = CurrencyChangeReason.VEHICLE_UPGRADE;
-    private const string ShopEntryPoint = "VehicleUpgradeDontEnough";
+    private const string ShopEntryPoint = ShopEntryPointNames.VEHICLE_UPGRADE_DONT_ENOUGH;
 
     /// <summary>
     /// Buys the next stage of the chosen part, once the player has said yes to a price that is more than small. When

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Analytics;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Pickups.Stashes;
+using Gravelhawk.Game.Shop;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.MenuWindows;
@@ -16,7 +17,7 @@ namespace Gravelhawk.Game.Pickups.FieldFinds;
 public sealed class FieldFindController : MenuScreenController<FieldFindController>
 {
     public const int FIELD_FIND_PRICE = 500;
-    public const string ShopEntryPoint = "FieldFindPartsDontEnough";
+    public const string ShopEntryPoint = ShopEntryPointNames.FIELD_FIND_PARTS_DONT_ENOUGH;
 
     private MenuManager? _menuManager;
     private SceneObject[]? _staticFieldFinds;
