@@ -65,6 +65,52 @@ public sealed class RoomPropTests : RelayTest
         Assert.Equal([true, false, false], Standing);
     }
 
+    // Whoever drives into debris takes it over, and then says where it is and how fast it flies: a guest who took some
+    // over could hurl it at another player's vehicle at any speed at all.
+    [Fact]
+    public void DebrisTakenOverFliesNoFasterThanAnyPlayerMayGiveAProp()
+    {
+        const int Debris = Message.ViewsPerPlayer + 1;
+        var (master, guest) = (Enter(Yard), Enter(Yard));
+        Join(Yard);
+        Props();
+        master.Send(Proxy(player: 1, prop: 1));
+        Until(() => RoomObjects.Find(Debris) is not null);
+        var debris = RoomObjects.Find(Debris)!;
+        guest.Send(new Message(Op.TakeOver, Debris));
+        Until(() => debris.Player?.Number == 2);
+
+        for (var i = 0; i < 5; i++)
+        {
+            guest.Send(
+                new Message(
+                    Op.State,
+                    Debris,
+                    RoomClient.Time,
+                    new object[]
+                    {
+                        new object[]
+                        {
+                            new Vector3(5f, 30f, 0f),
+                            Quaternion.Identity,
+                            new Vector3(1e6f, 0f, 0f),
+                            new Vector3(0f, 1e6f, 0f),
+                        },
+                    }
+                )
+            );
+            RunFrames(2);
+        }
+
+        var body = debris.Require<RigidBody>();
+        Assert.InRange(body.Velocity.Length(), 0f, ScenePhysicsManager.FastestFlight + 1f);
+        Assert.InRange(
+            body.AngularVelocity.Length(),
+            0f,
+            ScenePhysicsManager.FastestFlight * NetworkPhysicsProxy.Tumble + 1f
+        );
+    }
+
     [Fact]
     public void TreesFallOnTheMastersWordAndForALateJoiner()
     {

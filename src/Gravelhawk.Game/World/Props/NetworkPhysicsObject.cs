@@ -52,8 +52,13 @@ public sealed class NetworkPhysicsObject : Component, IStateStream, IContactList
         )
             return;
         var age = MathF.Min((float)Math.Abs(RoomClient.Time - sentAt), OldestState);
-        if (float.IsFinite(position.Length() + velocity.Length() + spin.Length() + rotation.Length()))
-            received = new(position + velocity * age, rotation.Normalized, velocity, spin);
+        if (!float.IsFinite(position.Length() + velocity.Length() + spin.Length() + rotation.Length()))
+            return;
+        // Whoever drives into it takes it over, and is then only another player: it flies and turns no faster than a
+        // prop that any player breaks loose, or it could be hurled at another's vehicle at any speed.
+        velocity = velocity.ClampLength(ScenePhysicsManager.FastestFlight);
+        spin = spin.ClampLength(ScenePhysicsManager.FastestFlight * NetworkPhysicsProxy.Tumble);
+        received = new(position + velocity * age, rotation.Normalized, velocity, spin);
     }
 
     public void OnContactEnter(in Contact contact)

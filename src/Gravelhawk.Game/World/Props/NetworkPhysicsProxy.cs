@@ -13,7 +13,7 @@ public sealed class NetworkPhysicsProxy : Component, ISpawnListener
     private const int MostHullVertices = 255;
 
     /// <summary>Radians a second for each metre a second.</summary>
-    private const float Tumble = 0.35f;
+    public const float Tumble = 0.35f;
 
     private RoomView View => Require<RoomView>();
 

@@ -13,7 +13,7 @@ public sealed partial class ScenePhysicsManager
     private const float RemoteBreakRequestTimeoutSeconds = 3f;
 
     /// <summary>Metres a second that another player may give a prop.</summary>
-    private const float FastestFlight = 150f;
+    public const float FastestFlight = 150f;
 
     private readonly HashSet<int> _pendingRemoteBreakRequests = [];
 
