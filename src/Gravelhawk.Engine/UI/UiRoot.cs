@@ -49,6 +49,33 @@ public static class UiRoot
     /// </summary>
     public static bool HeldByModal { get; private set; }
 
+    /// <summary>
+    /// Whether a modal widget in front of this one keeps a press at its middle from it, as of the last
+    /// <see cref="Refresh"/>, as it keeps the keys of its shortcuts: a key that speaks for a screen behind a dialog, or
+    /// behind a dimmed tour that lets only one control through, is not for it then.
+    /// </summary>
+    public static bool IsBehindModal(Widget widget)
+    {
+        var placed = Placed;
+        var middle = widget.ScreenRect.Center;
+        for (var i = placed.Length - 1; i >= 0; i--)
+        {
+            var above = placed[i].Widget;
+            if (above == widget)
+                return false;
+            // Faded out and let through is how some screens hide.
+            if (!placed[i].TakesPointer && placed[i].Tint.A <= 0f)
+                continue;
+            if (
+                above is { IsModal: true, IsRunning: true }
+                && above.HitFilter?.Invoke(middle) != false
+                && !widget.Transform.IsUnder(above.Transform)
+            )
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The widget that a press at a screen point would land on; null where it would reach the world.</summary>
     public static Widget? WidgetAt(Vector2 screenPoint)
     {

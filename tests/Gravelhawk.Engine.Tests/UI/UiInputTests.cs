@@ -135,6 +135,39 @@ public sealed class UiInputTests : EngineTest
     }
 
     [Fact]
+    public void AScreenIsBehindAModalInFrontOfItUnlessItsHoleIsThereOrTheScreenIsItsOwn()
+    {
+        var screen = new Widget().Size(100f);
+        var dialog = new Widget().Modal().Size(400f);
+        var ownButton = new Widget().Size(50f);
+        // A modal of a lower canvas, such as the screen's own page under a panel, lies behind it.
+        Show(new Widget().Modal().Size(400f), order: 0);
+        Show(screen, order: 1);
+        Assert.False(UiRoot.IsBehindModal(screen));
+
+        dialog.Add(ownButton);
+        Show(dialog, order: 2);
+        Assert.True(UiRoot.IsBehindModal(screen));
+        Assert.False(UiRoot.IsBehindModal(ownButton));
+
+        // A tour's dimming lets one control through: a screen whose middle is elsewhere stays behind it.
+        var middle = screen.ScreenRect.Center;
+        dialog.HitFilter = point => Vector2.Distance(point, middle + new Vector2(300f, 0f)) > 20f;
+        RunFrames();
+        Assert.True(UiRoot.IsBehindModal(screen));
+        dialog.HitFilter = point => Vector2.Distance(point, middle) > 20f;
+        RunFrames();
+        Assert.False(UiRoot.IsBehindModal(screen));
+
+        (dialog.HitFilter, dialog.Visible) = (null, false);
+        RunFrames();
+        Assert.False(UiRoot.IsBehindModal(screen));
+        (dialog.Visible, dialog.IgnoresPointer, dialog.Alpha) = (true, true, 0f);
+        RunFrames();
+        Assert.False(UiRoot.IsBehindModal(screen));
+    }
+
+    [Fact]
     public void AKeyPressedUnderACurtainActsOnTheScreenThatComesInAndTheClosingKeyOnlyOnce()
     {
         var leaving = Listening("leaving").With(new Shortcut(Key.Escape));

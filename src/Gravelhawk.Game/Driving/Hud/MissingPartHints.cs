@@ -61,7 +61,7 @@ public sealed class MissingPartHints
         foreach (var part in parts)
             if (Keyboard.WasPressedForGame(part.Key.Key) && !part.Control().Visible && part.Hint(car) is { } hint)
             {
-                hud.ShowNotification(hint.GetLocalization(part.Detail?.Invoke()), CarUIControl.HintSeconds);
+                Say(hint.GetLocalization(part.Detail?.Invoke()));
                 return;
             }
         // The hitch's key with no trailer on the map says where trailers are sold and how one comes along.
@@ -70,7 +70,15 @@ public sealed class MissingPartHints
             && Game?.Trailering.canGrabTrailer != true
             && VehicleLoader.Instance?.trailer is null
         )
-            hud.ShowNotification("Hud.Needs.Trailer".GetLocalization(), CarUIControl.HintSeconds);
+            Say("Hud.Needs.Trailer".GetLocalization());
+    }
+
+    // Under a question, or the tour's dimming round one control, the HUD's keys are held, and so is what they would
+    // say: the hint would replace the notice that the question goes with, such as how to get out of the water.
+    private void Say(string hint)
+    {
+        if (!UiRoot.IsBehindModal(DrivingScreen))
+            hud.ShowNotification(hint, CarUIControl.HintSeconds);
     }
 
     private static string? BodyPartHint(CarComponents car, PartType part, string key) =>
