@@ -3,6 +3,7 @@ using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Garage;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -87,13 +88,19 @@ public sealed class JobPopupController : SceneHub<JobPopupController>
     {
         base.OnCreate();
         _claimButton.Clicked += OnClaim;
+        NotificationViewManager.HeldBack = HoldsToasts;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         _claimButton.Clicked -= OnClaim;
+        if (NotificationViewManager.HeldBack == HoldsToasts)
+            NotificationViewManager.HeldBack = null;
     }
+
+    // What the popup says it paid is not said again over its shade; the crate found on the way in waits too.
+    private bool HoldsToasts() => _isShowing;
 
     private void Enqueue(JobPopupData data)
     {

@@ -112,4 +112,61 @@ public sealed class WalletToastsTests : EconomyTest
             $"the toast's top {top - toast.Max.Y} down lies over the note's foot {top - note.Min.Y}"
         );
     }
+
+    [Fact]
+    public void AToastLeavingUnderTheMoneysLinesFadesOutBelowThemRatherThanRisingIntoThem()
+    {
+        Toasts();
+        NotificationViewManager.Create();
+        CurrencyModule.Instance.AddCurrency(MoneyId, 1_000, CurrencyChangeReason.ACHIEVEMENT);
+        NotificationsModule.Instance.ShowNotification(new AchievementNotificationModel("Off the line", "$1,000"));
+        RunSeconds(2.4f);
+        CurrencyModule.Instance.AddCurrency(MoneyId, 50, CurrencyChangeReason.CRATE);
+
+        var top = UiRoot.Size.Y * UiRoot.Scale;
+        var toast = Scene.FindByName("AchievementToast")!.Require<Widget>();
+        var lines = WalletToasts.Instance!.Stack;
+        for (var step = 0; step < 30 && toast.Visible; step++)
+        {
+            RunSeconds(0.05f);
+            Assert.True(
+                toast.ScreenRect.Max.Y <= lines.ScreenRect.Min.Y + 0.5f,
+                $"the toast's top {top - toast.ScreenRect.Max.Y} down lies over the lines' foot {top - lines.ScreenRect.Min.Y}"
+            );
+        }
+    }
+
+    [Fact]
+    public void UnderAPopupThatSaysWhatItPaidTheToastAndTheMoneysLineWaitAndComeWhenItGoes()
+    {
+        var toasts = Toasts();
+        NotificationViewManager.Create();
+        var crate = Scene.FindAll<CrateNotificationView>(includeInactive: true).Single().Widget;
+        var held = false;
+        NotificationViewManager.HeldBack = () => held;
+        try
+        {
+            NotificationsModule.Instance.ShowNotification(new CrateNotificationModel(PickupableType.MediumCrate, 10));
+            RunSeconds(0.4f);
+            held = true;
+            CurrencyModule.Instance.AddCurrency(MoneyId, 135, CurrencyChangeReason.JOB_REWARD);
+            RunSeconds(6f);
+            var lines = WalletToasts.Instance!.Stack;
+            Assert.False(crate.Visible, "the crate's toast shows over the popup");
+            Assert.False(lines.Visible, "the money's line shows over the popup");
+
+            held = false;
+            RunSeconds(2f);
+            Assert.True(crate.Visible, "the crate's toast is gone without being seen");
+            Assert.True(lines.Visible);
+            Assert.Single(toasts.Lines);
+            RunSeconds(4f);
+            Assert.False(crate.Visible);
+            Assert.Empty(toasts.Lines);
+        }
+        finally
+        {
+            NotificationViewManager.HeldBack = null;
+        }
+    }
 }

@@ -37,7 +37,7 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
 
     /// <summary>How far down the lines reach while any shows, so that the centred toasts drop in below them.</summary>
     public static float? Bottom =>
-        Instance is { shown.Count: > 0 } toasts ? toasts.top + toasts.Stack.Frame.Size.Y : null;
+        Instance is { shown.Count: > 0, Stack.Visible: true } toasts ? toasts.top + toasts.Stack.Frame.Size.Y : null;
 
     /// <summary>What the lines on screen say, oldest first, for scripts and tests.</summary>
     public IEnumerable<string> Lines => shown.Select(line => line.Text);
@@ -88,6 +88,11 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
                 : TopInset;
         if (this.top != top)
             Stack.At(Anchor.Top, 0f, this.top = top);
+        // Under a popup that says what was paid, the lines wait, as the toasts do, and keep their whole time.
+        if (Stack.Visible == NotificationViewManager.IsHeld)
+            Stack.Visible = !Stack.Visible;
+        if (!Stack.Visible)
+            return;
         var delta = GameTime.UnscaledDelta;
         for (var i = shown.Count - 1; i >= 0; i--)
         {

@@ -5,8 +5,6 @@ namespace Gravelhawk.Game.Popups.Toasts;
 /// <summary>Drops in from above, and leaves the same way.</summary>
 public sealed class NotificationAnimator : UIAnimatorBase
 {
-    private const float MoveDistance = 50f;
-
     protected override Tween Begin(TweenSequence sequence)
     {
         Reveal(0f);
@@ -16,6 +14,5 @@ public sealed class NotificationAnimator : UIAnimatorBase
             .Then(Tween.Run(this, MoveTime, t => Reveal(1f - t)));
     }
 
-    private void Reveal(float amount) =>
-        (Widget.Alpha, Widget.Offset) = (amount, new(0f, MoveDistance * (1f - amount)));
+    private void Reveal(float amount) => (Widget.Alpha, Widget.Offset) = (amount, new(0f, Rise * (1f - amount)));
 }

@@ -26,16 +26,28 @@ public abstract class NotificationView : WidgetBehaviour
     }
 
     /// <summary>Centred in the room's width, at its top, and no wider than its own limit or the room.</summary>
-    internal void PlaceAt(ToastRoom room) =>
+    internal void PlaceAt(ToastRoom room)
+    {
         Widget
             .At(Anchor.Top, (room.Left - room.Right) / 2f, room.Top)
             .MaxWidth(MathF.Min(widest, UiRoot.Size.X - room.Left - room.Right - 2f * Theme.ScreenMargin));
+        Animator.Rise = room.Rise;
+    }
 
     public void Show(INotificationModel model)
     {
         Fill(model);
         Widget.Visible = true;
         Animator.Animate();
+    }
+
+    /// <summary>Hidden where it stands in its coming and going, or shown again to go on from there.</summary>
+    public void Hold(bool held)
+    {
+        if (!Animator.IsPlaying)
+            return;
+        Animator.Paused = held;
+        Widget.Visible = !held;
     }
 
     public void Disable()

@@ -6,13 +6,19 @@ using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Popups.Toasts;
 
-/// <summary>Where a toast may show: so far down from the top, between strips so wide covered at the left and right.</summary>
-internal readonly record struct ToastRoom(float Top, float Left, float Right);
+/// <summary>
+/// Where a toast may show: so far down from the top, between strips so wide covered at the left and right, and how far
+/// above that it may come in from and leave to without passing over what stands above it.
+/// </summary>
+internal readonly record struct ToastRoom(float Top, float Left, float Right, float Rise);
 
 public sealed partial class NotificationViewManager
 {
     /// <summary>Below the top row of the driving display, and above its banner.</summary>
     private const float TopInset = 92f;
+
+    /// <summary>How far above its place a toast comes in from and leaves to, with nothing above it.</summary>
+    private const float FreeRise = 50f;
 
     /// <summary>In the yard, below a screen's heading and the row of tabs under it.</summary>
     private const float MenuTopInset = 128f;
@@ -41,20 +47,37 @@ public sealed partial class NotificationViewManager
     /// <summary>The same at the left of the screen (the car show's sort and page panel).</summary>
     public static Func<float>? CoveredAtLeft { get; set; }
 
-    private static float InsetHere =>
+    /// <summary>How far down a toast drops in now, and how far above that it may rise.</summary>
+    private static (float Top, float Rise) PlaceHere =>
         Whereabouts.InAnyMenu ? Below(MenuTopInset, MenuBannerBottom) : Below(TopInset, DrivingBannerBottom);
 
-    private static float Below(float inset, Func<float?>? banner) =>
-        MathF.Max(
-            MathF.Max(
-                banner?.Invoke() is { } bottom ? MathF.Max(inset, bottom + BannerGap) : inset,
-                WalletToasts.Bottom is { } wallet ? wallet + BannerGap : 0f
-            ),
-            MessageController.Instance?.View.TopNoteBottom is { } note ? note + BannerGap : 0f
+    /// <summary>
+    /// Below the inset, and below the lowest of a banner, the wallet's lines and a tour note at the top; a toast under
+    /// one of them rises no higher than its foot as it comes and goes: risen its whole way as it faded, it lay over
+    /// the money's line that came in above it.
+    /// </summary>
+    private static (float Top, float Rise) Below(float inset, Func<float?>? banner)
+    {
+        var above = Lowest(
+            Lowest(banner?.Invoke(), WalletToasts.Bottom),
+            MessageController.Instance?.View.TopNoteBottom
         );
+        var top = above is { } foot ? MathF.Max(inset, foot + BannerGap) : inset;
+        return (top, above is { } under ? MathF.Min(FreeRise, top - under) : FreeRise);
+    }
 
-    /// <summary>What the screen leaves free for a toast now: how far down it drops in, and what panels cover at the sides.</summary>
-    private static ToastRoom RoomHere => new(InsetHere, CoveredAtLeft?.Invoke() ?? 0f, CoveredAtRight?.Invoke() ?? 0f);
+    private static float? Lowest(float? one, float? other) =>
+        one is { } a && other is { } b ? MathF.Max(a, b) : one ?? other;
+
+    /// <summary>What the screen leaves free for a toast now: where it drops in, and what panels cover at the sides.</summary>
+    private static ToastRoom RoomHere
+    {
+        get
+        {
+            var (top, rise) = PlaceHere;
+            return new(top, CoveredAtLeft?.Invoke() ?? 0f, CoveredAtRight?.Invoke() ?? 0f, rise);
+        }
+    }
 
     public static void Create()
     {

@@ -6,6 +6,7 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
     private readonly NotificationsModule module = NotificationsModule.Instance;
     private NotificationView? current;
     private ToastRoom placedIn;
+    private bool held;
 
     public required IReadOnlyList<NotificationView> Views { get; init; }
 
@@ -14,6 +15,15 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
         Instance is { current: { Widget.Visible: true } view } toasts
             ? toasts.placedIn.Top + view.Widget.Frame.Height
             : null;
+
+    /// <summary>
+    /// True while a popup that says what the player was paid holds the drive's screen (a delivery's): the toasts and the
+    /// wallet's lines wait under it, the one showing where it was, and come once it goes, rather than over its shade
+    /// and its heading as it fades in.
+    /// </summary>
+    public static Func<bool>? HeldBack { get; set; }
+
+    public static bool IsHeld => HeldBack?.Invoke() == true;
 
     protected override void OnCreate()
     {
@@ -40,6 +50,8 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
         {
             PlaceCurrent();
             current.Show(model);
+            if (held)
+                current.Hold(true);
             return;
         }
         Log.Error($"[NOTIFICATIONS] No pool registered for model type {model.GetType()}");
@@ -51,6 +63,8 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
     // closes while a toast shows (photo mode's, on Done or Tab) lets it back to the middle.
     protected override void OnFrame()
     {
+        if (IsHeld != held)
+            current?.Hold(held = !held);
         if (current is { Widget.Visible: true } && RoomHere != placedIn)
             PlaceCurrent();
     }

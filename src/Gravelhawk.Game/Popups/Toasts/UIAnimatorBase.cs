@@ -12,6 +12,9 @@ public abstract class UIAnimatorBase : WidgetBehaviour
     private Action? endCallback;
     private Tween? playing;
 
+    /// <summary>How far above its place the toast may come in from and leave to, in units.</summary>
+    public float Rise { get; set; } = 50f;
+
     public void Setup(Action onEnded) => endCallback = onEnded;
 
     public void Animate()
@@ -22,6 +25,13 @@ public abstract class UIAnimatorBase : WidgetBehaviour
     }
 
     public void Stop() => playing?.Stop();
+
+    public bool IsPlaying => playing is { IsDone: false };
+
+    public bool Paused
+    {
+        set => playing?.IsPaused = value;
+    }
 
     /// <summary>Puts the toast in its first pose, and fills the sequence.</summary>
     protected abstract Tween Begin(TweenSequence sequence);
