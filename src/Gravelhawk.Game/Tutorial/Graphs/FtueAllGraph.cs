@@ -34,6 +34,9 @@ public static class FtueAllGraph
     /// <summary>The height of the unlock news' bubble and a gap, in interface units.</summary>
     private const float UnlockNewsHeight = 56f;
 
+    /// <summary>How far right of the screen's edge the garage's column of Stock and Random reaches, and a gap.</summary>
+    private const float GarageColumnReach = 100f;
+
     /// <summary>Set once the welcome gold has been paid, so that a player who comes back is not paid again.</summary>
     public const string WelcomeGiftKey = "FtueWelcomeGiftPaid";
 
@@ -416,7 +419,8 @@ public static class FtueAllGraph
             HighlightBelow("highlight-paint-buy", "Customize.Buy", "Ftue.Graph.PaintBuy"),
             // Painted already, a vehicle would offer no cart for the same colour again.
             SetDataStoreNode.Flag(GarageDoneKey, id: "paint-kept"),
-            Highlight("highlight-garage-back", "Garage.Back", "Ftue.Graph.Back"),
+            // Under Back the words would cover Stock and Random, the column below it, and beside it the Upgrade tab.
+            PastTheColumnBelow(Highlight("highlight-garage-back", "Garage.Back", "Ftue.Graph.Back")),
             new WaitForMenuReadyNode { NodeId = "wait-yard-again", messageStyle = WaitDialogStyle.None },
             // Shown again the same day, it would hold out the next day's gift, which pays nothing until tomorrow.
             new FlagBranchNode { NodeId = "daily-done", Flag = DailyRewardShownKey },
@@ -603,6 +607,13 @@ public static class FtueAllGraph
     private static HighlightElementNode Beside(HighlightElementNode node)
     {
         node.tooltipSide = TooltipSide.Beside;
+        return node;
+    }
+
+    /// <summary>Words hung under a control at the left edge, moved right past the column of buttons under it.</summary>
+    private static HighlightElementNode PastTheColumnBelow(HighlightElementNode node)
+    {
+        node.tooltipOffset = new(GarageColumnReach, 0f);
         return node;
     }
 
