@@ -1,4 +1,9 @@
+using Gravelhawk.Game.Driving;
+using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Jobs;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tests.Racing;
 
@@ -54,5 +59,26 @@ public sealed class InviteStagingTests : EngineTest
         var turned = new Quaternion(0f, 0f, 0f, 2f);
         Assert.True(PlayerRouteMultiplayerRaceCoordinator.TakeStaging(Host, Grid, ref turned));
         Assert.Equal(Quaternion.Identity, turned);
+    }
+
+    // The tow's question stood first; a yes put the player on the rig, and the invitation behind it then came up, whose
+    // yes did nothing.
+    [Fact]
+    public void AnInvitationWaitingBehindAQuestionWhoseYesMadeThePlayerBusyIsTakenBackUnanswered()
+    {
+        var game = new SceneObject("Driving").Add(new GameManager { driveCamera = CameraController.Create() });
+        RunFrames();
+        var raced = false;
+        MessageController.AddYesNoDialog("Take the job?", () => game.Jobs.ChangeState(JobState.DoingJob), () => { });
+        InviteController.AddTrailRaceInviteYesNo("Race?", () => raced = true, null, Host);
+        RunFrames();
+        Assert.Equal("Take the job?", MessageController.Instance!.ShowedMessage?.content);
+
+        MessageController.Instance.Yes();
+        RunFrames(3);
+
+        Assert.Null(MessageController.Instance.ShowedMessage);
+        Assert.False(MessageController.HasMessages);
+        Assert.False(raced);
     }
 }

@@ -52,6 +52,21 @@ public sealed class InviteController : MessageController
     public static bool WithdrawInvitationFrom(int hostActorNr) =>
         Withdraw(message => message is TrailInviteDialogMessage invite && invite.BlockHostActorNr == hostActorNr);
 
+    /// <summary>
+    /// An invitation put to a player who has since become busy (boarded another's tow rig, taken one on, started a job
+    /// or reached a grid) is taken back, on screen or waiting its turn behind the tow's question: a yes would do
+    /// nothing, as the player could not be moved to the grid.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (
+            IsAsked(static message => message is TrailInviteDialogMessage)
+            && !PlayerRouteMultiplayerRaceCoordinator.CanReceiveTrailRaceInvite()
+        )
+            Withdraw(static message => message is TrailInviteDialogMessage);
+        base.OnFrame();
+    }
+
     protected override void OnAfterShowMessage(Message message)
     {
         if (message is not TrailInviteDialogMessage invite)
