@@ -104,8 +104,6 @@ public sealed partial class OnFootHud
     }
 
     /// <summary>A distance in whole feet, as the HUD gives every distance on foot.</summary>
-    private static string Feet(float metres) => Feet(WholeFeet(metres), "ft".GetLocalization());
-
     private static string Feet(int feet, string unit) => $"{feet} {unit}";
 
     private static int WholeFeet(float metres) => (int)(metres * 3.28084f);

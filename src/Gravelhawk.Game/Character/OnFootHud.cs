@@ -379,6 +379,14 @@ public sealed partial class OnFootHud(CarUIControl hud)
         if (!grenadePowerPanel.Visible)
             return;
         grenadeLauncherDistance.Value = ratio;
-        grenadeReachText.Text = "Hud.GrenadeReach".GetLocalization(Feet(walker.GrenadeReach(ratio)));
+        (int Feet, string Unit) reach = (WholeFeet(walker.GrenadeReach(ratio)), "ft".GetLocalization());
+        if (reach != shownReach)
+            (shownReach, grenadeReachText.Text) = (
+                reach,
+                "Hud.GrenadeReach".GetLocalization(Feet(reach.Feet, reach.Unit))
+            );
     }
+
+    /// <summary>What the launcher's reach says now; it is written again only when that changes.</summary>
+    private (int Feet, string Unit) shownReach;
 }

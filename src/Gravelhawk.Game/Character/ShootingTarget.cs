@@ -66,10 +66,24 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
             .Require<ShootingTarget>();
 
     /// <summary>What a hit on the collider is worth: by the figure's part, or by the board's ring; 0 for anything else.</summary>
-    public int GetPoints(Collider hit) =>
-        type == ShootingTargetType.DestroyableTarget
-            ? parts.FirstOrDefault(part => part.myCollider == hit)?.pointsPerShot ?? 0
-            : targetAreas.FirstOrDefault(area => area.collider == hit)?.hitPoints ?? 0;
+    public int GetPoints(Collider hit)
+    {
+        if (type == ShootingTargetType.DestroyableTarget)
+            return PartHit(hit) is >= 0 and var part ? parts[part].pointsPerShot : 0;
+        foreach (var area in targetAreas)
+            if (area.collider == hit)
+                return area.hitPoints;
+        return 0;
+    }
+
+    // Loops rather than lambdas: a shot is a frame's work, and a closure over the hit would be made for every one.
+    private int PartHit(Collider hit)
+    {
+        for (var at = 0; at < parts.Count; at++)
+            if (parts[at].myCollider == hit)
+                return at;
+        return -1;
+    }
 
     public int GetMyShotsAmount() => EntryOf(CombatNetwork.UserId)?.shots ?? 0;
 
@@ -125,7 +139,7 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
     {
         var userId = CombatNetwork.UserId;
         pellet.shootTargetGuid = guid;
-        pellet.detachablePartId = parts.FindIndex(part => part.myCollider == hit);
+        pellet.detachablePartId = PartHit(hit);
         pellet.leaderboardPoints = PointsFor(hit, from, pellet.hitPos, userId);
         if (pellet.detachablePartId >= 0)
         {
@@ -230,8 +244,13 @@ public sealed class ShootingTarget : Component, IBulletHoleTarget, IShootingTarg
     /// <summary>A play test in the level editor always starts with whole targets and empty boards.</summary>
     public void OnMapMakerEditingModeChanged() => RestoreTarget();
 
-    private ShootingTargetLeaderboardEntry? EntryOf(string userId) =>
-        leaderboardEntries.FirstOrDefault(entry => entry.userId == userId);
+    private ShootingTargetLeaderboardEntry? EntryOf(string userId)
+    {
+        foreach (var entry in leaderboardEntries)
+            if (entry.userId == userId)
+                return entry;
+        return null;
+    }
 
     private void LeaderboardChanged()
     {

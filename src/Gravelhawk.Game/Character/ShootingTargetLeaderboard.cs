@@ -113,9 +113,8 @@ public sealed class ShootingTargetLeaderboard : Component
 
     private void SortLeaderboard(ShootingTarget target, bool clearRows)
     {
-        var sorted = target.leaderboardEntries.OrderBy(static entry => entry.score).ToList();
-        sorted.Reverse();
-        target.leaderboardEntries = sorted;
+        var sorted = target.leaderboardEntries;
+        SortBestFirst(sorted);
         emptyElement.Visible = sorted.Count == 0;
         if (clearRows)
         {
@@ -126,7 +125,7 @@ public sealed class ShootingTargetLeaderboard : Component
         for (var at = 0; at < Math.Min(Rows, sorted.Count); at++)
         {
             var entry = sorted[at];
-            var row = spawnedUiEntries.FirstOrDefault(row => row.myEntry?.userId == entry.userId);
+            var row = RowOf(entry.userId);
             if (row is null)
             {
                 row = new ShootingTargetLeaderboardUiEntry();
@@ -138,11 +137,43 @@ public sealed class ShootingTargetLeaderboard : Component
             row.UpdateScore(entry.score, entry.shots, target.maxShotsPerPlayer);
         }
         for (var i = spawnedUiEntries.Count - 1; i >= 0; i--)
-            if (!sorted.Any(entry => entry.userId == spawnedUiEntries[i].myEntry?.userId))
+            if (!OnBoard(sorted, spawnedUiEntries[i].myEntry?.userId))
             {
                 spawnedUiEntries[i].Owner.DestroyNow();
                 spawnedUiEntries.RemoveAt(i);
             }
+    }
+
+    /// <summary>
+    /// In place, as ordering by score and reversing did, and without its copies, which every shot on the board made:
+    /// turned round, then a stable insertion by score, highest first, so that of equal scores the later stands first.
+    /// </summary>
+    private static void SortBestFirst(List<ShootingTargetLeaderboardEntry> entries)
+    {
+        entries.Reverse();
+        for (var next = 1; next < entries.Count; next++)
+        {
+            var (entry, at) = (entries[next], next - 1);
+            for (; at >= 0 && entries[at].score < entry.score; at--)
+                entries[at + 1] = entries[at];
+            entries[at + 1] = entry;
+        }
+    }
+
+    private ShootingTargetLeaderboardUiEntry? RowOf(string? userId)
+    {
+        foreach (var row in spawnedUiEntries)
+            if (row.myEntry?.userId == userId)
+                return row;
+        return null;
+    }
+
+    private static bool OnBoard(List<ShootingTargetLeaderboardEntry> entries, string? userId)
+    {
+        foreach (var entry in entries)
+            if (entry.userId == userId)
+                return true;
+        return false;
     }
 
     protected override void OnFrame()

@@ -130,6 +130,25 @@ public sealed class ShootingTargetTests : EngineTest
     }
 
     [Fact]
+    public void AShotIsScoredAndTheBoardSortedAgainWithoutMakingAnything()
+    {
+        var target = Target(ShootingTargetType.AreaTarget);
+        var board = ShootingTargetLeaderboard.Create();
+        for (var player = 0; player < 5; player++)
+            target.AddToLeaderboard($"P{player}", $"id{player}", 10 * player + 10);
+        board.Setup(target);
+        board.SortLeaderboard(target);
+
+        var ring = target.targetAreas[^1].collider;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var points = target.PointsFor(ring, Vector3.Forward * 10f, Vector3.Zero, "id2");
+        board.SortLeaderboard(target);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(points > 0);
+        Assert.Equal(["id4", "id3", "id2", "id1", "id0"], target.leaderboardEntries.Select(entry => entry.userId));
+    }
+
+    [Fact]
     public void TwelvePlayersShowEightLinesAndOneWhoDropsOutKeepsHisLine()
     {
         var target = Target(ShootingTargetType.AreaTarget);
