@@ -169,4 +169,32 @@ public sealed class WalletToastsTests : EconomyTest
             NotificationViewManager.HeldBack = null;
         }
     }
+
+    // In a room at 1024 x 576 the top row reached under the middle, and the money's line lay over the jobs button.
+    [Theory]
+    [InlineData(560f, 300f, true)]
+    [InlineData(620f, 620f, false)]
+    public void InTheDriveTheMoneysLineStandsBetweenTheTopRowsOrBelowThemAndNeverOverThem(
+        float left,
+        float right,
+        bool fitsBetween
+    )
+    {
+        var toasts = Toasts();
+        WalletToasts.RowsAtTop = () => new(left, right, 64f);
+        try
+        {
+            CurrencyModule.Instance.AddCurrency(MoneyId, 12_500, CurrencyChangeReason.CRATE);
+            RunFrames(3);
+
+            var (line, screen) = (toasts.Stack.ScreenRect, UiRoot.Size * UiRoot.Scale);
+            var between = line.Min.X >= left * UiRoot.Scale && line.Max.X <= screen.X - right * UiRoot.Scale;
+            var below = screen.Y - line.Max.Y >= 64f * UiRoot.Scale;
+            Assert.True(fitsBetween ? between : below, $"the line from {line.Min.X} to {line.Max.X} lies over a row");
+        }
+        finally
+        {
+            WalletToasts.RowsAtTop = null;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Hud.Gauges;
 using Gravelhawk.Game.Driving.Hud.Steering;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
@@ -117,6 +118,23 @@ public sealed partial class CarUIControl
     private readonly Widget drivingScreen = Stack().Named("DrivingScreen").Stretched();
     private readonly Widget droneScreen = Stack().Named("DroneScreen").Stretched().Hidden();
     private readonly Widget sharedTopButtonsParent = Row().Named("TopButtons").Gap(ButtonGap);
+    private readonly Widget topRightButtons = Row().Named("TopRightButtons");
+
+    /// <summary>
+    /// How far in from the left and from the right the top rows of buttons reach, in units, for the wallet's lines to
+    /// stand between them: in a room, or with a trailer's and a winch's buttons, the rows reach under the middle.
+    /// </summary>
+    private WalletToasts.TopRows TopRowsReach()
+    {
+        var (left, right) = (sharedTopButtonsParent.Owner.IsActiveInScene, topRightButtons.Owner.IsActiveInScene);
+        var (leftRect, rightRect) = (sharedTopButtonsParent.ScreenRect, topRightButtons.ScreenRect);
+        var lowest = MathF.Min(left ? leftRect.Min.Y : float.MaxValue, right ? rightRect.Min.Y : float.MaxValue);
+        return new(
+            left ? leftRect.Max.X / UiRoot.Scale : 0f,
+            right ? UiRoot.Size.X - rightRect.Min.X / UiRoot.Scale : 0f,
+            left || right ? UiRoot.Size.Y - lowest / UiRoot.Scale : 0f
+        );
+    }
 
     private readonly Button cameraButton = HudButton(Icons.Video, "Hud.Camera")
         .Keyed(HudKeys.Camera)
@@ -191,7 +209,8 @@ public sealed partial class CarUIControl
     private void Layout(SceneObject root)
     {
         drivingScreen.Add(
-            Row(
+            topRightButtons
+                .Containing(
                     Trailers.HitchHeightButton.OnClick(Trailers.ToggleDropHitchPanel),
                     RepairButton.OnClick(RepairCar),
                     winchToggleButton.OnClick(ToggleWinch),

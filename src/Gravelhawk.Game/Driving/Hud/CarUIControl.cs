@@ -3,6 +3,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Popups.Toasts;
@@ -236,6 +237,7 @@ public sealed partial class CarUIControl : Component
         UpdateDroneSimTopButtons();
         NotificationViewManager.DrivingBannerBottom = TopBannerBottom;
         MessageBoxView.CoveredAtTop = NoticeBottom;
+        WalletToasts.RowsAtTop = TopRowsReach;
     }
 
     protected override void OnFrame()
@@ -272,6 +274,8 @@ public sealed partial class CarUIControl : Component
             NotificationViewManager.DrivingBannerBottom = null;
         if (MessageBoxView.CoveredAtTop == NoticeBottom)
             MessageBoxView.CoveredAtTop = null;
+        if (WalletToasts.RowsAtTop == TopRowsReach)
+            WalletToasts.RowsAtTop = null;
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
         Race.StopListening();

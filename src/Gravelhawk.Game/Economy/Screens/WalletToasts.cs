@@ -32,6 +32,16 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     private readonly List<WalletLine> shown = [];
     private ICurrencyModule? watched;
     private float top = TopInset;
+    private float aside;
+
+    /// <summary>How far in from the left and from the right a screen's rows of buttons at the top reach, and how far down.</summary>
+    public readonly record struct TopRows(float Left, float Right, float Bottom);
+
+    /// <summary>
+    /// The driving display's top rows of buttons, which reach under the middle in a room or with many parts fitted:
+    /// the lines stand in the room between them, or below them and the banner under them where they do not fit.
+    /// </summary>
+    public static Func<TopRows>? RowsAtTop { get; set; }
 
     public required Widget Stack { get; init; }
 
@@ -81,13 +91,14 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         if (!ReferenceEquals(watched, CurrencyModule.Instance))
             Watch();
         // Below a screen's own header at the top (the staff screen's show), as the centred toasts are.
-        var top =
+        var (aside, top) =
             Whereabouts.InAnyMenu
             && (NotificationViewManager.MenuBannerBottom?.Invoke() ?? BalancesBottom()) is { } banner
-                ? banner + BannerGap
-                : TopInset;
-        if (this.top != top)
-            Stack.At(Anchor.Top, 0f, this.top = top);
+                ? (0f, banner + BannerGap)
+            : !Whereabouts.InAnyMenu && shown.Count > 0 && RowsAtTop?.Invoke() is { } rows ? BetweenRows(rows)
+            : (0f, TopInset);
+        if (this.top != top || this.aside != aside)
+            Stack.At(Anchor.Top, this.aside = aside, this.top = top);
         // Under a popup that says what was paid, the lines wait, as the toasts do, and keep their whole time.
         if (Stack.Visible == NotificationViewManager.IsHeld)
             Stack.Visible = !Stack.Visible;
@@ -104,6 +115,23 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
             line.Plate.Owner.Destroy();
             shown.RemoveAt(i);
         }
+    }
+
+    /// <summary>
+    /// In the middle when the rows leave it free, else in the room between them, else below them and below what hangs
+    /// under them in the middle (a banner, the jobs hint), as the centred toasts drop in below that too.
+    /// </summary>
+    private (float Aside, float Top) BetweenRows(TopRows rows)
+    {
+        var (width, screen) = (Stack.Frame.Size.X + 2f * BannerGap, UiRoot.Size.X);
+        if (width <= screen - 2f * MathF.Max(rows.Left, rows.Right))
+            return (0f, TopInset);
+        if (width <= screen - rows.Left - rows.Right)
+            return ((rows.Left - rows.Right) / 2f, TopInset);
+        var under = NotificationViewManager.DrivingBannerBottom?.Invoke() is { } banner
+            ? MathF.Max(banner, rows.Bottom)
+            : rows.Bottom;
+        return (0f, under + BannerGap);
     }
 
     /// <summary>
