@@ -38,6 +38,7 @@ public static partial class QorUtility
         if (hub.carController is { } controller)
         {
             hub.rb?.Kinematic = true;
+            HoldRearUnit(hub);
             controller.UnfreezeCarDelayed(0.1f);
         }
         else if (hub.trailerController == null)
@@ -60,7 +61,23 @@ public static partial class QorUtility
             );
         else
             StandOn(floor, hub, stance);
+        hub.forwarderForestryHelper?.AlignRearPart();
         hub.flagsController?.CalmAntennaDown();
+    }
+
+    /// <summary>
+    /// A forwarder's rear unit is a body of its own on a joint. Left where it stood, its wheels pulled the stance
+    /// halfway back to the old place and the joint then flung the front off a trail's start: it is put straight
+    /// behind the front and held there with it until the unfreeze.
+    /// </summary>
+    private static void HoldRearUnit(CarComponents hub)
+    {
+        if (hub.forwarderForestryHelper is not { rearPartRb: { } rear } forwarder)
+            return;
+        forwarder.AlignRearPart();
+        if (!rear.Kinematic)
+            rear.Velocity = rear.AngularVelocity = Vector3.Zero;
+        rear.Kinematic = true;
     }
 
     /// <summary>Sets only the position, onto the ground or a trailer but never onto another vehicle.</summary>

@@ -95,6 +95,12 @@ internal static class DrivingCommands
             );
         Car.Transform.SetPose(position, rotation);
         Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
+        // A forwarder's rear unit is a body of its own on a joint: left where it stood, it would fling the front.
+        if (Car.forwarderForestryHelper is { rearPartRb: { } rear } forwarder)
+        {
+            forwarder.AlignRearPart();
+            rear.Velocity = rear.AngularVelocity = Vector3.Zero;
+        }
         if (trailer?.carComponents is { } towed)
         {
             var at = Car.Transform.TransformPoint(behind);

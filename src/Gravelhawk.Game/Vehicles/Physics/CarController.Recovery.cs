@@ -34,11 +34,10 @@ public sealed partial class CarController
             return;
         var rotation = IsOnPlayerMadeMap ? Quaternion.Looking(spawn.Forward with { Y = 0f }) : spawn.Rotation;
         Transform.SetPose(spawn.Position, rotation);
+        // Setting down brings a forwarder's rear unit along and holds it.
         SetDownFrozen();
-        carComponents.forwarderForestryHelper?.AlignRearPart();
         if (TowableTrailer is { } trailer && CanTow(trailer))
             Rehitch(trailer);
-        carComponents.forwarderForestryHelper?.rearPartRb?.Kinematic = true;
         UnfreezeCarDelayed(FreezeSeconds);
     }
 
