@@ -35,10 +35,11 @@ public static partial class QorUtility
     {
         var hub = car.Require<CarComponents>();
         hub.Halt();
+        var bringsRearUnit = false;
         if (hub.carController is { } controller)
         {
             hub.rb?.Kinematic = true;
-            HoldRearUnit(hub);
+            bringsRearUnit = HoldRearUnit(hub);
             controller.UnfreezeCarDelayed(0.1f);
         }
         else if (hub.trailerController == null)
@@ -61,23 +62,27 @@ public static partial class QorUtility
             );
         else
             StandOn(floor, hub, stance);
-        hub.forwarderForestryHelper?.AlignRearPart();
+        if (bringsRearUnit)
+            hub.forwarderForestryHelper?.AlignRearPart();
         hub.flagsController?.CalmAntennaDown();
     }
 
     /// <summary>
-    /// A forwarder's rear unit is a body of its own on a joint. Left where it stood, its wheels pulled the stance
-    /// halfway back to the old place and the joint then flung the front off a trail's start: it is put straight
-    /// behind the front and held there with it until the unfreeze.
+    /// A forwarder's rear unit is a body of its own on a joint. Left where it stood when the front was moved away, its
+    /// wheels pulled the stance halfway back to the old place and the joint then flung the front off a trail's start:
+    /// it is put straight behind the front and held there with it until the unfreeze. One still behind the front, as
+    /// for a flip, is left to its joint: stopped dead and straightened at speed, it dented the front.
     /// </summary>
-    private static void HoldRearUnit(CarComponents hub)
+    /// <returns>Whether it was brought.</returns>
+    private static bool HoldRearUnit(CarComponents hub)
     {
-        if (hub.forwarderForestryHelper is not { rearPartRb: { } rear } forwarder)
-            return;
+        if (hub.forwarderForestryHelper is not { rearPartRb: { } rear, RearPartLeftBehind: true } forwarder)
+            return false;
         forwarder.AlignRearPart();
         if (!rear.Kinematic)
             rear.Velocity = rear.AngularVelocity = Vector3.Zero;
         rear.Kinematic = true;
+        return true;
     }
 
     /// <summary>Sets only the position, onto the ground or a trailer but never onto another vehicle.</summary>

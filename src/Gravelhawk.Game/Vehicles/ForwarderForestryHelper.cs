@@ -85,6 +85,11 @@ public sealed class ForwarderForestryHelper : VehiclePart, IStateStream
         cargoController?.DisableCargo(false);
     }
 
+    /// <summary>The front has been moved away from the rear unit, more than a metre from its place behind.</summary>
+    public bool RearPartLeftBehind =>
+        detached
+        && Vector3.Distance(rearPartParent.Position, Transform.TransformPoint(defRelativePos)) > TeleportDistance;
+
     /// <summary>Puts the rear unit straight behind the front one, after that has been moved by script.</summary>
     public void AlignRearPart()
     {
