@@ -33,7 +33,10 @@ public sealed class NavigationArrowView : Component
         root.Layer = Layers.NavigationArrow;
         var view = root.Add<NavigationArrowView>();
         view._material = Material.Lit(Color.White, 0.35f, 0.2f);
-        view._mesh = root.Add(new MeshRenderer(dart.ToMesh(), view._material) { CastsShadows = false });
+        // Its corners are read after it is drawn, to keep a note at the top clear of it: a few hundred bytes kept.
+        var mesh = dart.ToMesh();
+        mesh.KeepArrays = true;
+        view._mesh = root.Add(new MeshRenderer(mesh, view._material) { CastsShadows = false });
         view.Show(false);
         return view;
     }
