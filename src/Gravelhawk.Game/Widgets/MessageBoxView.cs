@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy.Screens;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -193,6 +194,10 @@ public sealed class MessageBoxView : Widget
             shift.Y = MathF.Min(shift.Y, -(lines + NoticeGap));
         if (CoveredAtTopMiddle?.Invoke() is { } covered)
             shift.Y = MathF.Min(shift.Y, -(covered + NoticeGap));
+        // A race's clock and gate count, the winch's or drone's banner, the keys on foot: what hangs under the driving
+        // display's top row. Over them, a tour's note in a trail lay across the clock.
+        if (!Whereabouts.InAnyMenu && NotificationViewManager.DrivingBannerBottom?.Invoke() is { } banner)
+            shift.Y = MathF.Min(shift.Y, -(banner + NoticeGap));
         if (simpleBox.Anchors?.Shift != shift)
             simpleBox.Anchors = new(Anchor.Top, Anchor.Top, Anchor.Top, shift);
     }
