@@ -120,7 +120,9 @@ public sealed class JobsHud(CarUIControl hud, GivingUp givingUp)
                 Scroll(jobListRows).MaxHeight(440f),
                 Paragraph("Jobs.ListHowTo").Named("JobListHowTo")
             )
-            .Width(JobSetupPanel.PanelWidth + 40f);
+            .Width(JobSetupPanel.PanelWidth + 40f)
+            // The key that opened the list closes it, as M does the map.
+            .OnKey(HudKeys.Jobs.Key, CloseJobsList);
 
     private Widget ResqueSetupPanel() =>
         Panel(
