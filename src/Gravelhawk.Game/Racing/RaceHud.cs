@@ -205,6 +205,7 @@ public sealed class RaceHud(CarUIControl hud, Widget drivingScreen)
         listenedRacing = racing;
         racing.OnRaceStateChanged += OnRaceStateChanged;
         racing.OnNextCheckpoint += OnCheckpointPassed;
+        racing.OnFinishWithGatesLeft += OnFinishWithGatesLeft;
         racing.OnCountdownUpdated += OnCountdownUpdated;
     }
 
@@ -221,10 +222,14 @@ public sealed class RaceHud(CarUIControl hud, Widget drivingScreen)
             return;
         racing.OnRaceStateChanged -= OnRaceStateChanged;
         racing.OnNextCheckpoint -= OnCheckpointPassed;
+        racing.OnFinishWithGatesLeft -= OnFinishWithGatesLeft;
         racing.OnCountdownUpdated -= OnCountdownUpdated;
     }
 
     private void OnCheckpointPassed() => hud.ShowNotification("Checkpoint".GetLocalization());
+
+    private void OnFinishWithGatesLeft(int gate) =>
+        hud.ShowNotification(string.Format(QorUtility.UsCultureInfo, "Race.GateMissed".GetLocalization(), gate), 3f);
 
     private void OnCountdownUpdated(int count)
     {

@@ -15,6 +15,14 @@ public sealed partial class RacingManager
 {
     private const float CheckpointVolume = 0.8f;
 
+    // A finish this close to the start is a loop's, which the vehicle stands in as the run begins.
+    private const float LoopFinishReach = 30f;
+
+    // A vehicle that stays at the finish is told again only after this long, in seconds of the run.
+    private const float GatesLeftToldEvery = 4f;
+
+    private float gatesLeftToldAt = float.NegativeInfinity;
+
     public void PutCarOnRouteStart()
     {
         if (Car is not { } car || ActiveRoute is not { Waypoints.Count: > 1 } route)
@@ -35,6 +43,7 @@ public sealed partial class RacingManager
         // see it in their standings whenever the first finisher carries on.
         RacerPositionRoomSync.ClearLocalProgress();
         (currentCheckpointId, raceTime, allCheckpointsPassed) = (0, 0f, false);
+        gatesLeftToldAt = float.NegativeInfinity;
         if (!preserveStartPose)
             PutCarOnRouteStart();
         else if (Car is { } car && route.Waypoints.Count > 1)
@@ -79,8 +88,23 @@ public sealed partial class RacingManager
     public void CheckColliderFinish(RouteEnd end)
     {
         using var keys = FinishKeys(ActiveRoute);
-        if (raceState == RaceState.Racing && allCheckpointsPassed)
+        if (raceState != RaceState.Racing)
+            return;
+        if (allCheckpointsPassed)
             Finish();
+        else if (ActiveRoute is { } route)
+            TellGatesLeft(route, end.Transform.Position);
+    }
+
+    /// <summary>A vehicle at the finish with gates to go is told which one the arrow leads back to.</summary>
+    private void TellGatesLeft(Route route, Vector3 end)
+    {
+        if (route.Waypoints.Count > 0 && Vector3.Distance(end, route.Waypoints[0].Position) < LoopFinishReach)
+            return;
+        if (raceTime - gatesLeftToldAt < GatesLeftToldEvery)
+            return;
+        gatesLeftToldAt = raceTime;
+        OnFinishWithGatesLeft?.Invoke(currentCheckpointId + 1);
     }
 
     public void CancelRace() => CancelRace(out _);
@@ -181,8 +205,12 @@ public sealed partial class RacingManager
     {
         using var keys = FinishKeys(route);
         var end = (route.SpawnedFinish ?? route.SpawnedStart)?.Transform.Position ?? route.Transform.Position;
-        if (allCheckpointsPassed && Vector3.Distance(car.Transform.Position, end) < CheckpointDetectionDistance)
+        if (Vector3.Distance(car.Transform.Position, end) >= CheckpointDetectionDistance)
+            return;
+        if (allCheckpointsPassed)
             Finish();
+        else
+            TellGatesLeft(route, end);
     }
 
     private void Finish()

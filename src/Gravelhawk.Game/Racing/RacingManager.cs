@@ -41,6 +41,9 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
     public event Action<string>? OnRouteFinished_AchievementID;
     public event Action<int>? OnRouteFinished_RouteID;
     public event Action? OnNextCheckpoint;
+
+    /// <summary>The vehicle reached the finish with a gate still to pass: that gate's number, from 1.</summary>
+    public event Action<int>? OnFinishWithGatesLeft;
     public event Action<RaceState>? OnRaceStateChanged;
 
     /// <summary>3, 2 and 1, a second apart.</summary>
