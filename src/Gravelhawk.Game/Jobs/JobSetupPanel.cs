@@ -40,6 +40,7 @@ public sealed class JobSetupPanel
     private readonly Button removeCargoButton = IconButton(Icons.Minus).Named("RemoveCargo");
     private readonly Button jobStartButton = PrimaryButton("Jobs.Start").Named("StartJob").Large();
     private readonly RewardView rewardPreview = new();
+    private readonly Label rewardPreviewCaption = Caption("Jobs.RewardPreview").Centered();
 
     private const float JobMapSide = 250f;
 
@@ -65,7 +66,7 @@ public sealed class JobSetupPanel
             Row(removeCargoButton.OnClick(RemoveCargo), cargoCountText, addCargoButton.OnClick(AddCargo))
                 .Gap(16f)
                 .Justify(Align.Center),
-            Caption("Jobs.RewardPreview").Centered(),
+            rewardPreviewCaption,
             rewardPreview,
             jobStartButton.OnClick(() => Game.StartJob()),
             Button("Jobs.ChangeDestination", () => Game.ChangeDestination())
@@ -254,6 +255,8 @@ public sealed class JobSetupPanel
         cargoCountText.Text = $"{game.cargoToLoad}/{capacity}";
         if (game.destinationJobStation is not { } site || game.currentJobLoadStation is not { } station)
             return;
+        // Nothing loaded pays nothing: the reward's base experience is only for a load that was all lost on the way.
+        rewardPreviewCaption.Visible = rewardPreview.Visible = cargo.cargoInBed > 0;
         var distance = Vector3.Distance(station.Transform.Position, site.Transform.Position);
         rewardPreview.Setup(game.GetReward(cargo.cargoType, cargo.cargoInBed, distance, goalCargo: false));
     }
