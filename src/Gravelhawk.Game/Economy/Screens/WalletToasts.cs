@@ -20,6 +20,9 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     private const float TopInset = 14f;
 
     private const float BannerGap = 8f;
+
+    /// <summary>From a row's right end to lines stood beside it: room for the key hint that ends the row.</summary>
+    private const float BesideRowGap = 40f;
     private const float ShowSeconds = 3.5f;
     private const float FadeSeconds = 0.4f;
 
@@ -92,9 +95,9 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
             Watch();
         // Below a screen's own header at the top (the staff screen's show), as the centred toasts are.
         var (aside, top) =
-            Whereabouts.InAnyMenu
-            && (NotificationViewManager.MenuBannerBottom?.Invoke() ?? BalancesBottom()) is { } banner
+            Whereabouts.InAnyMenu && NotificationViewManager.MenuBannerBottom?.Invoke() is { } banner
                 ? (0f, banner + BannerGap)
+            : Whereabouts.InAnyMenu && ClearOfBalances() is { } clear ? clear
             : !Whereabouts.InAnyMenu && shown.Count > 0 && RowsAtTop?.Invoke() is { } rows ? BetweenRows(rows)
             : (0f, TopInset);
         if (this.top != top || this.aside != aside)
@@ -135,10 +138,11 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     }
 
     /// <summary>
-    /// How far down the lines must start to leave the menu's balances and a screen's row under them clear: a player's
-    /// balances of many digits widen their corner in under the lines, and lines stacked deep reach down to the row.
+    /// Where the lines must stand to leave the menu's balances and a screen's row under them clear: a player's balances
+    /// of many digits widen their corner in under the lines, which then stand beside the row where it leaves room at its
+    /// right (the shop's tabs), else below it (the dealership's classes); lines stacked deep reach down to the row too.
     /// </summary>
-    private float? BalancesBottom()
+    private (float Aside, float Top)? ClearOfBalances()
     {
         if (shown.Count == 0 || StatsPanelController.Instance?.window is not { Owner.IsActiveInScene: true } panel)
             return null;
@@ -146,13 +150,28 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         float? below = balances.Min.X < Stack.ScreenRect.Max.X ? DownToBottom(balances) : null;
         var reach = (below + BannerGap ?? TopInset) + Stack.Frame.Size.Y;
         foreach (var kept in rowsUnderBalances)
-            if (
-                kept.TryGetTarget(out var row)
-                && row.Owner.IsActiveInScene
-                && reach > UiRoot.Size.Y - row.ScreenRect.Max.Y / UiRoot.Scale
-            )
+            if (kept.TryGetTarget(out var row) && row.Owner.IsActiveInScene && reach > DownToTop(row.ScreenRect))
+            {
+                if (below is not null && Beside(row.ScreenRect, balances) is { } beside)
+                    return beside;
                 below = MathF.Max(below ?? 0f, DownToBottom(row.ScreenRect));
-        return below;
+            }
+        return below is { } bottom ? (0f, bottom + BannerGap) : null;
+    }
+
+    /// <summary>
+    /// In the room between a row's right end and the balances' right edge, at the row's height, when the lines fit
+    /// there whole; the gap at the row's end leaves its key hint clear.
+    /// </summary>
+    private (float Aside, float Top)? Beside(Rect row, Rect balances)
+    {
+        var (scale, screen) = (UiRoot.Scale, UiRoot.Size.X);
+        var (left, right) = (row.Max.X / scale + BesideRowGap, balances.Max.X / scale);
+        var (width, height) = (Stack.Frame.Size.X, Stack.Frame.Size.Y);
+        var (top, bottom) = (DownToTop(row), DownToBottom(row));
+        if (width > right - left || height > bottom - top)
+            return null;
+        return ((left + right) / 2f - screen / 2f, top + (bottom - top - height) / 2f);
     }
 
     /// <summary>
@@ -166,6 +185,8 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     }
 
     private static float DownToBottom(Rect onScreen) => UiRoot.Size.Y - onScreen.Min.Y / UiRoot.Scale;
+
+    private static float DownToTop(Rect onScreen) => UiRoot.Size.Y - onScreen.Max.Y / UiRoot.Scale;
 
     private void Watch()
     {
