@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Pickups.World;
@@ -10,7 +11,7 @@ namespace Gravelhawk.Game.Pickups.Recon;
 
 /// <summary>
 /// The map screen's offer of a recon: for a little gold, the nearest hidden crates and missing parts of the map show
-/// on it. Hidden during the first-time flow, and on a map that has no places for crates.
+/// on it; R buys it as the button does. Hidden during the first-time flow, and on a map that has no places for crates.
 /// </summary>
 public sealed class NavigationMapReconBlock : Component
 {
@@ -26,7 +27,7 @@ public sealed class NavigationMapReconBlock : Component
 
     public NavigationMapReconBlock()
     {
-        _reconButton = PriceButton("CratesRecon.Button", () => PurchaseRecon(Price));
+        _reconButton = PriceButton("CratesRecon.Button", () => PurchaseRecon(Price)).PressedByKey(Key.R);
         View = Column(
                 Divider(),
                 Row(Icon(Icons.Crate, 22f).Colored(Theme.Accent), Label("CratesRecon.Title")).Gap(10f),
