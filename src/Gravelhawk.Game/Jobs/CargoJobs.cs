@@ -319,7 +319,7 @@ public sealed class CargoJobs(GameManager game)
             game.ChangeGameplayState(GameplayState.Driving);
             game.driveCamera.GetCameraBack();
         }
-        JobPopupController.Instance?.ShowDelivered(type, amount, reward, driverPoints);
+        JobPopupController.Instance?.ShowDelivered(type, amount, reward, driverPoints, CargoToLoad - amount);
         if (built != null)
             JobPopupController.Instance?.ShowBuilded(built, 0);
         if (levelUp != null)

@@ -11,8 +11,14 @@ namespace Gravelhawk.Game.Jobs;
 
 public abstract record JobPopupData;
 
-public sealed record JobDeliveredPopupData(Reward? reward, int driverPoints, CargoType cargoType, int cargoAmount)
-    : JobPopupData;
+/// <param name="cargoLost">Of what was loaded, how much came off on the way.</param>
+public sealed record JobDeliveredPopupData(
+    Reward? reward,
+    int driverPoints,
+    CargoType cargoType,
+    int cargoAmount,
+    int cargoLost = 0
+) : JobPopupData;
 
 public sealed record JobBuildedPopupData(Reward? reward, int driverPoints) : JobPopupData;
 
@@ -61,8 +67,8 @@ public sealed class JobPopupController : SceneHub<JobPopupController>
         return popup;
     }
 
-    public void ShowDelivered(CargoType type, int amount, Reward? reward, int driverPoints) =>
-        Enqueue(new JobDeliveredPopupData(reward, driverPoints, type, amount));
+    public void ShowDelivered(CargoType type, int amount, Reward? reward, int driverPoints, int lost = 0) =>
+        Enqueue(new JobDeliveredPopupData(reward, driverPoints, type, amount, Math.Max(lost, 0)));
 
     public void ShowBuilded(Reward? reward, int driverPoints) => Enqueue(new JobBuildedPopupData(reward, driverPoints));
 
@@ -129,6 +135,14 @@ public sealed class JobPopupController : SceneHub<JobPopupController>
                     CargoName(delivered.cargoType),
                     delivered.cargoAmount
                 );
+                // The yard's card promised its pay if none is lost: say why it is less.
+                if (delivered.cargoLost > 0)
+                    _descriptionText.Text +=
+                        "\n"
+                        + "Jobs.PartLost".GetLocalization(
+                            delivered.cargoLost,
+                            delivered.cargoAmount + delivered.cargoLost
+                        );
                 break;
             case JobBuildedPopupData built:
                 SetupReward(built.reward, built.driverPoints);
