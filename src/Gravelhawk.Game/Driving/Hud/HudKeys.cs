@@ -60,6 +60,9 @@ public static class HudKeys
     /// <summary>On foot, the weapon put away and taken out again: the two are never offered together.</summary>
     public static readonly HudKey Holster = new(Key.H);
 
+    /// <summary>Opens the room's chat with its field ready for typing, and closes it again.</summary>
+    public static readonly HudKey Chat = new(Key.Slash);
+
     /// <summary>Up goes the drone, and back it comes.</summary>
     public static readonly HudKey LaunchDrone = new(Key.D5);
     public static readonly HudKey DroneBack = new(Key.Tab);

@@ -80,7 +80,18 @@ public sealed class ChatBox : SceneHub<ChatBox>
         joiningMessageSent = true;
     }
 
-    public void ToggleChat() => ChatExpanded = !ChatExpanded;
+    public void ToggleChat() => ChatBoxHolder.Interactable = ChatExpanded = !ChatExpanded;
+
+    /// <summary>
+    /// The chat's key opens the panel with the field ready for typing, for there is no pointer to put it there; a
+    /// click only opens it, so that the keys go on driving until the field is touched.
+    /// </summary>
+    private void ToggleChatByKey()
+    {
+        ToggleChat();
+        if (ChatExpanded)
+            chatField.Focus();
+    }
 
     /// <summary>The player has started scrolling the chat, and chooses what it shows until the next line.</summary>
     public void DragBegan() => (DraggedScroll, CustomScrollPos) = (true, true);
@@ -187,7 +198,10 @@ public sealed class ChatBox : SceneHub<ChatBox>
             .Gap(6f)
             .AsGlass()
             .Named("ChatPanel");
-        toggleButton.OnClick(ToggleChat);
+        toggleButton
+            .OnClick(ToggleChat)
+            .With(new Shortcut(HudKeys.Chat.Key, ToggleChatByKey))
+            .KeyHint(HudKeys.Chat.Key);
         toggleButton.Add(ChatTabArrow);
         arrowColor = ChatTabArrow.Color;
         if (CarUIControl.Instance?.Room.ChatBox is { } place)
