@@ -68,6 +68,8 @@ public sealed class TrailRaceManager : SceneHub<TrailRaceManager>
     public bool OtherPlayerTotallyLoaded { get; private set; }
     public bool ShowMessageContiniously { get; private set; }
     public string Message { get; private set; } = "";
+
+    private const float WaitLineWithdrawSeconds = 0.3f;
     public bool RaceStarted { get; private set; }
     public float raceTimer { get; private set; }
     public int CurrentCheckpoint { get; private set; }
@@ -396,6 +398,10 @@ public sealed class TrailRaceManager : SceneHub<TrailRaceManager>
     private void SetTrailRaceState(TrailRaceState state)
     {
         trailRaceState = state;
+        // The wait's line goes with the wait, rather than fading over the next second beside "Your rival is on the
+        // grid".
+        if (ShowMessageContiniously)
+            Hud?.FadeOutNotification(Message, WaitLineWithdrawSeconds);
         ShowMessageContiniously = false;
         Hud?.OneToOne.HideShowRivalWaitWindow(state == TrailRaceState.WaitingForOtherPlayer);
         switch (state)
