@@ -1,6 +1,7 @@
 using System.Buffers.Text;
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Windowing;
+using Gravelhawk.Engine.Windowing.OpenGL;
 using Microsoft.Win32.SafeHandles;
 
 namespace Gravelhawk.Engine.Rendering.Device;
@@ -8,21 +9,29 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// <summary>What it takes to get the most out of a driver that draws on the processor.</summary>
 internal static class SoftwareDriver
 {
-    // The driver places vertices on the calling thread, and fills pixels on all the others only once it is flushed.
-    private const int TrianglesBetweenFlushes = 5000;
+    // The driver places vertices on the calling thread, and fills pixels on all the others only once it is handed work.
+    // Each portion handed over ends with the filling threads waiting for one another, and while nothing is handed over
+    // they wait for the calling thread. So work is kept back while they still fill the last of it, and handed over once
+    // they have run out: few portions where filling takes the time, and no threads idle long where placing does. A
+    // portion of fewer triangles is not worth its end; more held back would hold more of the driver's memory.
+    private const int LeastPortion = 2000;
+    private const int MostPortion = 20000;
 
     // Four strips to a picture of a lobby's route; a strip of half as many rows would hold half as much.
     private const int RowsABand = 128;
 
-    // Each portion ends with the filling threads waiting for one another. On a machine with more work than processors
-    // one of them is nearly always waiting for its turn, and those waits cost more than the overlap gains: a busy
-    // machine (a load average of three to five per processor) draws half again as many pictures with one portion to a
-    // pass. Below about two per processor, the overlap wins. Portions on a busy machine would not hold less memory
-    // either: a portion every 20,000 triangles there kept more of the heap spare, not less.
+    // On a machine with more work than processors one of the filling threads is nearly always waiting for its turn, and
+    // the others wait for it at each portion's end: those waits cost more than the overlap gains. A busy machine (a load
+    // average of three to five per processor) draws half again as many pictures with one portion to a pass. Below about
+    // two per processor, the overlap wins. Portions on a busy machine would not hold less memory either: a portion every
+    // 20,000 triangles there kept more of the heap spare, not less.
     private const float BusyLoadPerProcessor = 2f;
     private const int MillisecondsBetweenLooks = 2000;
 
     private static int unflushed;
+
+    // Passed once everything handed over so far is filled.
+    private static nint handedOver;
     private static long nextLook;
     private static bool isBusy;
     private static SafeFileHandle? loadAverage;
@@ -44,24 +53,34 @@ internal static class SoftwareDriver
     /// </summary>
     public static int BandsFor(int height) => InUse ? Math.Max(1, (height + RowsABand - 1) / RowsABand) : 1;
 
-    /// <summary>Hands work over in portions, so that the two halves of it overlap.</summary>
+    /// <summary>Hands work over in portions, so that placing and filling overlap.</summary>
     public static void NoteDrawn(int triangles)
     {
-        if (!InUse || (unflushed += triangles) < TrianglesBetweenFlushes)
+        if (!InUse || (unflushed += triangles) < LeastPortion)
             return;
-        unflushed = 0;
-        if (!MachineIsBusy())
-            Gpu.Gl.Flush();
+        if (unflushed < MostPortion && !HaveRunDry())
+            return;
+        HandOver();
     }
 
     /// <summary>Hands over what was drawn so far, so that its filling overlaps the work that comes next.</summary>
     public static void HandOver()
     {
-        if (!InUse || MachineIsBusy())
+        if (!InUse)
             return;
         unflushed = 0;
-        Gpu.Gl.Flush();
+        if (MachineIsBusy())
+            return;
+        var gl = Gpu.Gl;
+        gl.Flush();
+        if (handedOver != 0)
+            gl.DeleteSync(handedOver);
+        handedOver = gl.FenceSync();
     }
+
+    /// <summary>Whether the filling threads have filled all that was handed over, asked without waiting.</summary>
+    private static bool HaveRunDry() =>
+        handedOver == 0 || Gpu.Gl.ClientWaitSync(handedOver, 0) is GLEnum.AlreadySignaled or GLEnum.ConditionSatisfied;
 
     /// <summary>From the system's load average, where it tells one.</summary>
     private static bool MachineIsBusy()

@@ -62,6 +62,9 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<uint, void> enableVertexAttribArray;
     private readonly delegate* unmanaged<void> finish;
     private readonly delegate* unmanaged<void> flush;
+    private readonly delegate* unmanaged<GLEnum, uint, nint> fenceSync;
+    private readonly delegate* unmanaged<nint, uint, ulong, GLEnum> clientWaitSync;
+    private readonly delegate* unmanaged<nint, void> deleteSync;
     private readonly delegate* unmanaged<GLEnum, GLEnum, GLEnum, uint, void> framebufferRenderbuffer;
     private readonly delegate* unmanaged<GLEnum, GLEnum, GLEnum, uint, int, void> framebufferTexture2D;
     private readonly delegate* unmanaged<GLEnum, void> frontFace;
@@ -162,6 +165,9 @@ public sealed unsafe class GL
         enableVertexAttribArray = (delegate* unmanaged<uint, void>)F("glEnableVertexAttribArray");
         finish = (delegate* unmanaged<void>)F("glFinish");
         flush = (delegate* unmanaged<void>)F("glFlush");
+        fenceSync = (delegate* unmanaged<GLEnum, uint, nint>)F("glFenceSync");
+        clientWaitSync = (delegate* unmanaged<nint, uint, ulong, GLEnum>)F("glClientWaitSync");
+        deleteSync = (delegate* unmanaged<nint, void>)F("glDeleteSync");
         framebufferRenderbuffer = (delegate* unmanaged<GLEnum, GLEnum, GLEnum, uint, void>)F(
             "glFramebufferRenderbuffer"
         );
@@ -360,6 +366,14 @@ public sealed unsafe class GL
     public void Finish() => finish();
 
     public void Flush() => flush();
+
+    /// <summary>A mark after everything handed over so far, which <see cref="ClientWaitSync"/> asks after.</summary>
+    public nint FenceSync() => fenceSync(GLEnum.SyncGpuCommandsComplete, 0);
+
+    /// <summary>Waits for a mark at most so many nanoseconds; 0 only asks whether it is passed.</summary>
+    public GLEnum ClientWaitSync(nint sync, ulong nanoseconds) => clientWaitSync(sync, 0, nanoseconds);
+
+    public void DeleteSync(nint sync) => deleteSync(sync);
 
     public void FramebufferRenderbuffer(GLEnum target, GLEnum attachment, GLEnum kind, uint renderbuffer) =>
         framebufferRenderbuffer(target, attachment, kind, renderbuffer);

@@ -73,6 +73,9 @@ public enum GLEnum : int
     Renderbuffer = 0x8D41,
     TextureSwizzleRgba = 0x8E46,
     NumExtensions = 0x821D,
+    SyncGpuCommandsComplete = 0x9117,
+    AlreadySignaled = 0x911A,
+    ConditionSatisfied = 0x911C,
 }
 
 /// <summary>What a clear or a copy between frame buffers touches.</summary>
