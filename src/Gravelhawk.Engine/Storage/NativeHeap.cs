@@ -31,6 +31,24 @@ public static partial class NativeHeap
     }
 
     /// <summary>
+    /// Hands back only the heap's free pages, not the files': quick enough for a picture that has just let go of a
+    /// large block, such as a target no longer needed.
+    /// </summary>
+    public static void GiveBackFreed()
+    {
+        if (unavailable || !OperatingSystem.IsLinux())
+            return;
+        try
+        {
+            Trim(0);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+
+    /// <summary>
     /// What the heap has taken from the system, in its arenas and in blocks mapped apart, and how much of that is in
     /// use; null where it cannot tell.
     /// </summary>

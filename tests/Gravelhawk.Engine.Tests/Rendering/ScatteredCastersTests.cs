@@ -127,6 +127,36 @@ public sealed class ScatteredCastersTests : EngineTest
     private static void Remember(ScatteredCasters kept, ReadOnlySpan<DrawItem> copies) =>
         kept.Remember(Map, SunSpace, ToClip, Vector2.Zero, Texel, StillDrawings, copies);
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheCopyGoesOnceKeepingItHasNotPaidForPicturesRunningDrawnOrNot(bool paysBetween, bool goes)
+    {
+        var kept = new ScatteredCasters();
+        DrawItem[] copies = [Copies(Vector3.Zero)];
+        Remember(kept, copies);
+        kept.NotePays(false);
+        // Pictures whose cascade was kept as it was count as much as those that drew it.
+        var gone = Pictures(kept, ScatteredCasters.PicturesUnused - 1);
+        if (paysBetween)
+        {
+            kept.NotePays(true);
+            gone += Pictures(kept, 1);
+            kept.NotePays(false);
+        }
+        gone += Pictures(kept, 1);
+
+        Assert.Equal(goes ? 1 : 0, gone);
+        // Once gone, it does not serve until it is kept aside again.
+        Assert.Equal(goes, Serve(kept, copies, Vector2.Zero) is null);
+        kept.NotePays(true);
+        Assert.Equal(0, Pictures(kept, 2 * ScatteredCasters.PicturesUnused));
+    }
+
+    // Pictures of the cascade counted, and how many of them let the copy go.
+    private static int Pictures(ScatteredCasters kept, int count) =>
+        Enumerable.Range(0, count).Count(_ => kept.GoesUnused());
+
     private static (int X, int Y)? Serve(ScatteredCasters kept, ReadOnlySpan<DrawItem> copies, Vector2 center) =>
         kept.Serve(Map, SunSpace, center, Texel, StillDrawings, Size, copies, View, null);
 

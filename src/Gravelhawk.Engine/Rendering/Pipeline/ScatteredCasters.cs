@@ -25,6 +25,12 @@ internal sealed class ScatteredCasters
     // Room for the copies of a wood from the start, so that no picture grows these while driving into one.
     private const int CopiesForeseen = 512;
 
+    /// <summary>
+    /// Pictures of the sharp cascade, drawn or kept as it was, in which keeping the copies aside does not pay before
+    /// the copy of the cascade kept for them goes: a few seconds, so that a clearing in a wood keeps it.
+    /// </summary>
+    public const int PicturesUnused = 90;
+
     private readonly Dictionary<Placed, int> drawn = new(CopiesForeseen);
     private readonly List<Bounds> boxes = new(CopiesForeseen);
     private readonly List<bool> matched = new(CopiesForeseen);
@@ -36,6 +42,8 @@ internal sealed class ScatteredCasters
     private object? map;
     private int stillDrawn;
     private int served = PicturesServed;
+    private bool pays;
+    private int unused;
 
     /// <summary>
     /// Whether the copy can stand for these scattered casters now, and where it lies, in texels from the cascade's own
@@ -139,6 +147,25 @@ internal sealed class ScatteredCasters
 
     /// <summary>Forgets the copy, which must be drawn again before it is used.</summary>
     public void Forget() => served = PicturesServed;
+
+    /// <summary>Notes whether keeping the copies aside paid, where the sharp cascade was drawn again.</summary>
+    public void NotePays(bool paid) => pays = paid;
+
+    /// <summary>
+    /// Counts a picture of the sharp cascade, drawn or kept as it was: true once keeping the copies aside has not paid
+    /// for <see cref="PicturesUnused"/> of them running, and the copy of the cascade kept for them is to go.
+    /// </summary>
+    public bool GoesUnused()
+    {
+        if (pays)
+            unused = 0;
+        else if (++unused >= PicturesUnused)
+        {
+            (unused, served) = (0, PicturesServed);
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Puts into <paramref name="into"/> those of the item's copies that may reach into a part of the cascade, given by

@@ -44,8 +44,10 @@ internal sealed class SunShadows
     private FrameBuffer? still;
     private int stillDrawings;
 
-    // The sharp cascade as its still casters and scattered copies left it, the picture before (ScatteredCasters).
+    // The sharp cascade as its still casters and scattered copies left it, the picture before (ScatteredCasters); and
+    // the picture after which the heap hands back what it held, once it has gone.
     private FrameBuffer? spread;
+    private int handBackAfter = int.MaxValue;
 
     // Whether the sharp cascade in the map holds more than its plain casters: swaying leaves, drawn again each picture.
     private bool hasMoving;
@@ -57,6 +59,11 @@ internal sealed class SunShadows
     /// <param name="mayLag">The view is the one that every picture draws, whose far cascade may be kept a while.</param>
     public void Draw(in Viewpoint view, Light sun, RenderQuality quality, bool mayLag, ref SceneUniforms scene)
     {
+        if (Screen.PicturesPainted > handBackAfter)
+        {
+            handBackAfter = int.MaxValue;
+            Storage.NativeHeap.GiveBackFreed();
+        }
         var (size, distance) = (quality.ShadowMapSize, quality.ShadowDistance);
         var (nearRadius, farRadius) = (distance * NearShare, distance * 0.72f);
         var toSunSpace = Matrix4x4.CreateFromQuaternion(Quaternion.Looking(sun.Transform.Forward).Inverted);
@@ -168,6 +175,7 @@ internal sealed class SunShadows
             else
             {
                 scatteredCasters.Forget();
+                scatteredCasters.NotePays(false);
                 if (cleared)
                     Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
                 else
@@ -183,6 +191,8 @@ internal sealed class SunShadows
         }
         if (keepsStill)
             stillCasters.Note(CollectionsMarshal.AsSpan(drawn), casters.Frustum, view.Receivers);
+        if (keepsStill && spread is not null && scatteredCasters.GoesUnused())
+            LetSpreadGo();
         return CascadeOf(0, center, radius);
     }
 
@@ -237,6 +247,7 @@ internal sealed class SunShadows
             (item.Instances is null ? alone : scattered).Add(item);
         var items = CollectionsMarshal.AsSpan(scattered);
         var pays = !items.IsEmpty && ScatteredCasters.Pays(items, toClip);
+        scatteredCasters.NotePays(pays);
         var kept =
             spread is null || !pays
                 ? null
@@ -273,6 +284,17 @@ internal sealed class SunShadows
         }
         foreach (var item in alone)
             Painter.DrawShadow(item);
+    }
+
+    /// <summary>
+    /// Lets go of the copy kept aside for the scattered copies, out of a wood (at Ultra 8 MB of the driver's heap), and
+    /// has the heap hand that back once the driver has let go of it too, after the pictures that may still read it.
+    /// </summary>
+    private void LetSpreadGo()
+    {
+        spread!.Release();
+        spread = null;
+        handBackAfter = Screen.PicturesPainted + 2;
     }
 
     /// <summary>
