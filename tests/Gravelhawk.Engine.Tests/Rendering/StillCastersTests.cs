@@ -15,7 +15,8 @@ public sealed class StillCastersTests : EngineTest
     private static readonly Matrix4x4 SunSpace = Matrix4x4.Identity;
 
     // The cascade's view: 20 m across, round the origin.
-    private static readonly Frustum View = new(Projections.Orthographic(10f, 10f, -50f, 50f));
+    private static readonly Matrix4x4 ToClip = Projections.Orthographic(10f, 10f, -50f, 50f);
+    private static readonly Frustum View = new(ToClip);
 
     private readonly Material matte = Material.Matte(Color.Gray);
     private readonly Mesh crate = new("Crate")
@@ -134,6 +135,52 @@ public sealed class StillCastersTests : EngineTest
             Serve(still, Vector2.One * 100f, casters, []);
 
         Assert.Equal(4, waited);
+    }
+
+    // The square of the copy in these, 40 texels of 0.5 m: the cascade's view.
+    [Theory]
+    [InlineData(new float[] { 0f, 0f }, 19, 19, 21, 21)]
+    [InlineData(new float[] { -6f, 2f, 4.5f, -3f }, 7, 13, 30, 25)]
+    [InlineData(new float[] { 9.8f, 0f }, 38, 19, 40, 21)]
+    [InlineData(new float[] { 12f, 0f }, 0, 0, 0, 0)]
+    [InlineData(new float[] { }, 0, 0, 0, 0)]
+    public void TheCopyHoldsTheTexelsItsCastersCoverAndATexelOrTwoMore(float[] at, int x0, int y0, int x1, int y1)
+    {
+        const int size = 40;
+        var casters = Enumerable
+            .Range(0, at.Length / 2)
+            .Select(i => Caster(new Vector3(at[2 * i], at[2 * i + 1], 0f)))
+            .ToArray();
+
+        var (x, y, width, height) = SunShadows.AreaOf(casters, ToClip, size);
+
+        if (x1 == 0)
+            Assert.Equal(0, width * height);
+        else
+        {
+            // The boxes' texels, from (x0, y0) up to (x1, y1), lie inside, within the square.
+            Assert.InRange(x, Math.Max(0, x0 - 2), x0);
+            Assert.InRange(y, Math.Max(0, y0 - 2), y0);
+            Assert.InRange(x + width, x1, Math.Min(size, x1 + 2));
+            Assert.InRange(y + height, y1, Math.Min(size, y1 + 2));
+        }
+    }
+
+    [Fact]
+    public void ThePartOfTheSquareDrawnAloneHasItsTexelsWhereTheWholeSquareHas()
+    {
+        const int size = 40;
+        var area = (X: 6, Y: 10, Width: 12, Height: 8);
+        var toPart = SunShadows.AreaClip(area, size);
+
+        foreach (var (x, y) in new[] { (6, 10), (17, 17), (11, 13) })
+        {
+            var whole = new Vector3((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f, 0.3f);
+            var part = Vector3.Transform(whole, toPart);
+            Assert.Equal(x - area.X + 0.5f, (part.X + 1f) * 0.5f * area.Width, 3);
+            Assert.Equal(y - area.Y + 0.5f, (part.Y + 1f) * 0.5f * area.Height, 3);
+            Assert.Equal(0.3f, part.Z);
+        }
     }
 
     private static (int X, int Y)? Serve(

@@ -24,6 +24,9 @@ internal sealed class SunShadows
     // lags by so little is not seen to, and most pictures are spared the cascade altogether.
     private const int FarPicturesKept = 3;
 
+    // Rows of the cleared strip that stands for what the still casters' copy does not hold.
+    private const int BlankRows = 64;
+
     private readonly DrawList casters = new();
     private readonly List<DrawItem> drawn = [];
     private readonly CascadeMemory[] memories = [new(freezesMovers: false), new(freezesMovers: true)];
@@ -40,8 +43,15 @@ internal sealed class SunShadows
     private FrameBuffer? map;
 
     // The sharp cascade's still casters alone, wider than the cascade by a margin all round (StillCasters). The coarse
-    // cascade freezes its movers, so it never needs one.
+    // cascade freezes its movers, so it never needs one. It holds only the part of that square that they cover, in
+    // texels from its corner, and stands for the rest of it as cleared: on Map1NG's trails, a tenth of it or less, and
+    // none where none stands.
     private FrameBuffer? still;
+    private (int X, int Y, int Width, int Height) stillArea;
+
+    // Cleared depth, a strip as wide as the map, copied over what the still casters' copy does not hold: a copy of
+    // the same size costs the software driver a copy of memory, where clearing a part of a target draws over it.
+    private FrameBuffer? blank;
     private int stillDrawings;
 
     // The sharp cascade as its still casters and scattered copies left it, the picture before (ScatteredCasters); and
@@ -120,7 +130,8 @@ internal sealed class SunShadows
         map.Release();
         still?.Release();
         spread?.Release();
-        (map, still, spread, farDrawn, hasMoving) = (null, null, null, default, false);
+        blank?.Release();
+        (map, still, spread, blank, farDrawn, hasMoving) = (null, null, null, null, default, false);
         stillCasters.Forget();
         scatteredCasters.Forget();
     }
@@ -272,7 +283,7 @@ internal sealed class SunShadows
         }
         else
         {
-            still!.CopyDepth(map, corner, (0, 0), size);
+            PutStill(corner, (0, 0), (size, size));
             Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
             (scene with { WorldToClip = toClip }).Send();
             foreach (var item in scattered)
@@ -333,13 +344,54 @@ internal sealed class SunShadows
         spread!.CopyDepth(map!, (x + dx, y + dy), (x, y), (size - Math.Abs(dx), size - Math.Abs(dy)));
         foreach (var edge in (ReadOnlySpan<Strip>)[across, along])
             if (edge.Width > 0 && edge.Height > 0)
-                still!.CopyDepth(
-                    map!,
-                    (edge.X + corner.X, edge.Y + corner.Y),
-                    (edge.X, edge.Y),
-                    (edge.Width, edge.Height)
-                );
+                PutStill((edge.X + corner.X, edge.Y + corner.Y), (edge.X, edge.Y), (edge.Width, edge.Height));
         Gpu.Gl.Viewport(0, 0, (uint)size, (uint)size);
+    }
+
+    /// <summary>
+    /// Puts a rectangle of the still casters' square, at <paramref name="from"/> texels from its corner, into the map at
+    /// <paramref name="to"/>: the part of it that the copy holds is copied, and the rest cleared.
+    /// </summary>
+    private void PutStill((int X, int Y) from, (int X, int Y) to, (int Width, int Height) area)
+    {
+        var (x0, y0) = (Math.Max(from.X, stillArea.X), Math.Max(from.Y, stillArea.Y));
+        var (x1, y1) = (
+            Math.Min(from.X + area.Width, stillArea.X + stillArea.Width),
+            Math.Min(from.Y + area.Height, stillArea.Y + stillArea.Height)
+        );
+        if (still is null || x1 <= x0 || y1 <= y0)
+        {
+            PutBlank(to, area);
+            return;
+        }
+        still.CopyDepth(
+            map!,
+            (x0 - stillArea.X, y0 - stillArea.Y),
+            (to.X + x0 - from.X, to.Y + y0 - from.Y),
+            (x1 - x0, y1 - y0)
+        );
+        // Below and above what was copied, the whole width; beside it, its height.
+        PutBlank(to, (area.Width, y0 - from.Y));
+        PutBlank((to.X, to.Y + y1 - from.Y), (area.Width, from.Y + area.Height - y1));
+        PutBlank((to.X, to.Y + y0 - from.Y), (x0 - from.X, y1 - y0));
+        PutBlank((to.X + x1 - from.X, to.Y + y0 - from.Y), (from.X + area.Width - x1, y1 - y0));
+    }
+
+    /// <summary>Puts cleared depth into a rectangle of the map, a strip of <see cref="BlankRows"/> at a time.</summary>
+    private void PutBlank((int X, int Y) at, (int Width, int Height) area)
+    {
+        if (area.Width <= 0 || area.Height <= 0)
+            return;
+        if (blank?.Width != map!.Height)
+        {
+            blank?.Release();
+            blank = new(this, map.Height, BlankRows);
+            blank.AddDepth(InternalFormat.DepthComponent16);
+            blank.Bind();
+            GpuState.Clear(color: null, depth: true);
+        }
+        for (var row = 0; row < area.Height; row += BlankRows)
+            blank.CopyDepth(map, (0, 0), (at.X, at.Y + row), (area.Width, Math.Min(BlankRows, area.Height - row)));
     }
 
     /// <summary>
@@ -405,12 +457,6 @@ internal sealed class SunShadows
         in SceneUniforms scene
     )
     {
-        if (still?.Height != copySize)
-        {
-            still?.Release();
-            still = new(this, copySize, copySize);
-            still.AddDepth(InternalFormat.DepthComponent16);
-        }
         var toClip = ClipOf(toSunSpace, center, copySize * texel * 0.5f);
         Gather(view with { Receivers = null }, toClip, texel, wide, moving);
         var taken = 0;
@@ -418,14 +464,81 @@ internal sealed class SunShadows
             if (stillCasters.Takes(wide[i]))
                 wide[taken++] = wide[i];
         wide.RemoveRange(taken, wide.Count - taken);
-        still.Bind();
         stillDrawings++;
-        GpuState.Clear(color: null, depth: true);
-        (scene with { WorldToClip = toClip }).Send();
-        foreach (var item in wide)
-            Painter.DrawShadow(item);
+        stillArea = AreaOf(CollectionsMarshal.AsSpan(wide), toClip, copySize);
+        var (_, _, width, height) = stillArea;
+        if (width == 0)
+        {
+            still?.Release();
+            still = null;
+        }
+        else
+        {
+            // Made again only where it is too small or more than twice as large as it needs to be.
+            if (
+                still is null
+                || still.Width < width
+                || still.Height < height
+                || still.Width * still.Height > 2 * width * height
+            )
+            {
+                still?.Release();
+                still = new(this, width, height);
+                still.AddDepth(InternalFormat.DepthComponent16);
+            }
+            still.Bind();
+            GpuState.Clear(color: null, depth: true);
+            Gpu.Gl.Viewport(0, 0, (uint)width, (uint)height);
+            (scene with { WorldToClip = toClip * AreaClip(stillArea, copySize) }).Send();
+            foreach (var item in wide)
+                Painter.DrawShadow(item);
+        }
         stillCasters.Remember(map!, toSunSpace, center, texel, CollectionsMarshal.AsSpan(wide));
         map!.Bind();
+    }
+
+    /// <summary>
+    /// The texels of a square of <paramref name="size"/> that the casters may cover, from its corner: round their boxes as
+    /// the square's view places them, a texel to spare on each side.
+    /// </summary>
+    internal static (int X, int Y, int Width, int Height) AreaOf(
+        ReadOnlySpan<DrawItem> items,
+        in Matrix4x4 toClip,
+        int size
+    )
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (ref readonly var item in items)
+        {
+            var (min, max) = (item.Bounds.Min, item.Bounds.Max);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var point = new Vector3(
+                    (corner & 1) == 0 ? min.X : max.X,
+                    (corner & 2) == 0 ? min.Y : max.Y,
+                    (corner & 4) == 0 ? min.Z : max.Z
+                );
+                var placed = Vector3.Transform(point, toClip).AsVector2();
+                (low, high) = (Vector2.Min(low, placed), Vector2.Max(high, placed));
+            }
+        }
+        if (low.X > high.X)
+            return default;
+        var (x0, y0) = (TexelOf(low.X, size) - 1, TexelOf(low.Y, size) - 1);
+        var (x1, y1) = (TexelOf(high.X, size) + 2, TexelOf(high.Y, size) + 2);
+        (x0, y0, x1, y1) = (Math.Max(x0, 0), Math.Max(y0, 0), Math.Min(x1, size), Math.Min(y1, size));
+        return x1 <= x0 || y1 <= y0 ? default : (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static int TexelOf(float clip, int size) =>
+        (int)MathF.Floor(Scalar.Clamp((clip + 1f) * 0.5f, -1f, 2f) * size);
+
+    /// <summary>From the clip space of a square of <paramref name="size"/> texels to that of a part of it.</summary>
+    internal static Matrix4x4 AreaClip((int X, int Y, int Width, int Height) area, int size)
+    {
+        var scale = new Vector2(size / (float)area.Width, size / (float)area.Height);
+        var offset = new Vector2(scale.X - 1f - 2f * area.X / area.Width, scale.Y - 1f - 2f * area.Y / area.Height);
+        return Matrix4x4.CreateScale(scale.X, scale.Y, 1f) * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f);
     }
 
     /// <summary>Returns the scale and offset from the sun's space to the coarse cascade's half of the map.</summary>
