@@ -234,6 +234,7 @@ public sealed partial class CharacterFpsController : Component
         );
     }
 
+    // Keys typed into a text field, such as a room's chat, are the field's: they neither shoot nor walk.
     private void ReadInput()
     {
         if (
@@ -243,16 +244,16 @@ public sealed partial class CharacterFpsController : Component
             && GameManager.Instance?.ShootingTargets.PlacementState is null or ShootTargetPlacementState.None
         )
             ToggleAiming();
-        if (VirtualInput.WasPressed(OnFootControls.Shoot) || Keyboard.WasPressed(Key.F))
+        if (VirtualInput.WasPressed(OnFootControls.Shoot) || Keyboard.WasPressedForGame(Key.F))
             Shoot();
-        DoGrenadeInput(VirtualInput.IsDown(OnFootControls.Grenade) || Keyboard.IsDown(Key.G));
-        if (VirtualInput.WasPressed(OnFootControls.Reload) || Keyboard.WasPressed(Key.R))
+        DoGrenadeInput(VirtualInput.IsDown(OnFootControls.Grenade) || Keyboard.IsHeldForGame(Key.G));
+        if (VirtualInput.WasPressed(OnFootControls.Reload) || Keyboard.WasPressedForGame(Key.R))
             Reload();
         var keys = OnFootControls.KeyboardMove();
         xInput = Scalar.Clamp(VirtualInput.GetAxis(OnFootControls.MoveX) + keys.X, -1f, 1f);
         yInput = Scalar.Clamp(VirtualInput.GetAxis(OnFootControls.MoveY) + keys.Y, -1f, 1f);
         if (
-            (Keyboard.WasPressed(Key.LeftControl) || VirtualInput.WasPressed(OnFootControls.Crouch))
+            (Keyboard.WasPressedForGame(Key.LeftControl) || VirtualInput.WasPressed(OnFootControls.Crouch))
             && onTheGround
             && GameTime.Now - lastJumpTime >= JumpRest
         )
@@ -260,7 +261,7 @@ public sealed partial class CharacterFpsController : Component
             crouch = !crouch;
             Log.GuardEach(OnCrouchStateChanged);
         }
-        jump = (Keyboard.WasPressed(Key.Space) || VirtualInput.WasPressed(OnFootControls.Jump)) && !crouch;
+        jump = (Keyboard.WasPressedForGame(Key.Space) || VirtualInput.WasPressed(OnFootControls.Jump)) && !crouch;
     }
 
     private void MoveCapsule(float dt)

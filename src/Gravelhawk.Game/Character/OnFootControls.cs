@@ -74,7 +74,7 @@ public static class OnFootControls
             keys = Vector2.Normalize(keys) * (Keyboard.Shift ? 1f : KeyWalk);
         return Vector2.Clamp(keys + Gamepad.Axes.LeftStick, -Vector2.One, Vector2.One);
 
-        static float Axis(Key key, Key other) => Keyboard.IsDown(key) || Keyboard.IsDown(other) ? 1f : 0f;
+        static float Axis(Key key, Key other) => Keyboard.IsHeldForGame(key) || Keyboard.IsHeldForGame(other) ? 1f : 0f;
     }
 
     [RunEvery(LoopStage.BeforeFrame, -40)]

@@ -292,13 +292,20 @@ public sealed partial class OnFootHud(CarUIControl hud)
     // A weapon's keys without a weapon, or a target's without one, say where they are sold rather than do nothing.
     private void TellWhatIsMissing(bool carried, bool placing, CharacterInventoryData inventory)
     {
-        if (!carried && (Keyboard.WasPressed(Key.H) || Keyboard.WasPressed(Key.F) || Keyboard.WasPressed(Key.R)))
+        if (
+            !carried
+            && (
+                Keyboard.WasPressedForGame(Key.H)
+                || Keyboard.WasPressedForGame(Key.F)
+                || Keyboard.WasPressedForGame(Key.R)
+            )
+        )
             hud.ShowNotification("Hud.NoWeapon".GetLocalization(), MissingSeconds);
         else if (
             !placing
             && (
-                Keyboard.WasPressed(Key.D1) && inventory.manTargets <= 0
-                || Keyboard.WasPressed(Key.D2) && inventory.bowTargets <= 0
+                Keyboard.WasPressedForGame(Key.D1) && inventory.manTargets <= 0
+                || Keyboard.WasPressedForGame(Key.D2) && inventory.bowTargets <= 0
             )
         )
             hud.ShowNotification("Hud.NoTargets".GetLocalization(), MissingSeconds);
