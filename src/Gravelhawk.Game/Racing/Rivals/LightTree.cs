@@ -81,7 +81,7 @@ public sealed class LightTree : Component
         Player1Lights.SetBrightness(glow);
         Player2Lights.SetBrightness(glow);
         for (var state = LightState.ShutAll; state <= LightState.Start; state++)
-            if (Keyboard.WasPressed(Key.Keypad0 + (int)state))
+            if (Keyboard.WasPressedForGame(Key.Keypad0 + (int)state))
             {
                 Player1Lights.SetLightState(state);
                 Player2Lights.SetLightState(state);
