@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Menu.Maps;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.World.Weather;
 using Gravelhawk.Rooms;
@@ -20,6 +21,15 @@ internal static class WeatherCommands
             VehicleLoader.Instance?.playerCar?.photonTransformView?.ChangeWeather(on);
     }
 
-    [Command("night", "have the maps that are loaded from now on start by night, or by day")]
-    private static void Night(bool on) => GameState.night = on;
+    [Command(
+        "night",
+        "have the maps that are loaded from now on start by night, or by day, as the map cards' DAY and NIGHT would"
+    )]
+    private static void Night(bool on)
+    {
+        GameState.night = on;
+        // A map picked on the cards takes the cards' choice, whatever the session said before.
+        if (MapSelectorController.Instance is { } picker && picker.IsNightSelected != on)
+            picker.ToggleDayNight();
+    }
 }

@@ -49,6 +49,8 @@ public sealed class MapSelectorController : MenuScreenController<MapSelectorCont
             ignore => ApplyIgnoreOnlineCollisions(ignore, persist: true)
         );
         timeOfDay = Segmented("Maps.Day", "Maps.Night").OnChange((int _) => ShowTimeOfDay());
+        // Back from a night drive the cards are still by night, as the session is.
+        timeOfDay.Value = GameState.night ? Night : 0;
         customPhysicsPanel = Dialog(
                 "Maps.Rules",
                 Paragraph("Maps.RulesNote"),
