@@ -81,7 +81,7 @@ public sealed partial class CarUIControl
 
     private IEnumerable<Button> CornerButtons()
     {
-        When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace").OnClick(givingUp.AskToGiveUp));
+        When(_ => IsRacing, Offer(Icons.Close, "Hud.CancelRace", HudKeys.GiveUp).OnClick(givingUp.AskToGiveUp));
         When(
             _ => PlayerRouteMultiplayerRaceLobbyPopup.IsOffered,
             Offer(Icons.Flag, "Hud.InviteRace").Named("InviteRace").OnClick(OpenInviteRaceLobby)
