@@ -158,7 +158,7 @@ public sealed class JobsHud(CarUIControl hud, GivingUp givingUp)
             ),
             (
                 _ => Game.jobState == JobState.DoingJob,
-                CarUIControl.Offer(Icons.Close, "Hud.CancelJob").OnClick(givingUp.AskToCancelJob)
+                CarUIControl.Offer(Icons.Close, "Hud.CancelJob", HudKeys.GiveUp).OnClick(givingUp.AskToCancelJob)
             ),
             (
                 _ => Game.Rescue.CanStart && IsFreeOfTrails,

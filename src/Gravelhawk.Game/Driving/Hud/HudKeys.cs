@@ -50,7 +50,10 @@ public static class HudKeys
     public static readonly HudKey Errand = new(Key.Y);
     public static readonly HudKey Jobs = new(Key.D4);
 
-    /// <summary>Asks whether to give up the trail being run.</summary>
+    /// <summary>
+    /// Asks whether to give up the trail being run, or the job in hand: never both, for a job keeps the vehicle from
+    /// trail starts.
+    /// </summary>
     public static readonly HudKey GiveUp = new(Key.Backspace);
 
     /// <summary>Opens the crate or field find that the vehicle has stopped by.</summary>
