@@ -2,6 +2,7 @@ using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
@@ -98,10 +99,13 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
 
     /// <summary>
     /// Whether the button that opens the lobby shows: by a start, while the player drives. A cargo yard can lie on a
-    /// trail's start, and a race started from its job screen would run its clock behind that screen.
+    /// trail's start, and a race started from its job screen would run its clock behind that screen. A delivery's
+    /// popup holds it back as it holds the toasts: the site can lie on a start, and the offer would show over the shade.
     /// </summary>
     private static bool IsOffered(RaceState? state) =>
-        state == RaceState.ShowingEventInfo && GameManager.Instance is not { gameplayState: not GameplayState.Driving };
+        state == RaceState.ShowingEventInfo
+        && GameManager.Instance is not { gameplayState: not GameplayState.Driving }
+        && !NotificationViewManager.IsHeld;
 
     public void OnRaceStateChanged(RaceState state)
     {
@@ -141,7 +145,12 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
     {
         KeepClearOfCrate();
         if (!_root.Visible)
+        {
+            // The popup comes and goes with no change of race or gameplay state to say so.
+            if (_showRaceInfoButtonRoot.Visible != IsOffered(RaceStateNow))
+                _showRaceInfoButtonRoot.Visible = !_showRaceInfoButtonRoot.Visible;
             return;
+        }
         if (playerRoutes is not null)
             ShowRecord(shownPlayerRoute);
         else
