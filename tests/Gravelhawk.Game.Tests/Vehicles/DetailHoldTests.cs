@@ -174,8 +174,8 @@ public sealed class DetailHoldTests : VehicleTest
             {
                 var group = tyre.Get<DetailGroup>()!;
                 Assert.Equal(group.Levels.Length - 1, group.ForcedLevel);
-                Assert.NotEmpty(tyre.letteredRenderers);
-                Assert.DoesNotContain(group.Levels[^1].Renderers, tyre.letteredRenderers.Contains);
+                Assert.NotEmpty(tyre.tireRenderers);
+                Assert.DoesNotContain(group.Levels[^1].Renderers, tyre.tireRenderers.Contains);
             }
         );
     }

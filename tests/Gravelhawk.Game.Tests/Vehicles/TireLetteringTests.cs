@@ -16,14 +16,14 @@ public sealed class TireLetteringTests : VehicleTest
         Assert.Equal(4, tyres.Count);
         foreach (var tyre in tyres)
         {
-            Assert.Equal(2, tyre.letteredRenderers.Length);
-            Assert.All(tyre.letteredRenderers, renderer => Assert.Equal(0x232325u, LetterColor(renderer)));
+            Assert.Equal(2, tyre.tireRenderers.Length);
+            Assert.All(tyre.tireRenderers, renderer => Assert.Equal(0x232325u, LetterColor(renderer)));
             tyre.SetMaterial(withWording: true);
-            Assert.All(tyre.letteredRenderers, renderer => Assert.Equal(0xE9E6DCu, LetterColor(renderer)));
+            Assert.All(tyre.tireRenderers, renderer => Assert.Equal(0xE9E6DCu, LetterColor(renderer)));
             tyre.SetMaterial(withWording: false);
-            Assert.All(tyre.letteredRenderers, renderer => Assert.Equal(0x232325u, LetterColor(renderer)));
+            Assert.All(tyre.tireRenderers, renderer => Assert.Equal(0x232325u, LetterColor(renderer)));
             Assert.All(
-                tyre.letteredRenderers,
+                tyre.tireRenderers,
                 renderer =>
                 {
                     Assert.Equal(

@@ -22,17 +22,23 @@ public sealed class Tire : Component
     public bool floatable { get; init; }
 
     /// <summary>The renderers of the forms that show the lettering, which each draws in the tyre's own call.</summary>
-    public MeshRenderer[] letteredRenderers { get; init; } = [];
+    public MeshRenderer[] tireRenderers { get; init; } = [];
 
-    /// <summary>For each of <see cref="letteredRenderers"/>, its mesh with the letters white (true) or in rubber.</summary>
-    public Func<bool, Mesh>[] letteredMeshes { get; init; } = [];
+    // The letters' colour is carried in the mesh, so a tyre's look is a mesh for each of its renderers, made when
+    // first asked for.
+
+    /// <summary>For each of <see cref="tireRenderers"/>, its look without lettering: the letters in rubber.</summary>
+    public Func<Mesh>[] normalMaterial { get; init; } = [];
+
+    /// <summary>For each of <see cref="tireRenderers"/>, its look with lettering: the letters white.</summary>
+    public Func<Mesh>[] wordingMaterial { get; init; } = [];
     public Renderer? mudRenderer { get; init; }
     public Transform? mudSizeBone { get; init; }
     public Transform? mudBaseBone { get; init; }
 
     private float lastDirtiness;
 
-    public bool supportsWording => letteredMeshes.Length > 0;
+    public bool supportsWording => wordingMaterial.Length > 0;
 
     public float GripOn(GroundMaterialType ground) =>
         ground switch
@@ -48,8 +54,9 @@ public sealed class Tire : Component
     {
         if (!supportsWording)
             return;
-        for (var i = 0; i < letteredRenderers.Length; i++)
-            letteredRenderers[i].Mesh = letteredMeshes[i](withWording);
+        var looks = withWording ? wordingMaterial : normalMaterial;
+        for (var i = 0; i < tireRenderers.Length; i++)
+            tireRenderers[i].Mesh = looks[i]();
     }
 
     public void LerpMud(float dirtiness)

@@ -90,12 +90,9 @@ public static class WheelTemplates
                 snowGrip = snow,
                 asphaltGrip = asphalt,
                 floatable = use == TreadUse.Flotation,
-                letteredRenderers = [rubber, middle],
-                letteredMeshes =
-                [
-                    white => LetteredOf(TireForm.Fine, white),
-                    white => LetteredOf(TireForm.Middle, white),
-                ],
+                tireRenderers = [rubber, middle],
+                normalMaterial = [() => LetteredOf(TireForm.Fine, false), () => LetteredOf(TireForm.Middle, false)],
+                wordingMaterial = [() => LetteredOf(TireForm.Fine, true), () => LetteredOf(TireForm.Middle, true)],
                 mudRenderer = mud,
                 mudBaseBone = mudBase,
                 mudSizeBone = mudBead,
