@@ -50,6 +50,13 @@ public static class UiRoot
     public static bool HeldByModal { get; private set; }
 
     /// <summary>
+    /// The layer of the frontmost modal widget that lets nothing through and dims the screen behind it rather than
+    /// hiding it (a popup's shade), as of the last <see cref="Refresh"/>; null while none shows. Whatever a layer above
+    /// it shows lies over the shade and over the popup's own heading.
+    /// </summary>
+    public static int? ShadedFrom { get; private set; }
+
+    /// <summary>
     /// Whether a modal widget in front of this one keeps a press at its middle from it, as of the last
     /// <see cref="Refresh"/>, as it keeps the keys of its shortcuts: a key that speaks for a screen behind a dialog, or
     /// behind a dimmed tour that lets only one control through, is not for it then.
@@ -125,6 +132,10 @@ public static class UiRoot
             PlaceCopy(PlacedMirrors[i].Mirror.Source!, PlacedMirrors[i].Placed);
         PlacedWidgets.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         HeldByModal = PlacedWidgets.Exists(static it => IsHolding(it));
+        ShadedFrom = null;
+        for (var i = PlacedWidgets.Count - 1; i >= 0 && ShadedFrom is null; i--)
+            if (IsHolding(PlacedWidgets[i]) && PlacedWidgets[i].Widget.Background.A is > 0.1f and < 0.95f)
+                ShadedFrom = PlacedWidgets[i].Depth.Order;
     }
 
     // Faded out and let through is how some screens hide; one with a hole in it lets something through.
@@ -188,5 +199,6 @@ public static class UiRoot
         EnabledCanvases.Clear();
         PlacedWidgets.Clear();
         PlacedMirrors.Clear();
+        ShadedFrom = null;
     }
 }

@@ -37,6 +37,11 @@ internal static class LayoutCheck
         }
         foreach (var fault in Covers(showing))
             yield return fault;
+        var seenThrough = ThroughTheTour();
+        foreach (var fault in PanelsOverTexts(seenThrough))
+            yield return fault;
+        foreach (var fault in OverShade(seenThrough))
+            yield return fault;
     }
 
     /// <summary>The key caps in sight whose key reaches nothing showing, though the control they sit on takes a click.</summary>
@@ -77,6 +82,16 @@ internal static class LayoutCheck
     {
         var showing = WidgetSearch.Showing();
         return showing.FindIndex(placed => placed.Widget.IsModal) is >= 0 and var modal ? showing[..modal] : showing;
+    }
+
+    // A dimmed tour that lets one control through shows the screen behind as part of its lesson: only a dialog that
+    // holds every press hides what lies behind it.
+    private static List<PlacedWidget> ThroughTheTour()
+    {
+        var showing = WidgetSearch.Showing();
+        return showing.FindIndex(placed => placed.Widget is { IsModal: true, HitFilter: null }) is >= 0 and var modal
+            ? showing[..(modal + 1)]
+            : showing;
     }
 
     private static IEnumerable<Key> KeysNamed(string text) =>
@@ -129,6 +144,66 @@ internal static class LayoutCheck
                 yield return $"{Describe(label)} runs out of {panel.Owner}.";
         }
     }
+
+    /// <summary>
+    /// A panel of one layer that hides a text of another behind it, as a tour's note over a key cap of the HUD: Covers
+    /// sees the panel's own words only, which may stand clear of the text that its edge hides. A backdrop as large as
+    /// half the screen hides what lies behind it on purpose, and so do a tooltip and an open list, which float over
+    /// whatever lies under the pointer.
+    /// </summary>
+    private static IEnumerable<string> PanelsOverTexts(List<PlacedWidget> showing)
+    {
+        var half = Screen.Size.X * Screen.Size.Y / 2f;
+        var texts = showing.Index().Where(it => it.Item.Widget is Label { PlainText: not "" }).ToList();
+        foreach (var (index, front) in showing.Index())
+        {
+            if (
+                front.Widget is Label or { IsModal: true }
+                || front.Widget.Background.A * front.Tint.A < 0.8f
+                || LayerOrder(front.Widget) is CanvasOrder.Tooltips or >= CanvasOrder.Floating
+                || Shown(front) is not { Width: > 0f, Height: > 0f } panel
+                || panel.Width * panel.Height > half
+            )
+                continue;
+            foreach (var (_, back) in texts.Where(text => text.Index > index))
+            {
+                if (back.Widget.Transform.Root == front.Widget.Transform.Root)
+                    continue;
+                var letters = ((Label)back.Widget).LettersScreenRect.Intersection(back.Clip);
+                if (letters.Intersection(panel) is { Width: > Slack, Height: > Slack })
+                    yield return $"{front.Widget.Owner} covers {Describe(back.Widget)}.";
+            }
+        }
+    }
+
+    /// <summary>
+    /// A text, a control or a panel that shows over the shade of a dialog while the dialog holds the screen, as a toast
+    /// over a popup's heading: it is of another layer, below the tooltips, the fades and the tour, which are meant to
+    /// stand over everything.
+    /// </summary>
+    private static IEnumerable<string> OverShade(List<PlacedWidget> showing)
+    {
+        if (
+            showing is not [.., var shade]
+            || shade.Widget is not { IsModal: true, HitFilter: null }
+            || shade.Widget.Background.A * shade.Tint.A is not (> 0.1f and < 0.95f)
+        )
+            yield break;
+        var over = showing[..^1]
+            .Where(front =>
+                front.Widget.Transform.Root != shade.Widget.Transform.Root
+                && LayerOrder(front.Widget) < CanvasOrder.Tooltips
+                && (Seen(front) || front.Widget.Background.A * front.Tint.A > 0.1f)
+                && Shown(front) is { Width: > Slack, Height: > Slack }
+            )
+            // One a layer: a toast's panel, heading and words are one thing over the shade.
+            .DistinctBy(front => front.Widget.Transform.Root);
+        foreach (var front in over)
+            yield return $"{Describe(front.Widget)} shows over the shade of {shade.Widget.Owner}.";
+    }
+
+    private static int LayerOrder(Widget widget) =>
+        WidgetSearch.Lineage(widget).Select(above => above.SortOrder).FirstOrDefault(order => order is not null) ?? 0;
 
     private static Widget? CommonGroup(Widget one, Widget other)
     {

@@ -1,3 +1,6 @@
+using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets.Kit;
+
 namespace Gravelhawk.Game.Popups.Toasts;
 
 /// <summary>Shows the queue's toasts, each in the view for its type, across scenes.</summary>
@@ -17,13 +20,17 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
             : null;
 
     /// <summary>
-    /// True while a popup that says what the player was paid holds the drive's screen (a delivery's): the toasts and the
-    /// wallet's lines wait under it, the one showing where it was, and come once it goes, rather than over its shade
-    /// and its heading as it fades in.
+    /// True while a popup that says what the player was paid holds the drive's screen (a delivery's), from before its
+    /// shade is up: the toasts and the wallet's lines wait under it, the one showing where it was, and come once it
+    /// goes, rather than over its shade and its heading as it fades in.
     /// </summary>
     public static Func<bool>? HeldBack { get; set; }
 
-    public static bool IsHeld => HeldBack?.Invoke() == true;
+    /// <summary>
+    /// Whether the toasts and the wallet's lines wait: under a delivery's popup, and under any popup that shades the
+    /// screen below their layer (a trail's finish, a crate, a purchase's welcome), which says itself what was paid.
+    /// </summary>
+    public static bool IsHeld => HeldBack?.Invoke() == true || UiRoot.ShadedFrom < CanvasOrder.Toasts;
 
     protected override void OnCreate()
     {

@@ -14,6 +14,9 @@ namespace Gravelhawk.Game.Tutorial.Overlay;
 public sealed class TutorialHighlightTooltip : Widget
 {
     private const float Spacing = 14f;
+    private const float NeighbourGap = 6f;
+
+    private readonly List<Widget> neighbours = [];
 
     public IReadOnlyList<Widget> Targets { get; private set; } = [];
     public Vector2 TooltipOffset { get; set; }
@@ -83,7 +86,38 @@ public sealed class TutorialHighlightTooltip : Widget
             : bottom - new Vector2(0f, SpacingPast(parent, HandAt.Below));
         var halfWidth = Frame.Width / 2f;
         point.X = Math.Clamp(point.X, halfWidth + 8f, MathF.Max(halfWidth + 8f, parent.Frame.Width - halfWidth - 8f));
+        if (above)
+            point.Y = ClearOfNeighbours(parent, point, halfWidth);
         Offset = point + TooltipOffset;
+    }
+
+    // Over a row, the words stand clear of the targets' neighbours that they reach across, key caps and all: the
+    // throttle, taller than the lit brake beside it, would hide its key under them. Points are the layer's, y up.
+    private float ClearOfNeighbours(Widget layer, Vector2 point, float halfWidth)
+    {
+        var bottom = point.Y;
+        foreach (var target in Targets)
+        {
+            if (target.OrNull()?.Parent?.Parent is not { } group)
+                continue;
+            neighbours.Clear();
+            group.Owner.CollectInChildren(neighbours);
+            foreach (var part in neighbours)
+            {
+                if (part is not (Control or Label { PlainText: not "" }) || part.Alpha <= 0f)
+                    continue;
+                var (one, other) = (layer.ToLocal(part.ScreenRect.Min), layer.ToLocal(part.ScreenRect.Max));
+                var (min, max) = (Vector2.Min(one, other), Vector2.Max(one, other));
+                if (
+                    max.X > point.X - halfWidth
+                    && min.X < point.X + halfWidth
+                    && max.Y > bottom
+                    && min.Y < bottom + Frame.Height
+                )
+                    bottom = max.Y + NeighbourGap;
+            }
+        }
+        return bottom;
     }
 
     // On the side of the targets that faces the middle, at their height; false when the words do not fit there.
