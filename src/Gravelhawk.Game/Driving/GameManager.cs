@@ -137,16 +137,30 @@ public sealed partial class GameManager : Component
         Log.GuardEach(OnGameplayStateChanged);
     }
 
+    /// <summary>
+    /// What a repair here takes: money while the balance covers it, else gold; none when neither does. What offers a
+    /// repair names this price, as it is what <see cref="RepairVehicle"/> charges.
+    /// </summary>
+    public (Currency Currency, int Amount)? RepairPrice
+    {
+        get
+        {
+            var cost = RepairCost;
+            if (_currencyModule.GetCurrency(CurrencyId.Constants.Money) >= cost)
+                return (Currency.Money, cost);
+            var goldPrice = QorUtility.CashToGold(cost);
+            return _currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= goldPrice
+                ? (Currency.Gold, goldPrice)
+                : null;
+        }
+    }
+
     /// <summary>Paid in money, or in gold when that is short.</summary>
     public void RepairVehicle()
     {
         GameState.LoadStatsData();
-        var cost = RepairCost;
-        var goldPrice = QorUtility.CashToGold(cost);
-        if (_currencyModule.GetCurrency(CurrencyId.Constants.Money) >= cost)
-            Repair(cost, Currency.Money);
-        else if (_currencyModule.GetCurrency(CurrencyId.Constants.Gold) >= goldPrice)
-            Repair(goldPrice, Currency.Gold);
+        if (RepairPrice is var (currency, price))
+            Repair(price, currency);
         else
             MessageController.AddOkMessage("Not enough money".GetLocalization());
 

@@ -3,6 +3,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Character;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Drones;
+using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Jobs;
 using Gravelhawk.Game.Multiplayer;
@@ -127,10 +128,16 @@ public sealed partial class CarUIControl : Component
 
     public void RepairCar()
     {
-        if (VehicleRepairUtility.NeedsRepair(Car?.carController))
-            MessageController.AddYesNoDialog("Vehicle.Repair".GetLocalization(Game.RepairCost), Game.RepairVehicle);
-        else
+        if (!VehicleRepairUtility.NeedsRepair(Car?.carController))
             ShowNotification("Hud.NothingToRepair".GetLocalization());
+        // Once the money is short the repair is paid in gold, and the question says so.
+        else if (Game.RepairPrice is (Currency.Gold, var gold))
+            MessageController.AddYesNoDialog(
+                "Vehicle.Repair.InGold".GetLocalization(PurchaseQuestion.PriceText(Currency.Gold, gold)),
+                Game.RepairVehicle
+            );
+        else
+            MessageController.AddYesNoDialog("Vehicle.Repair".GetLocalization(Game.RepairCost), Game.RepairVehicle);
     }
 
     public void FlipCar()

@@ -99,16 +99,24 @@ public sealed class MissingPartHints
     {
         if (GameState.CustomPhysicsNoVehicleDamageEnabled || Game is not { } game)
             return;
-        var cost = $"{game.RepairCost:N0}";
         // Reset is held while a job, a rescue or a trail's run goes on, so the way out named is the one that is open.
-        var text =
-            game.IsOnAnErrand ? "Vehicle.Wrecked.OnAnErrand"
-            : CarUIControl.IsRacing ? "Vehicle.Wrecked.OnATrail"
-            : "Vehicle.Wrecked";
+        var stuck = (
+            game.IsOnAnErrand ? "Vehicle.Wrecked.Stuck.OnAnErrand"
+            : CarUIControl.IsRacing ? "Vehicle.Wrecked.Stuck.OnATrail"
+            : "Vehicle.Wrecked.Stuck"
+        ).GetLocalization();
+        // The price named is the one the repair will take: gold once the money is short, and none that cannot be paid.
+        if (game.RepairPrice is not var (currency, amount))
+        {
+            var cost = PurchaseQuestion.PriceText(Currency.Money, game.RepairCost);
+            MessageController.AddOkMessage($"{"Vehicle.Wrecked.CantPay".GetLocalization(cost)} {stuck}");
+            return;
+        }
+        var price = PurchaseQuestion.PriceText(currency, amount);
         MessageController.AddYesNoDialog(
-            text.GetLocalization(cost),
+            $"{"Vehicle.Wrecked".GetLocalization(price)} {stuck}",
             game.RepairVehicle,
-            yesCaption: "Vehicle.Wrecked.Repair".GetLocalization(cost),
+            yesCaption: "Vehicle.Wrecked.Repair".GetLocalization(price),
             noCaption: "Vehicle.Wrecked.DriveOn".GetLocalization()
         );
     }
