@@ -34,6 +34,8 @@ public sealed class CombatNetwork : NetworkModule
 
     private static ShortUserId? shortUserId;
 
+    private static readonly object AnsweredTargets = new();
+
     private sealed record ShortUserId(string Whole, string Short);
 
     /// <summary>What an id from another game may look like: a few printable characters, no bar.</summary>
@@ -170,9 +172,17 @@ public sealed class CombatNetwork : NetworkModule
     public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
     {
         if (RoomClient.IsMaster && requester == call.Sender && GameManager is not null)
-            SendShootingTargetsInfoResponse(
+            AnswerPacing.Answer(
+                AnsweredTargets,
                 requester,
-                Compress(JsonConvert.SerializeObject(ShootingTargetsOnMapData.GetData(), BulletHits.Json))
+                asker =>
+                {
+                    if (RoomClient.IsMaster && this.OrNull() is not null && GameManager is not null)
+                        SendShootingTargetsInfoResponse(
+                            asker,
+                            Compress(JsonConvert.SerializeObject(ShootingTargetsOnMapData.GetData(), BulletHits.Json))
+                        );
+                }
             );
     }
 

@@ -50,7 +50,7 @@ public sealed class DeformationNetwork : NetworkModule
         if (!IsNetworked || !RoomClient.InRoom || NetView is not { IsMine: true } || requester != call.Sender)
             return;
         if (_deformation is not null)
-            SendFullSet(requester);
+            AnswerPacing.Answer(this, requester, SendFullSetIfStill);
         else if (!_pendingRequesterIds.Contains(requester.Number))
             _pendingRequesterIds.Add(requester.Number);
     }
@@ -123,6 +123,12 @@ public sealed class DeformationNetwork : NetworkModule
     protected override void OnEnable() => Subscribe();
 
     protected override void OnDisable() => Unsubscribe();
+
+    private void SendFullSetIfStill(RoomPlayer player)
+    {
+        if (this.OrNull() is not null && RoomClient.InRoom && NetView is { IsMine: true })
+            SendFullSet(player);
+    }
 
     private void SendFullSet(RoomPlayer player)
     {

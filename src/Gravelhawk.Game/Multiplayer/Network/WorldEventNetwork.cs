@@ -9,6 +9,9 @@ namespace Gravelhawk.Game.Multiplayer;
 /// </summary>
 public sealed class WorldEventNetwork : NetworkModule
 {
+    private static readonly object AnsweredWeather = new();
+    private static readonly object AnsweredJobs = new();
+
     public void ChangeWeather(bool rainy) => Call(nameof(ChangeWeatherRPC), Recipients.All, rainy);
 
     public void RequestCurrentWeather() => Call(nameof(RequestCurrentWeatherRPC), Recipients.All, NetView?.Id ?? 0);
@@ -32,11 +35,20 @@ public sealed class WorldEventNetwork : NetworkModule
     public void ChangeWeatherRPC(bool rainy, CallInfo call) =>
         WeatherController.Instance?.HearRain(call.Sender, rainy, immediately: false);
 
+    /// <summary>The master tells everyone, paced: the answer goes to the whole room.</summary>
     [RemoteCall(OwnerOnly = true)]
-    public void RequestCurrentWeatherRPC(int viewId)
+    public void RequestCurrentWeatherRPC(int viewId, CallInfo call)
     {
-        if (RoomClient.IsMaster && WeatherController.Instance is { } weather)
-            SendCurrentWeatherResponse(weather.rainy, viewId);
+        if (RoomClient.IsMaster)
+            AnswerPacing.Answer(
+                AnsweredWeather,
+                call.Sender,
+                _ =>
+                {
+                    if (RoomClient.IsMaster && this.OrNull() is not null && WeatherController.Instance is { } weather)
+                        SendCurrentWeatherResponse(weather.rainy, viewId);
+                }
+            );
     }
 
     [RemoteCall]
@@ -61,7 +73,15 @@ public sealed class WorldEventNetwork : NetworkModule
     public void RequestBuildableJobsProgressRPC(RoomPlayer requester, CallInfo call)
     {
         if (RoomClient.IsMaster && requester == call.Sender)
-            GameManager?.Jobs.AnswerBuildableProgressRequest(requester);
+            AnswerPacing.Answer(
+                AnsweredJobs,
+                requester,
+                static asker =>
+                {
+                    if (RoomClient.IsMaster)
+                        Driving.GameManager.Instance?.Jobs.AnswerBuildableProgressRequest(asker);
+                }
+            );
     }
 
     [RemoteCall]

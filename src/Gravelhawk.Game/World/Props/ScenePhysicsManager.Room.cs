@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.World.Props;
@@ -70,13 +71,19 @@ public sealed partial class ScenePhysicsManager
                     CommitBreak(index, forSession: true);
                 break;
             case (EvRequestSync, _, var sender):
-                SendDestroyedSyncTo(sender);
+                AnswerPacing.Answer(this, sender, SendDestroyedSyncIfStill);
                 break;
             case (EvRequestBreak, object[] and [int index, float x, float y, float z, ..], _)
                 when RoomClient.IsMaster && new Vector3(x, y, z) is var impulse && float.IsFinite(impulse.Length()):
                 MasterAuthorizeBreak(index, impulse);
                 break;
         }
+    }
+
+    private void SendDestroyedSyncIfStill(RoomPlayer player)
+    {
+        if (this.OrNull() is not null)
+            SendDestroyedSyncTo(player);
     }
 
     private void SendDestroyedSyncTo(RoomPlayer player)
