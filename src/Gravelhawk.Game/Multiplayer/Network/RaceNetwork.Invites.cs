@@ -135,8 +135,14 @@ public sealed partial class RaceNetwork
     [RemoteCall]
     public void TrailRaceBeginCountdownRPC(byte kind, CallInfo call)
     {
-        if (!IsMine || InvitationClosed(call.Sender))
+        if (!IsMine)
             return;
+        if (InvitationClosed(call.Sender))
+        {
+            // A race of the room starts without this player: a finish kept from an earlier one is no standing in it.
+            RacerPositionRoomSync.ForgetKeptFinish();
+            return;
+        }
         PlayerRouteMultiplayerRaceCoordinator.StagingOver();
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {

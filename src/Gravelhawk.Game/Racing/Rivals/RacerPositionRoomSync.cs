@@ -80,6 +80,19 @@ public static class RacerPositionRoomSync
     }
 
     /// <summary>
+    /// Another invite race begins in the room without this player. The finish kept from their last one would otherwise
+    /// stand in that race's places and standings, ahead of its racers, with the old time; progress still being raced is
+    /// left alone.
+    /// </summary>
+    public static void ForgetKeptFinish()
+    {
+        if (!RoomClient.InRoom || !FinishedIn(RoomClient.LocalPlayer.Properties))
+            return;
+        _suppressNextProgressClear = false;
+        RoomClient.SetPlayerProperties(Removal());
+    }
+
+    /// <summary>
     /// A player's properties go along into the next room they join: a race's must not, so they are dropped when the
     /// player leaves one.
     /// </summary>
