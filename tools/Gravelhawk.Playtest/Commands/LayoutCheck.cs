@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Tutorial.Overlay;
 using Gravelhawk.Game.Widgets.Kit;
 
 namespace Gravelhawk.Playtest.Commands;
@@ -149,12 +150,14 @@ internal static class LayoutCheck
     /// A panel of one layer that hides a text of another behind it, as a tour's note over a key cap of the HUD: Covers
     /// sees the panel's own words only, which may stand clear of the text that its edge hides. A backdrop as large as
     /// half the screen hides what lies behind it on purpose, and so do a tooltip and an open list, which float over
-    /// whatever lies under the pointer.
+    /// whatever lies under the pointer. The tour's hand may lie over what its dimming leaves unlit: it points from
+    /// one side or another, and at a corner of the screen (Back's) every side holds a neighbour.
     /// </summary>
     private static IEnumerable<string> PanelsOverTexts(List<PlacedWidget> showing)
     {
         var half = Screen.Size.X * Screen.Size.Y / 2f;
         var texts = showing.Index().Where(it => it.Item.Widget is Label { PlainText: not "" }).ToList();
+        var dimmed = showing.FindIndex(placed => placed.Widget.IsModal) is >= 0 and var dim ? dim : showing.Count;
         foreach (var (index, front) in showing.Index())
         {
             if (
@@ -165,7 +168,8 @@ internal static class LayoutCheck
                 || panel.Width * panel.Height > half
             )
                 continue;
-            foreach (var (_, back) in texts.Where(text => text.Index > index))
+            var hand = front.Widget.Owner.GetInParents<TutorialHandPointerView>() is not null;
+            foreach (var (_, back) in texts.Where(text => text.Index > index && !(hand && text.Index > dimmed)))
             {
                 if (back.Widget.Transform.Root == front.Widget.Transform.Root)
                     continue;

@@ -87,35 +87,36 @@ public sealed class TutorialHighlightTooltip : Widget
         var halfWidth = Frame.Width / 2f;
         point.X = Math.Clamp(point.X, halfWidth + 8f, MathF.Max(halfWidth + 8f, parent.Frame.Width - halfWidth - 8f));
         if (above)
-            point.Y = ClearOfNeighbours(parent, point, halfWidth);
+            point.Y = ClearOfNeighbours(parent, point, halfWidth, top.Y);
         Offset = point + TooltipOffset;
     }
 
-    // Over a row, the words stand clear of the targets' neighbours that they reach across, key caps and all: the
-    // throttle, taller than the lit brake beside it, would hide its key under them. Points are the layer's, y up.
-    private float ClearOfNeighbours(Widget layer, Vector2 point, float halfWidth)
+    // Over a row, the words stand clear of what stands beside the targets on their screen and reaches up under the
+    // words, key caps and all: the throttle, taller than the lit brake and the steering beside it, would hide its key
+    // under them. What stands higher up than the targets is left alone. Points are the layer's, y up.
+    private float ClearOfNeighbours(Widget layer, Vector2 point, float halfWidth, float targetsTop)
     {
         var bottom = point.Y;
-        foreach (var target in Targets)
+        if (Targets.FirstOrDefault(target => target.OrNull() is not null) is not { } screen)
+            return bottom;
+        while (screen.Parent is { } above)
+            screen = above;
+        neighbours.Clear();
+        screen.Owner.CollectInChildren(neighbours);
+        foreach (var part in neighbours)
         {
-            if (target.OrNull()?.Parent?.Parent is not { } group)
+            if (part is not (Control or Label { PlainText: not "" }) || part.Alpha <= 0f || Targets.Contains(part))
                 continue;
-            neighbours.Clear();
-            group.Owner.CollectInChildren(neighbours);
-            foreach (var part in neighbours)
-            {
-                if (part is not (Control or Label { PlainText: not "" }) || part.Alpha <= 0f)
-                    continue;
-                var (one, other) = (layer.ToLocal(part.ScreenRect.Min), layer.ToLocal(part.ScreenRect.Max));
-                var (min, max) = (Vector2.Min(one, other), Vector2.Max(one, other));
-                if (
-                    max.X > point.X - halfWidth
-                    && min.X < point.X + halfWidth
-                    && max.Y > bottom
-                    && min.Y < bottom + Frame.Height
-                )
-                    bottom = max.Y + NeighbourGap;
-            }
+            var (one, other) = (layer.ToLocal(part.ScreenRect.Min), layer.ToLocal(part.ScreenRect.Max));
+            var (min, max) = (Vector2.Min(one, other), Vector2.Max(one, other));
+            if (
+                min.Y < targetsTop
+                && max.X > point.X - halfWidth - NeighbourGap
+                && min.X < point.X + halfWidth + NeighbourGap
+                && max.Y > bottom
+                && min.Y < bottom + Frame.Height
+            )
+                bottom = max.Y + NeighbourGap;
         }
         return bottom;
     }
