@@ -18,6 +18,11 @@ public static class AdaptiveResolution
     // are still expected to keep up, so that it does not swing from one picture to the next.
     private const float SlowerThanGoal = 1.04f;
 
+    // A view that is to give up little shrinks only for pictures under nine tenths of the goal: a little short of it
+    // still drives smoothly, and a tenth of the view given up for a few pictures more would blur it for nothing (the
+    // yard at Medium on 8 cores: 46.6 pictures a second at the full view, 49.2 at 0.9 of it).
+    private const float SlowerThanGoalGivingLittle = 1.11f;
+
     /// <summary>
     /// The share of its own size that any level may shrink to, to keep to the goal: a fifth of the size given up, a
     /// third of the pixels. A coarser level draws the same things as a finer one more cheaply, so where it still falls behind only
@@ -67,8 +72,9 @@ public static class AdaptiveResolution
     }
 
     /// <summary>
-    /// Lets the view give up no more than a tenth of its level's size, whatever the pictures take: where a level below
-    /// should give way before the pixels, or where fewer pixels were seen to draw hardly any quicker.
+    /// Lets the view give up no more than a tenth of its level's size, whatever the pictures take, and that only for
+    /// pictures under nine tenths of the goal: where a level below should give way before the pixels, or where fewer
+    /// pixels were seen to draw hardly any quicker.
     /// </summary>
     public static bool GivesUpLittle
     {
@@ -140,7 +146,7 @@ public static class AdaptiveResolution
     /// judged wins it back once the heavier place is behind, and is not left shrunk for want of a wide margin.
     /// </summary>
     private static float Resized(float load) =>
-        load >= SlowerThanGoal
+        load >= (GivesUpLittle ? SlowerThanGoalGivingLittle : SlowerThanGoal)
             ? MathF.Round(Scale * MathF.Pow(1f / load, 0.25f) / Step) * Step
             : MathF.Max(Scale, MathF.Floor(Scale / MathF.Sqrt(load) / Step + 1e-4f) * Step);
 

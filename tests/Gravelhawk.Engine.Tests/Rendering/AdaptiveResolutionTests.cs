@@ -22,6 +22,21 @@ public sealed class AdaptiveResolutionTests : EngineTest
         Assert.Equal(scale, AdaptiveResolution.Scale, 0.001f);
     }
 
+    [Theory]
+    // Each picture's time in ms against a goal of 50, the scale after ten seconds of them, while the view is to give
+    // up little (the game's own pick above the cheapest level).
+    [InlineData(21.5, 1f)] // 46.5 pictures a second: a little short still drives smoothly, and the view stays
+    [InlineData(22.0, 1f)]
+    [InlineData(23.0, 0.9f)] // 43.5: a heavy place, where the view gives up its tenth
+    public void AViewThatGivesUpLittleKeepsItsSizeALittleShortOfTheGoal(double milliseconds, float scale)
+    {
+        (AdaptiveResolution.Goal, AdaptiveResolution.GivesUpLittle) = (50f, true);
+
+        Draw(milliseconds, seconds: 10.0);
+
+        Assert.Equal(scale, AdaptiveResolution.Scale, 0.001f);
+    }
+
     [Fact]
     public void QuickPicturesWinThePixelsBack()
     {

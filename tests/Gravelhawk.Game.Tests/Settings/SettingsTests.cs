@@ -183,32 +183,73 @@ public sealed class SettingsTests : EngineTest
     )
     {
         double[] drawn = [45.0, 41.0, 38.6, high, veryHigh];
-        Assert.Equal(
-            new GraphicsPick(expected, 1f, 30f),
-            Settle(level => drawn[level], 1.0, 1.0, new(start, 1f, 50f), mayClimb: true)
-        );
+        Assert.Equal(new GraphicsPick(expected, 1f, 30f), Settle(level => drawn[level], 1.0, 1.0, new(start, 1f, 50f)));
+    }
+
+    // Pictures' times in milliseconds, Very low to Very high with the view full, as read on 4 processors with 4 filling
+    // threads (Very low 48 pictures a second in the yard and 35 at the desert's start, Medium 32 and 22) and on 8.
+    private static readonly Dictionary<string, double[][]> FrameTimes = new()
+    {
+        ["yard, 4 cores"] =
+        [
+            [20.1, 21.9, 19.6, 22.4, 20.3, 21.0],
+            [24.0, 25.7, 23.1, 26.2, 24.4, 25.0],
+            [30.2, 32.8, 29.9, 33.5, 31.0, 30.4],
+            [35.1, 38.0, 34.2, 39.6, 36.3, 35.5],
+            [40.2, 43.9, 39.5, 45.0, 41.1, 40.6],
+        ],
+        ["desert, 4 cores"] =
+        [
+            [27.9, 29.8, 27.1, 30.2, 28.3, 28.6],
+            [32.8, 35.9, 33.1, 36.4, 33.9, 34.2],
+            [43.0, 47.1, 44.2, 48.3, 45.5, 44.9],
+            [51.2, 56.0, 52.4, 57.7, 53.0, 52.2],
+            [60.3, 66.1, 61.8, 68.0, 62.5, 61.9],
+        ],
+        ["yard, 8 cores"] =
+        [
+            [14.2, 15.3, 13.8, 15.9, 14.4, 14.6],
+            [17.3, 18.6, 16.9, 19.2, 17.5, 17.8],
+            [20.1, 21.9, 20.3, 22.5, 20.8, 21.0],
+            [20.6, 22.4, 20.9, 23.1, 21.4, 21.5],
+            [19.0, 20.9, 18.8, 21.5, 19.4, 19.7],
+        ],
+    };
+
+    [Theory]
+    // A place's pictures' times, the level the machine's cores start at (the usual goal), the pick kept and the levels
+    // tried on the way, in order.
+    [InlineData("yard, 4 cores", 0, "2 1 30", "1 2")] // beats 30 by far below the whole look: steps up, then holds just
+    [InlineData("yard, 4 cores", 2, "2 1 30", "")] // holds 30 just, at 32: stays
+    [InlineData("yard, 4 cores", 4, "2 1 30", "2 3 2")] // misses by far: down past High, which is read and misses too
+    [InlineData("desert, 4 cores", 0, "0 1 30", "1 0")] // Low tried, 29 of 30: back down, and not tried again
+    [InlineData("yard, 8 cores", 2, "4 1 30", "3 4")] // Medium a hair short of 50: climbs as far as Very high keeps 30
+    public void ThePickStepsUpWhenItBeatsItsGoalAndBackWhenItMisses(string place, int start, string kept, string tried)
+    {
+        var levels = new List<int>();
+        var rates = FrameTimes[place].Select(times => 1000.0 * times.Length / times.Sum()).ToArray();
+
+        var pick = Settle(level => rates[level], 1.0, 1.0, new(start, 1f, 50f), levels);
+
+        Assert.Equal(kept, FormattableString.Invariant($"{pick.Level} {pick.View} {pick.Goal}"));
+        Assert.Equal(tried, string.Join(" ", levels));
+        // Read again, the pick kept stays where it is: a level that missed is not tried again.
+        Assert.Equal(pick, Settle(level => rates[level], 1.0, 1.0, pick));
     }
 
     [Theory]
-    // Level, goal, a reading, the one before it (0: none), whether it may climb (on the drive), the outcome: "again"
-    // reads the level once more, else the level tried next (-1: this one stays).
-    [InlineData(3, 30f, 36.0, 0.0, true, "again")] // ahead of what Very high needs: read once more before trying it
-    [InlineData(3, 30f, 36.0, 35.0, true, "4")]
-    [InlineData(3, 30f, 36.0, 33.0, true, "-1")] // one quick reading is not enough: the slower of the two judges a climb
-    [InlineData(3, 30f, 36.0, 35.0, false, "-1")] // the yard draws less than the maps: no level is tried up there
-    [InlineData(4, 30f, 45.0, 44.0, true, "-1")] // never above Very high
-    [InlineData(3, 50f, 40.0, 41.0, true, "4")] // short of the usual goal but well ahead of 30 at the level above
-    [InlineData(0, 30f, 36.0, 35.0, true, "1")]
-    public void APickWellAheadOnTheDriveTriesTheLevelAbove(
-        int level,
-        float goal,
-        double reading,
-        double earlier,
-        bool mayClimb,
-        string expected
-    )
+    // Level, goal, a reading, the one before it (0: none), the outcome: "again" reads the level once more, else the
+    // level tried next (-1: this one stays).
+    [InlineData(3, 30f, 36.0, 0.0, "again")] // ahead of what Very high needs: read once more before trying it
+    [InlineData(3, 30f, 36.0, 35.0, "4")]
+    [InlineData(3, 30f, 36.0, 33.0, "-1")] // one quick reading is not enough: the slower of the two judges a climb
+    [InlineData(4, 30f, 45.0, 44.0, "-1")] // never above Very high
+    [InlineData(3, 50f, 40.0, 41.0, "4")] // short of the usual goal but well ahead of 30 at the level above
+    [InlineData(0, 30f, 36.0, 35.0, "1")]
+    [InlineData(0, 50f, 48.0, 47.0, "1")] // below the whole look, aiming at 30 rather than 50
+    public void APickWellAheadTriesTheLevelAbove(int level, float goal, double reading, double earlier, string expected)
     {
-        var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, goal), reading, earlier, mayClimb: mayClimb);
+        var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, goal), reading, earlier);
         Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
     }
 
@@ -222,28 +263,34 @@ public sealed class SettingsTests : EngineTest
     }
 
     // Walks the probe from the first pick, each reading of a level being what it draws times the first share, a second
-    // reading times the second, to the pick it keeps.
+    // reading times the second, to the pick it keeps. A level climbed to that falls short is stored as the game stores
+    // it, and the levels tried are listed in order.
     private static GraphicsPick Settle(
         Func<int, double> drawn,
         double first,
         double second,
         GraphicsPick? start = null,
-        bool mayClimb = false
+        List<int>? tried = null
     )
     {
-        var (pick, earlier, shortFrom) = (start ?? new GraphicsPick(4, 1f, 50f), 0.0, int.MaxValue);
+        var (pick, earlier, shortFrom, climbedTo) = (start ?? new GraphicsPick(4, 1f, 50f), 0.0, int.MaxValue, -1);
         for (var readings = 0; readings < 30; readings++)
         {
             var reading = drawn(pick.Level) * (earlier > 0.0 ? second : first);
-            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom, mayClimb);
+            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom);
             earlier = readsAgain ? reading : 0.0;
             if (readsAgain)
                 continue;
-            if (next is not { } tried)
+            if (next is not { } chosen)
                 return pick;
-            if (tried.Level < pick.Level)
+            if (chosen.Level < pick.Level)
                 shortFrom = Math.Min(shortFrom, pick.Level);
-            pick = tried;
+            if (chosen.Level < pick.Level && pick.Level == climbedTo)
+                QualityReview.FellShortAt(pick.Level);
+            climbedTo = chosen.Level > pick.Level ? chosen.Level : -1;
+            if (chosen.Level != pick.Level)
+                tried?.Add(chosen.Level);
+            pick = chosen;
         }
         throw new InvalidOperationException($"The probe never settled: {pick}");
     }
@@ -289,6 +336,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(0, 1f, 30f, 40.0, 0, "1 1 30")] // a slow first reading left it at the cheapest: the level above
     [InlineData(2, 1f, 30f, 49.0, 0, "3 1 30")] // just short of the usual goal, as the probe saw: not measured against it
     [InlineData(2, 1f, 30f, 53.0, 0, "2 1 50")] // it would keep up with the usual goal, the level kept
+    [InlineData(1, 1f, 30f, 55.0, 0, "2 1 30")] // below the whole look: the level above, at the least goal still
     [InlineData(0, 0.625f, 30f, 40.0, 0, "0 1 30")] // the full view before the level
     [InlineData(4, 1f, 30f, 40.0, 0, "none")] // a processor drawing in software climbs no higher
     [InlineData(2, 1f, 50f, 63.0, 0, "3 1 50")]
@@ -419,10 +467,10 @@ public sealed class SettingsTests : EngineTest
     [Theory]
     // Level, a reading, the short one before it (0: none), the outcome: "again" reads the level once more, else the
     // level tried next (-1: this one stays).
-    [InlineData(1, 51.0, 0.0, "-1")] // keeps up at once: no second reading
-    [InlineData(1, 38.0, 0.0, "again")] // short, as when another program was busy: read once more before stepping down
-    [InlineData(1, 51.0, 38.0, "-1")] // the busy moment passed: the level stays
-    [InlineData(1, 38.0, 51.0, "-1")] // the better reading judges, whichever came first
+    [InlineData(2, 51.0, 0.0, "-1")] // keeps up at once: no second reading
+    [InlineData(2, 38.0, 0.0, "again")] // short, as when another program was busy: read once more before stepping down
+    [InlineData(2, 51.0, 38.0, "-1")] // the busy moment passed: the level stays
+    [InlineData(2, 38.0, 51.0, "-1")] // the better reading judges, whichever came first
     [InlineData(4, 44.0, 45.0, "3")] // short twice: one level down
     [InlineData(4, 12.0, 0.0, "again")]
     [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps 30
@@ -431,7 +479,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(0, 18.7, 13.7, "again")] // and reads it again while the place is still settling, each a tenth quicker
     [InlineData(0, 19.2, 22.9, "0")] // slower the second time: its view is given up
     [InlineData(0, 20.0, 18.7, "0")] // as it is once the readings level out
-    [InlineData(0, 46.0, 30.0, "-1")] // keeping up, it is not read again however much quicker
+    [InlineData(0, 46.0, 30.0, "0")] // keeping up, it is not read again however much quicker, aiming at 30 below Medium
     [InlineData(2, 24.0, 20.0, "0")] // a level above the cheapest has levels to give before its pixels
     public void AShortReadingIsTakenOnceMoreAndTheBetterOfTheTwoJudgesTheLevel(
         int level,

@@ -11,8 +11,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// and steps the level down until they keep up with the game's frame rate goal there; a level that falls short is read
 /// once more before it is given up. The yard draws a row of vehicles up close and a map draws land to the
 /// horizon, so a level that runs in one may not in the other. Where a slow first reading stepped over levels that were
-/// never read, a level that keeps up with what the one above needs tries it, and on the drive one that draws well ahead
-/// of what the level above needs tries that; a level seen to fall short is not tried again.
+/// never read, a level that keeps up with what the one above needs tries it, and one that draws well ahead of what the
+/// level above needs tries that; a level that a step up was seen to fall short at is not tried again.
 /// What a machine is called says little about how fast it draws; a processor drawing in software is the usual case.
 /// </summary>
 public static class QualityProbe
@@ -158,8 +158,15 @@ public static class QualityProbe
     public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond)
     {
         var needed = Needed(now.Level, now.Goal);
+        // Below the whole look the usual goal is never worth its grass and shadows: such a pick (the cheapest levels
+        // that few cores start at) aims at the least goal, from where a level with the whole look may be tried.
         if (picturesPerSecond >= needed)
-            return null;
+            return now.Level < GraphicsPick.LeastWholeLook && now.Goal > GraphicsPick.LeastGoal
+                ? now with
+                {
+                    Goal = GraphicsPick.LeastGoal,
+                }
+                : null;
         var lowest = now.Goal > GraphicsPick.LeastGoal ? Math.Min(GraphicsPick.LeastWholeLook, now.Level) : 0;
         if (now.View >= 1f && LevelKeepingUp(now.Level, lowest, picturesPerSecond, now.Goal) is { } level)
             return now with { Level = level };
@@ -230,20 +237,19 @@ public static class QualityProbe
     /// pick then keeps up with for good; a pick that falls short is read once more, and the better of the two readings
     /// judges it. Where what it would give up next is its pixels, the last thing given up, it is read again for as long
     /// as each reading draws a tenth more than the one before: the place is still settling, as a map's first seconds
-    /// do. On the drive, a pick that keeps up with what the level above would need is read once more too, and tries
-    /// that level only if the slower of the two readings says so (<see cref="Climbs"/>).
+    /// do. A pick that keeps up with what the level above would need is read once more too, and tries that level only
+    /// if the slower of the two readings says so (<see cref="Climbs"/>): in the yard as on the drive, as a level kept
+    /// in the yard is measured on the drive too before it is kept for good.
     /// </summary>
     /// <param name="shortFrom">
     /// The cheapest level seen to fall short so far, <see cref="int.MaxValue"/> for none: a level that keeps up with
     /// one between them tries the one above, as after a step down of several levels on a slow first reading.
     /// </param>
-    /// <param name="mayClimb">Whether a level that keeps up well ahead may try the one above: on the drive alone.</param>
     public static (bool ReadsAgain, GraphicsPick? Next) Verdict(
         GraphicsPick now,
         double reading,
         double earlier,
-        int shortFrom = int.MaxValue,
-        bool mayClimb = false
+        int shortFrom = int.MaxValue
     )
     {
         var best = Math.Max(reading, earlier);
@@ -256,7 +262,7 @@ public static class QualityProbe
             return (false, next);
         if (StepBack(kept, best, shortFrom) is { } back)
             return (false, back);
-        if (!mayClimb || shortFrom < int.MaxValue || !Climbs(kept, best))
+        if (shortFrom < int.MaxValue || !Climbs(kept, best))
             return (false, next);
         // Well ahead: read once more, and step up only if the slower of the two readings says so too.
         if (earlier <= 0.0)
@@ -268,8 +274,8 @@ public static class QualityProbe
     /// Whether a pick drawing so many pictures a second tries the level above: where the level above is expected to
     /// keep up with the whole goal too (each level costing about a sixth more), up to Very high and below a level that
     /// a step up was seen to fall short at on this machine. The start from the machine's cores is a guess, and one a
-    /// little low is put right on the drive; a finer level drawn even briefly raises the session's peak memory to its
-    /// own, so the start errs low and a step up is taken only where it is expected to be kept.
+    /// little low is put right where it is measured; a finer level drawn even briefly raises the session's peak memory
+    /// to its own, so the start errs low and a step up is taken only where it is expected to be kept.
     /// </summary>
     public static bool Climbs(GraphicsPick now, double picturesPerSecond)
     {
@@ -338,13 +344,7 @@ public static class QualityProbe
     private static void Judge(double picturesPerSecond)
     {
         var now = GraphicsPick.Stored;
-        var (readsAgain, next) = Verdict(
-            now,
-            picturesPerSecond,
-            shortReading,
-            shortFrom,
-            mayClimb: Whereabouts.Current == PlayerPlace.Driving
-        );
+        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom);
         var reading = Math.Max(picturesPerSecond, shortReading);
         // The finer pick is kept at the goal now aimed at, which it fell short of too.
         var finer =

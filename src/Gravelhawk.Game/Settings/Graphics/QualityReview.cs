@@ -96,14 +96,18 @@ public static class QualityReview
         pick.Goal <= GraphicsPick.LeastGoal && pick.Level > 0 && view < pick.View * ViewHeld && rate < pick.Goal;
 
     /// <summary>
-    /// What a pick that kept drawing at least so many pictures a second tries: one aiming at the least goal aims at the
-    /// usual one once it would keep up with it, with a little to spare (one that the probe just saw fall short of it
-    /// is not measured again and again); else the full view, then the level above, at the same goal. Null where
-    /// there is nothing above to try.
+    /// What a pick that kept drawing at least so many pictures a second tries: one with the whole look aiming at the
+    /// least goal aims at the usual one once it would keep up with it, with a little to spare (one that the probe just
+    /// saw fall short of it is not measured again and again); else the full view, then the level above, at the same
+    /// goal, as a level below the whole look keeps the least goal. Null where there is nothing above to try.
     /// </summary>
     public static GraphicsPick? Above(GraphicsPick pick, double rate, int shortAt = int.MaxValue)
     {
-        if (pick.Goal < GraphicsPick.UsualGoal && rate >= GraphicsPick.UsualGoal * UsualGoalSpare)
+        if (
+            pick.Goal < GraphicsPick.UsualGoal
+            && pick.Level >= GraphicsPick.LeastWholeLook
+            && rate >= GraphicsPick.UsualGoal * UsualGoalSpare
+        )
             return pick with { Goal = GraphicsPick.UsualGoal };
         return pick.View < 1f ? pick with { View = 1f }
             : pick.Level < Math.Min(HighestClimb, shortAt - 1) ? pick with { Level = pick.Level + 1 }
