@@ -152,14 +152,14 @@ public static class QualityProbe
     /// <see cref="GraphicsPick.LeastGoal"/> instead, still at the full view, any level down to the cheapest; and only
     /// where the cheapest level, measured at the view it was given, falls short of that does its view give way, no
     /// further than its render scale. A pick of the same level and view with a lower goal keeps the level as it was
-    /// measured.
+    /// measured; a level below the whole look that keeps up with the usual goal is so kept aiming at the least.
     /// </summary>
     /// <param name="picturesPerSecond">As measured with the pick in force, its view held at its own size.</param>
     public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond)
     {
         var needed = Needed(now.Level, now.Goal);
-        // Below the whole look the usual goal is never worth its grass and shadows: such a pick (the cheapest levels
-        // that few cores start at) aims at the least goal, from where a level with the whole look may be tried.
+        // Below the whole look the usual goal is never worth the grass and shadows: such a pick (the cheapest levels,
+        // where few cores start) aims at the least goal, from which the levels above may be tried.
         if (picturesPerSecond >= needed)
             return now.Level < GraphicsPick.LeastWholeLook && now.Goal > GraphicsPick.LeastGoal
                 ? now with
