@@ -64,8 +64,11 @@ public static class MapTrails
             var way = (course.Places[0], course.Places[1]);
             var shared = starts[way] = starts.GetValueOrDefault(way) + 1;
             var route = AddRoute(root, manager, course, StartOffset + (shared - 1) * SharedStartSpacing, layout);
-            if (Trails.OnRoute(mapName, course.Name) is { } trail)
-                AddGrid(route, trail, layout);
+            if (Trails.OnRoute(mapName, course.Name) is not { } trail)
+                continue;
+            AddGrid(route, trail, layout);
+            // A trail's own achievement is earned by the id its route hands on at the finish.
+            route.achievementID = trail.AchievementId ?? route.achievementID;
         }
     }
 

@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Cameras;
+using Gravelhawk.Game.Economy.Challenges;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tests.World.Maps;
 using Gravelhawk.Game.World.Maps;
@@ -147,6 +148,30 @@ public sealed class RouteLayoutTests : EngineTest
             .ToList();
         Assert.Equal(3, Scene.FindAll<Route>(includeInactive: true).Count(route => route.MultiplayerTrail));
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// An achievement for finishing a trail is earned by the id that the trail's route hands on at its finish: every
+    /// route carried its own name, so "Finish the Snakebit trail" could never be earned.
+    /// </summary>
+    [Fact]
+    public void EveryTrailAchievementIsCarriedByARouteOfABuiltInMap()
+    {
+        foreach (var map in BuiltInMap.SceneNames)
+            MapTrails.Add(MapLayoutTests.Layout(map), map);
+        var carried = Scene.FindAll<Route>(includeInactive: true).Select(route => route.achievementID).ToHashSet();
+        var trailAchievements = Achievements
+            .Catalogue.challengesList.Concat(Achievements.Catalogue.globalList)
+            .Concat(Achievements.Catalogue.repeatableList)
+            .Where(entry => entry.condition == AchievementCondition.FinishTrail)
+            .Select(entry => entry.id)
+            .ToList();
+        Assert.NotEmpty(trailAchievements);
+        Assert.All(trailAchievements, id => Assert.Contains(id, carried));
+        var snakebit = Scene
+            .FindAll<Route>(includeInactive: true)
+            .Single(route => route.MultiplayerName == "TrailName.Snakebit");
+        Assert.Equal(("Route1", "trail-snakebit"), (snakebit.RouteName, snakebit.achievementID));
     }
 
     /// <summary>Every race of a built-in map, laid out as its scene lays it, beside its course.</summary>
