@@ -2,6 +2,7 @@ using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Game.Tournaments.Runs;
 using Gravelhawk.Game.Widgets;
+using Gravelhawk.Rooms;
 
 namespace Gravelhawk.Game.Driving;
 
@@ -11,17 +12,48 @@ namespace Gravelhawk.Game.Driving;
 /// </summary>
 public sealed class GivingUp(CarUIControl hud)
 {
-    public void AskToGiveUp() =>
+    /// <summary>The give-up question while it is asked and holds the world; null otherwise.</summary>
+    private Predicate<Message>? heldWhileAsked;
+
+    /// <summary>
+    /// Asked mid-run, the question takes the driver's controls, and the run's clock went on behind it: "Keep going"
+    /// came back to the seconds it had been up. Outside a room it holds the world still while it is asked, as the
+    /// pause screen does; in a room the others race on.
+    /// </summary>
+    public void AskToGiveUp()
+    {
+        var question = (
+            GameState.BountyTrailStarted || GameState.RandomTrailStarted ? "GiveUp.Question.ToMenu" : "GiveUp.Question"
+        ).GetLocalization();
         MessageController.AddYesNoDialog(
-            (
-                GameState.BountyTrailStarted || GameState.RandomTrailStarted
-                    ? "GiveUp.Question.ToMenu"
-                    : "GiveUp.Question"
-            ).GetLocalization(),
+            question,
             GiveUp,
             yesCaption: "Hud.CancelRace".GetLocalization(),
             noCaption: "KeepGoing".GetLocalization()
         );
+        // Something else has the world's time in hand already (the tour's freeze), and gives it back itself.
+        if (RoomClient.InRoom || heldWhileAsked is not null || GameTime.Scale != 1f)
+            return;
+        heldWhileAsked = message => message.content == question;
+        GameTime.Scale = 0f;
+    }
+
+    /// <summary>Each frame of the HUD: the world goes on once the question is answered, whichever way.</summary>
+    public void Follow()
+    {
+        if (heldWhileAsked is { } asked && !MessageController.IsAsked(asked))
+            LetGo();
+    }
+
+    /// <summary>Gives the world its time back, if the question held it.</summary>
+    public void LetGo()
+    {
+        if (heldWhileAsked is null)
+            return;
+        heldWhileAsked = null;
+        if (GameTime.Scale == 0f)
+            GameTime.Scale = 1f;
+    }
 
     public void AskToCancelJob() =>
         MessageController.AddYesNoDialog(

@@ -249,6 +249,7 @@ public sealed partial class CarUIControl : Component
 
     protected override void OnFrame()
     {
+        givingUp.Follow();
         if (Car is not { } car)
             return;
         notificationLife = MathF.Max(notificationLife - GameTime.Delta, 0f);
@@ -286,6 +287,7 @@ public sealed partial class CarUIControl : Component
         InGamePhotoMode.OnEnteredPhotoMode -= OnEnteredPhotoMode;
         InGamePhotoMode.OnLeftPhotoMode -= OnLeftPhotoMode;
         Race.StopListening();
+        givingUp.LetGo();
     }
 
     private static bool IsUnderWay(RaceState? state) =>
