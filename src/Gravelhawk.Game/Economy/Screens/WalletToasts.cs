@@ -20,6 +20,10 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     private const float TopInset = 14f;
 
     private const float BannerGap = 8f;
+    private const float LineGap = 6f;
+
+    /// <summary>How far a line's words may shrink to stand in a narrow room: as far as a label shrinks before it cuts.</summary>
+    private const float ShrinksTo = 0.8f;
 
     /// <summary>From a row's right end to lines stood beside it: room for the key hint that ends the row.</summary>
     private const float BesideRowGap = 40f;
@@ -36,6 +40,9 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     private ICurrencyModule? watched;
     private float top = TopInset;
     private float aside;
+
+    // The widest the lines may stand this frame: a long one beside a row has its words shrunk to the room there.
+    private float narrowTo = float.PositiveInfinity;
 
     /// <summary>How far in from the left and from the right a screen's rows of buttons at the top reach, and how far down.</summary>
     public readonly record struct TopRows(float Left, float Right, float Bottom);
@@ -61,7 +68,7 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         if (Instance is not null)
             return;
         var stack = Column()
-            .Gap(6f)
+            .Gap(LineGap)
             .Align(Align.Center)
             .At(Anchor.Top, 0f, TopInset)
             .ClickThrough()
@@ -94,6 +101,7 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         if (!ReferenceEquals(watched, CurrencyModule.Instance))
             Watch();
         // Below a screen's own header at the top (the staff screen's show), as the centred toasts are.
+        narrowTo = float.PositiveInfinity;
         var (aside, top) =
             Whereabouts.InAnyMenu && NotificationViewManager.MenuBannerBottom?.Invoke() is { } banner
                 ? (0f, banner + BannerGap)
@@ -102,6 +110,8 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
             : (0f, TopInset);
         if (this.top != top || this.aside != aside)
             Stack.At(Anchor.Top, this.aside = aside, this.top = top);
+        if (Stack.MaxSize.X != narrowTo)
+            Stack.MaxSize = new(narrowTo, Stack.MaxSize.Y);
         // Under a popup that says what was paid, the lines wait, as the toasts do, and keep their whole time.
         if (Stack.Visible == NotificationViewManager.IsHeld)
             Stack.Visible = !Stack.Visible;
@@ -152,7 +162,13 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         foreach (var kept in rowsUnderBalances)
             if (kept.TryGetTarget(out var row) && row.Owner.IsActiveInScene && reach > DownToTop(row.ScreenRect))
             {
-                if (below is not null && Beside(row.ScreenRect, balances) is { } beside)
+                // Two lines at the top reach down to the row, where the newest alone stands clear of it.
+                if (below is null && shown.Count > 1 && TopInset + HeightOf(shown[^1]) <= DownToTop(row.ScreenRect))
+                {
+                    KeepNewestAlone();
+                    return (0f, TopInset);
+                }
+                if (BesideAsFits(row.ScreenRect, balances) is { } beside)
                     return beside;
                 below = MathF.Max(below ?? 0f, DownToBottom(row.ScreenRect));
             }
@@ -160,14 +176,52 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
     }
 
     /// <summary>
-    /// In the room between a row's right end and the balances' right edge, at the row's height, when the lines fit
-    /// there whole; the gap at the row's end leaves its key hint clear.
+    /// Beside the row, rather than below it on the screen's cards for their few seconds: the lines whole; else the
+    /// newest alone, the older going at once, as two lines stand taller than the row (the shop's tabs); and a line too
+    /// long for the room there has its words shrunk to it, as far as a label shrinks.
     /// </summary>
-    private (float Aside, float Top)? Beside(Rect row, Rect balances)
+    private (float Aside, float Top)? BesideAsFits(Rect row, Rect balances)
+    {
+        var height = shown.Sum(HeightOf) + LineGap * (shown.Count - 1);
+        var width = shown.Max(line => line.Plate.PreferredWidth);
+        if (Beside(row, balances, width, height) is { } whole)
+            return whole;
+        var newest = shown[^1].Plate;
+        var room = RoomBeside(row, balances);
+        // A unit short of the room, which Beside measures again in its own steps.
+        var narrowed = MathF.Min(newest.PreferredWidth, room - 1f);
+        if (
+            newest.PreferredWidth * ShrinksTo > room
+            || Beside(row, balances, narrowed, newest.HeightFor(narrowed)) is not { } alone
+        )
+            return null;
+        KeepNewestAlone();
+        narrowTo = narrowed < newest.PreferredWidth ? narrowed : float.PositiveInfinity;
+        return alone;
+    }
+
+    private static float HeightOf(WalletLine line) => line.Plate.HeightFor(line.Plate.PreferredWidth);
+
+    private void KeepNewestAlone()
+    {
+        for (var i = shown.Count - 2; i >= 0; i--)
+        {
+            shown[i].Plate.Owner.Destroy();
+            shown.RemoveAt(i);
+        }
+    }
+
+    private static float RoomBeside(Rect row, Rect balances) =>
+        (balances.Max.X - row.Max.X) / UiRoot.Scale - BesideRowGap;
+
+    /// <summary>
+    /// In the room between a row's right end and the balances' right edge, at the row's height, when lines of this
+    /// size fit there; the gap at the row's end leaves its key hint clear.
+    /// </summary>
+    private (float Aside, float Top)? Beside(Rect row, Rect balances, float width, float height)
     {
         var (scale, screen) = (UiRoot.Scale, UiRoot.Size.X);
         var (left, right) = (row.Max.X / scale + BesideRowGap, balances.Max.X / scale);
-        var (width, height) = (Stack.Frame.Size.X, Stack.Frame.Size.Y);
         var (top, bottom) = (DownToTop(row), DownToBottom(row));
         if (width > right - left || height > bottom - top)
             return null;
