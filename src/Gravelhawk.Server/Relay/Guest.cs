@@ -61,6 +61,37 @@ internal sealed class Guest(NetPeer peer)
     public long NextAnswer { get; set; }
     public PropertyBudget Own { get; set; } = new([]);
 
+    /// <summary>
+    /// Messages a second that a guest may send besides its states, and how many at once. A game sends a few dozen
+    /// as it comes into a room and far fewer as it plays; every one is handled by every other game in the room, in the
+    /// frame it arrives, so that a guest sending thousands a second would stop their games.
+    /// </summary>
+    public const int MessagesPerSecond = 250;
+
+    public const int MostMessagesAtOnce = 1_000;
+
+    private double allowance = MostMessagesAtOnce;
+    private long allowanceAt;
+
+    /// <summary>
+    /// Takes one message from the guest's allowance, which fills again at <see cref="MessagesPerSecond"/>; false when
+    /// there is none left. Only the guest's worker asks, so it needs no lock.
+    /// </summary>
+    /// <param name="now">A <see cref="TimeProvider"/> timestamp.</param>
+    public bool TakeAllowance(TimeProvider time, long now)
+    {
+        if (allowanceAt != 0)
+            allowance = Math.Min(
+                MostMessagesAtOnce,
+                allowance + time.GetElapsedTime(allowanceAt, now).TotalSeconds * MessagesPerSecond
+            );
+        allowanceAt = now;
+        if (allowance < 1.0)
+            return false;
+        allowance--;
+        return true;
+    }
+
     /// <summary>The kinds of message that the room has refused to keep from this player, each logged once.</summary>
     public HashSet<string> Refused { get; } = [];
 

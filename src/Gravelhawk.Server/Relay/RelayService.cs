@@ -228,7 +228,7 @@ internal sealed class RelayService : IService, IHostedService
                 Forget(guest);
             else if (MessageCodec.TryReadState(bytes, out var view))
                 RoomDirectory.PassState(guest, view, bytes);
-            else if (MessageCodec.TryDecode(bytes, out var message))
+            else if (MessageCodec.TryDecode(bytes, out var message) && IsAllowed(guest, message.Op))
                 directory.Handle(guest, message, bytes.Length);
         }
         catch (Exception failure)
@@ -236,6 +236,22 @@ internal sealed class RelayService : IService, IHostedService
             // One client's trouble must not take a worker, and everybody else, with it.
             options.Report($"[Relay] {failure}");
         }
+    }
+
+    /// <summary>
+    /// Whether a message is within what its guest may send: beyond that it is dropped, before anybody is sent it, and
+    /// the relay says so once. Hello and Leave always count, so that a guest can still come in and go, and searches have a throttle of their own.
+    /// </summary>
+    private bool IsAllowed(Guest guest, Op op)
+    {
+        if (op is Op.Hello or Op.Leave or Op.Find || guest.TakeAllowance(time, time.GetTimestamp()))
+            return true;
+        if (guest.Refused.Add("messages"))
+            options.Report(
+                $"[Relay] Player {guest.Number} sent more than {Guest.MessagesPerSecond} messages a second, more than "
+                    + "any game sends: what came beyond that was dropped."
+            );
+        return false;
     }
 
     private static Guest GuestOf(NetPeer peer) => (Guest)(peer.Tag ??= new Guest(peer));

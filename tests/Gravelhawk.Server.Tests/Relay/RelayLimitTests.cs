@@ -25,6 +25,31 @@ public sealed class RelayLimitTests : RelayTest
         Assert.Single(Reports, line => line.Contains("refused objects and buffered calls from player 1"));
     }
 
+    /// <summary>
+    /// Every message is dealt with by every other game of the room in the frame it comes: a guest that sent thousands
+    /// a second (a chat line takes a game some 60 microseconds) stopped everybody else's. What it sends beyond its
+    /// allowance is dropped before anybody is sent it, and a guest that keeps to it loses nothing.
+    /// </summary>
+    [Fact]
+    public void AGuestSendingFasterThanAnyGameHasTheRestDroppedBeforeTheOthersGetIt()
+    {
+        var flooder = Enter("Flood");
+        var other = Enter("Flood");
+        flooder.Send([.. Enumerable.Range(0, 5 * Guest.MostMessagesAtOnce).Select(Live)]);
+        other.Send();
+        var flooded = other.PassedOver.Count(message => message.Op == Op.Call);
+        // The allowance fills again while the flood is being sent, a little on a busy machine.
+        Assert.InRange(flooded, Guest.MostMessagesAtOnce - 2, 2 * Guest.MostMessagesAtOnce);
+        Assert.Single(Reports, line => line.Contains("sent more than 250 messages a second"));
+
+        Clock.Pass(TimeSpan.FromSeconds(Guest.MostMessagesAtOnce / Guest.MessagesPerSecond));
+        flooder.Send([.. Enumerable.Range(0, Guest.MostMessagesAtOnce - 10).Select(Live)]);
+        other.Send();
+        Assert.Equal(Guest.MostMessagesAtOnce - 10, other.PassedOver.Count(message => message.Op == Op.Call) - flooded);
+
+        static Message Live(int i) => new(Op.Call, Message.AllOthers, false, 1, "Honk", new object[] { i });
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
