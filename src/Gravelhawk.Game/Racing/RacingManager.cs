@@ -281,10 +281,20 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
                 closeRoutes.Add(route);
         }
         SetActiveRoute(
-            closeRoutes.Count > 0 ? closeRoutes.MinBy(route => route.distanceToCar)
+            NearestClose() is { } nearest ? nearest
             : StillOffered(radius) ? ActiveRoute
             : null
         );
+    }
+
+    /// <summary>The nearest of the close starts, the first registered on a tie; looked up without an enumerator.</summary>
+    private Route? NearestClose()
+    {
+        Route? nearest = null;
+        foreach (var route in closeRoutes)
+            if (nearest is null || route.distanceToCar < nearest.distanceToCar)
+                nearest = route;
+        return nearest;
     }
 
     /// <summary>

@@ -30,8 +30,13 @@ public sealed partial class Route
     public bool TrailblazerEligible { get; private set; }
 
     /// <summary>The map, the route and the player's vehicle type joined, as in Map1NGRoute12Truck; null without a vehicle.</summary>
+    /// <remarks>Joined once for each type: the lobby reads the player's best every frame that it shows.</remarks>
     public string? RecordKey =>
-        Car?.vehicleDataManager.vehicleType is { } type ? $"{Manager?.mapName}{RouteName}{type}" : null;
+        Car?.vehicleDataManager.vehicleType is not { } type ? null
+        : recordKey is { } known && known.Type == type && known.Map == Manager?.mapName ? known.Key
+        : (recordKey = (type, Manager?.mapName, $"{Manager?.mapName}{RouteName}{type}")).Value.Key;
+
+    private (VehicleType Type, string? Map, string Key)? recordKey;
 
     /// <summary>The player's own best on this route with this kind of vehicle, in hundredths; 0 when there is none.</summary>
     public int PersonalBest => RecordKey is { } key ? DataStore.GetInt(key) : 0;

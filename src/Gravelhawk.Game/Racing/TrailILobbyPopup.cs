@@ -187,10 +187,22 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
 
     private static void StartRace() => CarUIControl.Instance?.Race.StartRace();
 
+    /// <summary>What the record's and the best's lines were last written from: they are written again only when it changes.</summary>
+    private (object? Route, long Record, int Best, bool Loaded, bool Unreachable) shownRecord;
+
+    private bool IsShownAlready(object route, long record, int best, bool loaded, bool unreachable)
+    {
+        var now = (route, record, best, loaded, unreachable);
+        if (now == shownRecord)
+            return true;
+        shownRecord = now;
+        return false;
+    }
+
     /// <summary>A player's route has a record and its keeper, and no personal best of its own.</summary>
     private void ShowRecord(PlayerRoute? route)
     {
-        if (route is null)
+        if (route is null || IsShownAlready(route, BitConverter.SingleToInt32Bits(route.routeRecord), 0, true, false))
             return;
         _recordText.Text =
             route.routeRecord <= 0f
@@ -201,7 +213,10 @@ public sealed partial class TrailILobbyPopup : SceneHub<TrailILobbyPopup>
 
     private void ShowRecord(Route? route)
     {
-        if (route is null)
+        if (
+            route is null
+            || IsShownAlready(route, route.RouteRecord, route.PersonalBest, route.RecordLoaded, route.RecordUnreachable)
+        )
             return;
         var (record, best) = (route.RouteRecord, route.PersonalBest);
         _recordText.Text =
