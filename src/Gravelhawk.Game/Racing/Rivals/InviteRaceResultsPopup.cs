@@ -40,10 +40,13 @@ public sealed class InviteRaceResultsPopup : SceneHub<InviteRaceResultsPopup>
         EnsureExists().ShowInternal(standings.TrimEnd());
     }
 
-    /// <summary>Another finisher's standings: dropped, not kept, while this player still races.</summary>
+    /// <summary>
+    /// Another finisher's standings: dropped, not kept, while this player still races, whether in that race or on a
+    /// trail of their own, whose clock runs on under the popup.
+    /// </summary>
     public static void ApplyRemoteSnapshot(string? standings)
     {
-        if (string.IsNullOrWhiteSpace(standings) || LocalInviteRaceStillInRacing())
+        if (string.IsNullOrWhiteSpace(standings) || StillOnACourse())
             return;
         ShowIfNeeded(Bounded(standings));
     }
@@ -63,12 +66,9 @@ public sealed class InviteRaceResultsPopup : SceneHub<InviteRaceResultsPopup>
         return line[..end];
     }
 
-    public static bool LocalInviteRaceStillInRacing() =>
-        PlayerRouteMultiplayerRaceCoordinator.InviteRaceInProgress
-        && (
-            RacingManager.Instance is { raceState: RaceState.Racing }
-            || PlayerRouteRacingManager.Instance is { raceState: RaceState.Racing }
-        );
+    public static bool StillOnACourse() =>
+        RacingManager.Instance is { raceState: RaceState.Countdown or RaceState.Racing }
+        || PlayerRouteRacingManager.Instance is { raceState: RaceState.Countdown or RaceState.Racing };
 
     public static InviteRaceResultsPopup EnsureExists()
     {
