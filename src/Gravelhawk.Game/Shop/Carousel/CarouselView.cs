@@ -258,11 +258,36 @@ public sealed class CarouselView : Widget
     {
         _framesToWait = -1;
         LayOutNow();
+        LeaveRoomAtTheEnd();
         measuredViewport = _scroll.Frame.Width;
         _controller.CalculateTargetPositions(strip.Frame.Width, _scroll.Frame.Width, Spacing, LeftPadding);
         if (_controller.RequestedId is { } requested && pendingScroll is null)
             (pendingScroll, pendingFocus) = ((CarouselGroup)requested, requestedFocus);
         OnScrolled(_scroll.Position);
+    }
+
+    /// <summary>
+    /// A strip wider than its window ends with room for each group to glide to the left edge: in a wide window the last
+    /// groups are narrower than it, and would rest against the strip's end with the group before cut at the left.
+    /// </summary>
+    private void LeaveRoomAtTheEnd()
+    {
+        var viewport = _scroll.Frame.Width;
+        var bare = strip.Frame.Width - strip.Padding.Right + LeftPadding;
+        var room = 0f;
+        if (bare > viewport)
+        {
+            var x = LeftPadding;
+            foreach (var element in _controller.Elements)
+            {
+                room = MathF.Max(room, x - Spacing + viewport - bare);
+                x += Spacing + element.Width();
+            }
+        }
+        if (strip.Padding.Right == LeftPadding + room)
+            return;
+        strip.Padding = strip.Padding with { Right = LeftPadding + room };
+        LayOutNow();
     }
 
     private void OnScrolled(float position) =>
