@@ -78,6 +78,9 @@ public static partial class GameState
     public static int BountyTrailFreeDailyAttempts = 5;
     public static int BountyTrailGoldEntryFee = 5;
 
+    /// <summary>The gold the server pays the first three of a round, as its configuration says.</summary>
+    public static int[] BountyTrailAwardGold = [];
+
     public static bool EnableTrailRunner;
     public static bool RandomTrailStarted;
     public static int RandomTrailMapTrailID;

@@ -81,6 +81,7 @@ public static class BackendConfigCopier
             bounty.StageID
         );
         (BountyTrailTimeLeft, BountyTrailInfoUpdateLocalTime) = (Span(bounty.TimeLeft), GameTime.Now);
+        BountyTrailAwardGold = [bounty.AwardAmountGold, bounty.AwardAmountGold2nd, bounty.AwardAmountGold3rd];
     }
 
     /// <summary>Also from a show's page, which carries its configuration.</summary>

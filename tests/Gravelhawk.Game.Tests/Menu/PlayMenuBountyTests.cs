@@ -1,5 +1,6 @@
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Multiplayer;
+using Gravelhawk.Game.Racing;
 
 namespace Gravelhawk.Game.Tests.Menu;
 
@@ -25,5 +26,23 @@ public sealed class PlayMenuBountyTests : MenuTest
         Hub.LoadPlay(fromMainMenu: true);
         Settle();
         Assert.True(PlayTypeSelectorMenuController.Instance!._bountyTrailButton.Visible);
+    }
+
+    [Fact]
+    public void TheBountyWindowPromisesWhatTheServersRoundPays()
+    {
+        OpenWith(Pickup);
+        RunSeconds(1f);
+        (GameState.BountyTrailEnabled, GameState.BountyTrailAwardGold) = (true, [1_200, 60, 30]);
+
+        Hub.RaiseBountyTrailRequested();
+        Settle();
+
+        var window = BountyTrailWindowController.Instance!;
+        Assert.True(window.IsOpen);
+        Assert.Equal(
+            ["1,200 Gold!", "60 Gold!", "30 Gold!"],
+            [window.prize1Text.Text, window.prize2Text.Text, window.prize3Text.Text]
+        );
     }
 }

@@ -74,6 +74,7 @@ public sealed class BountyTrailWindowController : MenuScreenController<BountyTra
             return;
         }
         menu.LoadBountyTrailAwards();
+        ShowPrizes();
         var usedUp = FreeRunsUsedUp;
         _fee.Visible = usedUp;
         _freeRuns.Visible = !usedUp;
@@ -81,6 +82,17 @@ public sealed class BountyTrailWindowController : MenuScreenController<BountyTra
         _freeRuns.Text = "Bounty.FreeRuns".GetLocalization(left, GameState.BountyTrailFreeDailyAttempts);
         Owner.Active = _window.Visible = true;
     }
+
+    // The prizes are what the server's running round pays, as the menu's configuration carries them.
+    private void ShowPrizes()
+    {
+        Label[] prizes = [_prize1Text, _prize2Text, _prize3Text];
+        for (var place = 0; place < prizes.Length; place++)
+            prizes[place].Text = PrizeText(GameState.BountyTrailAwardGold.ElementAtOrDefault(place));
+    }
+
+    private static string PrizeText(int gold) =>
+        $"{gold.ToString("N0", GameCultures.English)} {"Gold".GetLocalization()}!";
 
     public void OnGoPressed() => StartBountyTrail();
 
@@ -131,9 +143,6 @@ public sealed class BountyTrailWindowController : MenuScreenController<BountyTra
         var screen = root.Add<BountyTrailWindowController>();
         screen._goButton = PrimaryButton("Bounty.Go", screen.OnGoPressed).Named("BountyGo").Large().Confirms();
         screen._cancelButton = FlatButton("Bounty.Cancel", screen.OnCancel).Named("BountyCancel").Cancels();
-        screen._prize1Text.Text = "Bounty.Prize1".GetLocalization();
-        screen._prize2Text.Text = "Bounty.Prize2".GetLocalization();
-        screen._prize3Text.Text = "Bounty.Prize3".GetLocalization();
         screen._fee = Row(
                 Icon(Icons.Gold),
                 Label("Bounty.Fee").Set(it => it.Text = "Bounty.Fee".GetLocalization(GameState.BountyTrailGoldEntryFee))
