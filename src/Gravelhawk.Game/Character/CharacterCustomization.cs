@@ -62,6 +62,7 @@ public sealed class CharacterCustomization : Component
         UpdateMask();
         UpdateGlasses();
         UpdateHandsOnlyMeshesMaterials();
+        Figure.Redress();
     }
 
     /// <summary>Puts on the chosen option of one kind, as when the player tries it on.</summary>
@@ -91,6 +92,7 @@ public sealed class CharacterCustomization : Component
                 UpdateGlasses();
                 break;
         }
+        Figure.Redress();
     }
 
     public void UpdatePants()

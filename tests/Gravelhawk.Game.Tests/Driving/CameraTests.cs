@@ -228,7 +228,7 @@ public sealed class CameraTests : SessionTest
         Assert.True(figure.HandsOnly);
         Assert.True(figure.HandsOnlyParent.IsActiveInScene);
         Assert.False(figure.FullBodyParent.IsActiveInScene);
-        Assert.False(figure.Head.Enabled);
+        Assert.False(figure.Dressed.Owner.IsActiveInScene);
 
         InGamePhotoMode.ShowUp();
         Assert.False(figure.HandsOnly);

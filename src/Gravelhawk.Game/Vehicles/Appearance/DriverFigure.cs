@@ -64,10 +64,15 @@ public sealed partial class DriverFigure : Component
     private static bool shapingCoarsely;
     private static readonly Lazy<(Mesh Bare, Mesh Sleeved)> HandsMeshes = new(BuildHands);
 
-    /// <summary>The face and neck, in the skin's material.</summary>
+    /// <summary>The face and neck, in the skin's material. Like the hair, the helmet and the groups, drawn in <see cref="Dressed"/>.</summary>
     public required MeshRenderer Head { get; init; }
     public required MeshRenderer Hair { get; init; }
     public required MeshRenderer Helmet { get; init; }
+
+    /// <summary>
+    /// The groups of the body, which the look shows and hides by their objects and colours by their materials. They
+    /// are not drawn themselves: <see cref="Dressed"/> draws what they show.
+    /// </summary>
     public required IReadOnlyDictionary<FigurePart, SkinnedRenderer> Parts { get; init; }
 
     /// <summary>The whole model; under it the full body, and the hands alone.</summary>
@@ -88,11 +93,6 @@ public sealed partial class DriverFigure : Component
 
     /// <summary>Casts the whole figure's shadow, in place of its groups and head.</summary>
     public required SkinnedRenderer Shadow { get; init; }
-
-    /// <summary>
-    /// Each group and piece of the head with its coarse form: half the sides, no fingers or features, dressed as it is.
-    /// </summary>
-    public required (Renderer Near, Renderer Coarse)[] CoarseTwins { get; init; }
 
     /// <summary>
     /// In a vehicle's seat. At the two lowest quality levels a seated figure is drawn in its coarse form unless the
@@ -172,6 +172,7 @@ public sealed partial class DriverFigure : Component
         var (full, hands) = (model.AddChild("FullBody"), model.AddChild("HandsOnly"));
         var parts = BodyParts(full, bones);
         var headPieces = HeadPieces(ik.Head.Owner);
+        var dressed = AddSkinned(full.AddChild("Dressed"), null, [], [.. bones, headPieces[0].Transform]);
         var figure = root.Add(
             new DriverFigure
             {
@@ -196,13 +197,16 @@ public sealed partial class DriverFigure : Component
                 Hair = headPieces[1],
                 Helmet = headPieces[2],
                 Parts = parts,
-                CoarseTwins = [.. CoarsePartTwins(parts, bones), .. headPieces.Select(CoarseHeadTwin)],
+                Dressed = dressed,
+                DressedCoarse = AddSkinned(dressed.Owner.AddChild("Coarse"), null, [], dressed.Bones, false),
                 LeftFingers = leftFingers,
                 RightFingers = rightFingers,
                 Shadow = AddSkinned(model.AddChild("Shadow"), ShadowMesh.Value, [Painted], bones),
             }
         );
+        figure.worn = Wearing(parts, headPieces, CoarseHeadMeshes.Value);
         figure.detail = root.Add(figure.DetailLevels());
+        figure.Redress();
     }
 
     /// <summary>The bones the limbs and the head hang from, each straight under the character's root.</summary>
@@ -245,25 +249,42 @@ public sealed partial class DriverFigure : Component
             );
     }
 
-    /// <summary>Each group of the body on its own object under the full body, in its clothes until a look is put on.</summary>
+    /// <summary>
+    /// Each group of the body on its own object under the full body, in its clothes until a look is put on; drawn
+    /// joined, not by its own renderer.
+    /// </summary>
     private static Dictionary<FigurePart, SkinnedRenderer> BodyParts(SceneObject full, Transform[] bones) =>
         PartMeshes.Value.ToDictionary(
             pair => pair.Key,
             pair =>
-                AddSkinned(full.AddChild(pair.Key.ToString()), pair.Value, [DefaultMaterial(pair.Key), Painted], bones)
+                Undrawn(
+                    AddSkinned(
+                        full.AddChild(pair.Key.ToString()),
+                        pair.Value,
+                        [DefaultMaterial(pair.Key), Painted],
+                        bones
+                    )
+                )
         );
 
-    /// <summary>The face, the hair and the helmet, on the head's bone.</summary>
+    /// <summary>The face, the hair and the helmet, on the head's bone; drawn joined with the groups.</summary>
     private static MeshRenderer[] HeadPieces(SceneObject head) =>
         [
-            head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin)),
-            head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted)),
-            head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell)),
+            Undrawn(head.AddChild("Face").Add(new MeshRenderer(FaceMesh.Value, DefaultSkin))),
+            Undrawn(head.AddChild("Hair").Add(new MeshRenderer(HairMesh.Value, Painted))),
+            Undrawn(head.AddChild("Helmet").Add(new MeshRenderer(HelmetMesh.Value, Shell))),
         ];
+
+    private static T Undrawn<T>(T renderer)
+        where T : Renderer
+    {
+        renderer.Enabled = false;
+        return renderer;
+    }
 
     private static SkinnedRenderer AddSkinned(
         SceneObject holder,
-        Mesh mesh,
+        Mesh? mesh,
         Material[] materials,
         Transform[] bones,
         bool castsShadows = true
@@ -278,57 +299,25 @@ public sealed partial class DriverFigure : Component
             }
         );
 
-    // Each group's coarse form hangs under it, so that the look shows and hides the two together.
-    private static (Renderer, Renderer)[] CoarsePartTwins(
-        Dictionary<FigurePart, SkinnedRenderer> parts,
-        Transform[] bones
-    ) =>
-        [
-            .. parts.Select(pair =>
-                (
-                    (Renderer)pair.Value,
-                    (Renderer)AddSkinned(
-                        pair.Value.Owner.AddChild("Coarse"),
-                        CoarsePartMeshes.Value[pair.Key],
-                        pair.Value.Materials,
-                        bones,
-                        castsShadows: false
-                    )
-                )
-            ),
-        ];
-
-    private static (Renderer, Renderer) CoarseHeadTwin(MeshRenderer near, int piece) =>
-        (
-            near,
-            near.Owner.AddChild("Coarse")
-                .Add(new MeshRenderer(CoarseHeadMeshes.Value[piece], near.Materials) { CastsShadows = false })
-        );
-
-    // The groups and the head are seen near, their coarse twins beyond; the plain figure casts.
-    private DetailGroup DetailLevels()
-    {
-        Renderer[] seen = [.. Parts.Values, Head, Hair, Helmet];
-        return new DetailGroup
+    // The dressed figure is seen near, its coarse form beyond; the plain figure casts.
+    private DetailGroup DetailLevels() =>
+        new()
         {
             Levels =
             [
-                new(SmallOnScreen, seen),
-                new(float.PositiveInfinity, [.. CoarseTwins.Select(twin => twin.Coarse)]),
+                new(SmallOnScreen, Dressed),
+                new(float.PositiveInfinity, DressedCoarse),
                 new(float.PositiveInfinity, Shadow),
             ],
             ShadowLevel = 2,
         };
-    }
 
     /// <summary>
-    /// The coarse forms wear what the near ones wear now, and the figure changes form where the quality level and its
-    /// seat say.
+    /// The figure is dressed again if the look changed, and changes form where the quality level and its seat say.
     /// </summary>
     protected override void OnLateFrame()
     {
-        foreach (var (near, coarse) in CoarseTwins)
-            (coarse.Materials, coarse.Enabled) = (near.Materials, near.Enabled);
+        Redress();
         var nearForm = Seated && RenderQuality.Level <= CoarseSeatedUpToLevel ? CloseBeside : SmallOnScreen;
         if (detail is { Levels: [var whole, var rest, var shadow] } && whole.Distance != nearForm)
             detail.Levels = [whole with { Distance = nearForm }, rest, shadow];
@@ -359,9 +348,7 @@ public sealed partial class DriverFigure : Component
 
     private void Refresh()
     {
-        var head = shown && !handsOnly;
-        Head.Enabled = Hair.Enabled = head && !wearsHelmet;
-        Helmet.Enabled = head && wearsHelmet;
+        Redress();
         OnHeadChanged?.Invoke();
     }
 
