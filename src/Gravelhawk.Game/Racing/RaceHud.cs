@@ -177,6 +177,8 @@ public sealed class RaceHud(CarUIControl hud, Widget drivingScreen)
         hud.UpdateSharedTopButtons();
         _raceTimeView.Visible = state == RaceState.Racing && !GameState.isFtue;
         Countdown.Visible = state == RaceState.Countdown;
+        if (state == RaceState.Countdown)
+            _raceTimeView.StartAgain();
         if (state == RaceState.Racing)
             hud.ShowNotification("Race.StartMessage".GetLocalization());
         if (state == RaceState.ShowingEventInfo && RacingManager.OffersFtueTrail)

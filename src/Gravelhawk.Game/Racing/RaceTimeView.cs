@@ -116,6 +116,18 @@ public sealed class RaceTimeView : Widget
             SetRewardTime((float)_awardLevelTimeDatas[0].TimeLimit.TotalSeconds);
     }
 
+    /// <summary>
+    /// A new run of the same trail aims at its fastest medal again: one started over from the give-up question, with
+    /// no lobby between to work the times out anew, began with the medals the run before had passed, or none.
+    /// </summary>
+    public void StartAgain()
+    {
+        if (!hasAwards || _awardLevelTimeDatas.Count == 0 || _currentIndex == 0)
+            return;
+        _currentIndex = 0;
+        SetRewardTime((float)_awardLevelTimeDatas[0].TimeLimit.TotalSeconds);
+    }
+
     public void SetRewardTime(float limitSeconds)
     {
         var medal = _awardLevelTimeDatas[_currentIndex].Medal;
