@@ -70,27 +70,20 @@ internal sealed class Guest(NetPeer peer)
 
     public const int MostMessagesAtOnce = 1_000;
 
-    private double allowance = MostMessagesAtOnce;
-    private long allowanceAt;
-
     /// <summary>
-    /// Takes one message from the guest's allowance, which fills again at <see cref="MessagesPerSecond"/>; false when
-    /// there is none left. Only the guest's worker asks, so it needs no lock.
+    /// Objects of its own a second, such as the vehicle it drives, and how many at once. A game makes one as it comes
+    /// into a room and one each time the player changes vehicle; each is a whole vehicle that every other game builds,
+    /// some ten milliseconds of its frame.
     /// </summary>
-    /// <param name="now">A <see cref="TimeProvider"/> timestamp.</param>
-    public bool TakeAllowance(TimeProvider time, long now)
-    {
-        if (allowanceAt != 0)
-            allowance = Math.Min(
-                MostMessagesAtOnce,
-                allowance + time.GetElapsedTime(allowanceAt, now).TotalSeconds * MessagesPerSecond
-            );
-        allowanceAt = now;
-        if (allowance < 1.0)
-            return false;
-        allowance--;
-        return true;
-    }
+    public const double SpawnsPerSecond = 1.0;
+
+    public const int MostSpawnsAtOnce = 10;
+
+    /// <summary>Besides states, within <see cref="MessagesPerSecond"/>.</summary>
+    public Allowance Messages { get; } = new(MessagesPerSecond, MostMessagesAtOnce);
+
+    /// <summary>Of its own objects, within <see cref="SpawnsPerSecond"/>; what the room owns is the master's.</summary>
+    public Allowance Spawns { get; } = new(SpawnsPerSecond, MostSpawnsAtOnce);
 
     /// <summary>The kinds of message that the room has refused to keep from this player, each logged once.</summary>
     public HashSet<string> Refused { get; } = [];

@@ -228,7 +228,7 @@ internal sealed class RelayService : IService, IHostedService
                 Forget(guest);
             else if (MessageCodec.TryReadState(bytes, out var view))
                 RoomDirectory.PassState(guest, view, bytes);
-            else if (MessageCodec.TryDecode(bytes, out var message) && IsAllowed(guest, message.Op))
+            else if (MessageCodec.TryDecode(bytes, out var message) && IsAllowed(guest, message))
                 directory.Handle(guest, message, bytes.Length);
         }
         catch (Exception failure)
@@ -240,16 +240,26 @@ internal sealed class RelayService : IService, IHostedService
 
     /// <summary>
     /// Whether a message is within what its guest may send: beyond that it is dropped, before anybody is sent it, and
-    /// the relay says so once. Hello and Leave always count, so that a guest can still come in and go, and searches have a throttle of their own.
+    /// the relay says so once. Hello and Leave always count, so that a guest can still come in and go, and searches
+    /// have a throttle of their own.
     /// </summary>
-    private bool IsAllowed(Guest guest, Op op)
+    private bool IsAllowed(Guest guest, Message message)
     {
-        if (op is Op.Hello or Op.Leave or Op.Find || guest.TakeAllowance(time, time.GetTimestamp()))
+        if (message.Op is Op.Hello or Op.Leave or Op.Find)
             return true;
-        if (guest.Refused.Add("messages"))
+        var now = time.GetTimestamp();
+        if (!guest.Messages.Take(time, now))
+            return Dropped(guest, "messages", $"more than {Guest.MessagesPerSecond} messages a second");
+        if (message is { Op: Op.Spawn, Fields: [.., false] } && !guest.Spawns.Take(time, now))
+            return Dropped(guest, "spawns", $"more than {Guest.MostSpawnsAtOnce} objects of its own at once");
+        return true;
+    }
+
+    private bool Dropped(Guest guest, string kind, string what)
+    {
+        if (guest.Refused.Add(kind))
             options.Report(
-                $"[Relay] Player {guest.Number} sent more than {Guest.MessagesPerSecond} messages a second, more than "
-                    + "any game sends: what came beyond that was dropped."
+                $"[Relay] Player {guest.Number} sent {what}, more than any game sends: what came beyond that was dropped."
             );
         return false;
     }

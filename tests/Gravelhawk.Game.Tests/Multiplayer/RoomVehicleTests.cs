@@ -130,6 +130,31 @@ public sealed class RoomVehicleTests : RoomPeerTest
         Assert.Equal(before + 1, count());
     }
 
+    /// <summary>
+    /// Each copy is a whole build (a trailer some milliseconds of the frame): twenty in a moment were twenty builds.
+    /// The first is built at once and the newest of the rest a while later, in its place.
+    /// </summary>
+    [Fact]
+    public void WhatAPlayerBringsOverAndOverIsBuiltOnceAWhileTheNewestLast()
+    {
+        GameState.GameMode = GameMode.Multiplayer;
+        var chat = new SceneObject("Chat").Add<ChatBox>();
+        var (peer, view) = Meet();
+        var copy = view.Require<PhotonTransformView>();
+        peer.Send([
+            .. Enumerable.Repeat(Call(TheirCar, "SpawnTrailerRpc", "Trailer1", "", false), 19),
+            Call(TheirCar, "SpawnTrailerRpc", "TrailerBoat", "", false),
+            Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok")),
+        ]);
+        Until(() => chat.ChatText.Text.Length > 0);
+        RunFrames(2);
+        Assert.StartsWith("Trailer1", copy.networkedTrailer!.Owner.Name);
+
+        RunSeconds(PlayerPacing.Interval);
+        Assert.StartsWith("TrailerBoat", copy.networkedTrailer!.Owner.Name);
+        Assert.Single(Scene.FindAll<TrailerController>(includeInactive: true));
+    }
+
     private static int Count<T>()
         where T : Component => Scene.FindAll<T>(includeInactive: true).Count;
 
@@ -191,8 +216,9 @@ public sealed class RoomVehicleTests : RoomPeerTest
     public void APlayerDrivesOneVehicleInEveryoneElsesGame()
     {
         var (peer, _) = Meet();
-        peer.Send([.. Enumerable.Range(1, 20).Select(i => Spawn(TheirCar + i, VehicleTemplates.Folder + "C10", ""))]);
-        Until(() => RoomObjects.Find(TheirCar + 20) is not null);
+        // As many as the relay passes on at once, the first included.
+        peer.Send([.. Enumerable.Range(1, 9).Select(i => Spawn(TheirCar + i, VehicleTemplates.Folder + "C10", ""))]);
+        Until(() => RoomObjects.Find(TheirCar + 9) is not null);
         RunFrames(2);
 
         Assert.Single(Scene.FindAll<PhotonTransformView>(includeInactive: true));

@@ -50,6 +50,33 @@ public sealed class RelayLimitTests : RelayTest
         static Message Live(int i) => new(Op.Call, Message.AllOthers, false, 1, "Honk", new object[] { i });
     }
 
+    /// <summary>
+    /// Each vehicle a player spawns is built whole in every other game, some ten milliseconds of its frame: a guest
+    /// spawning one after another, each taking the last one's place, stopped them all. A game spawns one as it comes
+    /// in and one each time its player changes vehicle.
+    /// </summary>
+    [Fact]
+    public void AGuestSpawningVehicleAfterVehicleHasTheRestDroppedBeforeTheOthersBuildThem()
+    {
+        var flooder = Enter("Flood");
+        var other = Enter("Flood");
+        var first =
+            (int)flooder.PassedOver.First(message => message.Op == Op.Enter).Fields[0]! * Message.ViewsPerPlayer;
+        flooder.Send([.. Enumerable.Range(1, 5 * Guest.MostSpawnsAtOnce).Select(i => Vehicle(first + i))]);
+        other.Send();
+        var built = other.PassedOver.Count(message => message.Op == Op.Spawn);
+        Assert.InRange(built, Guest.MostSpawnsAtOnce, Guest.MostSpawnsAtOnce + 2);
+        Assert.Single(Reports, line => line.Contains($"more than {Guest.MostSpawnsAtOnce} objects of its own at once"));
+
+        Clock.Pass(TimeSpan.FromSeconds(Guest.MostSpawnsAtOnce / Guest.SpawnsPerSecond));
+        flooder.Send(Vehicle(first + 100));
+        other.Send();
+        Assert.Equal(built + 1, other.PassedOver.Count(message => message.Op == Op.Spawn));
+
+        static Message Vehicle(int id) =>
+            new(Op.Spawn, id, "Vehicles/C10", Vector3.Zero, Quaternion.Identity, new object[0], false);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]

@@ -172,7 +172,7 @@ public sealed class CombatNetwork : NetworkModule
     public void GetShootingTargetsInfoRequest(RoomPlayer requester, CallInfo call)
     {
         if (RoomClient.IsMaster && requester == call.Sender && GameManager is not null)
-            AnswerPacing.Answer(
+            PlayerPacing.Pace(
                 AnsweredTargets,
                 requester,
                 asker =>

@@ -50,7 +50,7 @@ public sealed class DeformationNetwork : NetworkModule
         if (!IsNetworked || !RoomClient.InRoom || NetView is not { IsMine: true } || requester != call.Sender)
             return;
         if (_deformation is not null)
-            AnswerPacing.Answer(this, requester, SendFullSetIfStill);
+            PlayerPacing.Pace(this, requester, SendFullSetIfStill);
         else if (!_pendingRequesterIds.Contains(requester.Number))
             _pendingRequesterIds.Add(requester.Number);
     }

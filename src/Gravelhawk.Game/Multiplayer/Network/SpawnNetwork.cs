@@ -33,7 +33,47 @@ public sealed class SpawnNetwork : NetworkModule
 
     /// <summary>Only a model of the catalogue that is a trailer is built; the name is another player's word.</summary>
     [RemoteCall(OwnerOnly = true)]
-    public void SpawnTrailerRpc(string name, string compressedDocument, bool towing)
+    public void SpawnTrailerRpc(string name, string compressedDocument, bool towing, CallInfo call) =>
+        Paced(BuiltTrailer, call, () => BuildTrailer(name, compressedDocument, towing));
+
+    /// <summary>The older form of the call, with a trailer's arguments, builds a trailer.</summary>
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnDroneRPC(string name, string compressedDocument, bool towing, CallInfo call) =>
+        SpawnTrailerRpc(name, compressedDocument, towing, call);
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnDroneRPC(int index, int stage, CallInfo call) =>
+        Paced(BuiltDrone, call, () => BuildDrone(index, stage));
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnCharacterRPC(string characterJson, string weaponJson, CallInfo call) =>
+        Paced(BuiltCharacter, call, () => BuildCharacter(characterJson, weaponJson));
+
+    [RemoteCall(OwnerOnly = true)]
+    public void SpawnSecondaryCarRPC(string compressedDocument, bool enclosed, bool onTrailer, CallInfo call) =>
+        Paced(BuiltSecondaryCar, call, () => BuildSecondaryCar(compressedDocument, enclosed, onTrailer));
+
+    private static readonly object BuiltTrailer = new();
+    private static readonly object BuiltDrone = new();
+    private static readonly object BuiltCharacter = new();
+    private static readonly object BuiltSecondaryCar = new();
+
+    /// <summary>
+    /// Each copy is a whole build here, a trailer's some milliseconds: what a player brings again and again is built
+    /// once a while, the newest of it.
+    /// </summary>
+    private void Paced(object kind, CallInfo call, Action build) =>
+        PlayerPacing.Pace(
+            (this, kind),
+            call.Sender,
+            _ =>
+            {
+                if (this.OrNull() is not null)
+                    build();
+            }
+        );
+
+    private void BuildTrailer(string name, string compressedDocument, bool towing)
     {
         if (View is not { } view || Components is not { } sender)
             return;
@@ -67,13 +107,7 @@ public sealed class SpawnNetwork : NetworkModule
         view.RefreshCustomProperties();
     }
 
-    /// <summary>The older form of the call, with a trailer's arguments, builds a trailer.</summary>
-    [RemoteCall(OwnerOnly = true)]
-    public void SpawnDroneRPC(string name, string compressedDocument, bool towing) =>
-        SpawnTrailerRpc(name, compressedDocument, towing);
-
-    [RemoteCall(OwnerOnly = true)]
-    public void SpawnDroneRPC(int index, int stage)
+    private void BuildDrone(int index, int stage)
     {
         if (View is not { } view || Components is not { } sender || !Enum.IsDefined((CarStage)stage))
             return;
@@ -92,8 +126,7 @@ public sealed class SpawnNetwork : NetworkModule
         CarUIControl.Instance?.Room.CreateDroneInfoBox(drone, sender);
     }
 
-    [RemoteCall(OwnerOnly = true)]
-    public void SpawnCharacterRPC(string characterJson, string weaponJson)
+    private void BuildCharacter(string characterJson, string weaponJson)
     {
         if (View is not { } view || Components is not { } sender)
             return;
@@ -122,8 +155,7 @@ public sealed class SpawnNetwork : NetworkModule
         view.myInfoUi?.myCharacter = character.Transform;
     }
 
-    [RemoteCall(OwnerOnly = true)]
-    public void SpawnSecondaryCarRPC(string compressedDocument, bool enclosed, bool onTrailer)
+    private void BuildSecondaryCar(string compressedDocument, bool enclosed, bool onTrailer)
     {
         if (View is not { } view)
             return;

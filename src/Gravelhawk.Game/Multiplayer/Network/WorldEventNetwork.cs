@@ -40,7 +40,7 @@ public sealed class WorldEventNetwork : NetworkModule
     public void RequestCurrentWeatherRPC(int viewId, CallInfo call)
     {
         if (RoomClient.IsMaster)
-            AnswerPacing.Answer(
+            PlayerPacing.Pace(
                 AnsweredWeather,
                 call.Sender,
                 _ =>
@@ -73,7 +73,7 @@ public sealed class WorldEventNetwork : NetworkModule
     public void RequestBuildableJobsProgressRPC(RoomPlayer requester, CallInfo call)
     {
         if (RoomClient.IsMaster && requester == call.Sender)
-            AnswerPacing.Answer(
+            PlayerPacing.Pace(
                 AnsweredJobs,
                 requester,
                 static asker =>

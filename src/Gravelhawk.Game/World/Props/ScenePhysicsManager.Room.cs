@@ -71,7 +71,7 @@ public sealed partial class ScenePhysicsManager
                     CommitBreak(index, forSession: true);
                 break;
             case (EvRequestSync, _, var sender):
-                AnswerPacing.Answer(this, sender, SendDestroyedSyncIfStill);
+                PlayerPacing.Pace(this, sender, SendDestroyedSyncIfStill);
                 break;
             case (EvRequestBreak, object[] and [int index, float x, float y, float z, ..], _)
                 when RoomClient.IsMaster && new Vector3(x, y, z) is var impulse && float.IsFinite(impulse.Length()):

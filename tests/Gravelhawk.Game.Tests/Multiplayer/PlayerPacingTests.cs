@@ -13,7 +13,7 @@ namespace Gravelhawk.Game.Tests.Multiplayer;
 /// Another game asks this one, the room's master, for the whole of something fifty times at once: it is answered once,
 /// and once more when the pacing's while is over, for what it asked meanwhile.
 /// </summary>
-public sealed class AnswerPacingTests : RoomPeerTest
+public sealed class PlayerPacingTests : RoomPeerTest
 {
     // The second player in: this game made the room and is its master.
     private const int SecondsCar = 2 * Message.ViewsPerPlayer + 1;
@@ -72,9 +72,9 @@ public sealed class AnswerPacingTests : RoomPeerTest
         RunFrames(10);
         Assert.Equal(1, Answers(peer, answer));
 
-        RunSeconds(AnswerPacing.Interval);
+        RunSeconds(PlayerPacing.Interval);
         Assert.Equal(1, Answers(peer, answer));
-        RunSeconds(AnswerPacing.Interval + 0.5f);
+        RunSeconds(PlayerPacing.Interval + 0.5f);
         Assert.Equal(0, Answers(peer, answer));
     }
 
