@@ -31,10 +31,19 @@ public sealed partial class TrailFinishPopup
         .Shortcut(Key.Escape)
         .ObjectId("Trail.FinishOk");
     private readonly Widget _tripplePanel = Row().Align(Align.Stretch).Gap(12f).Hidden();
-    private readonly Button _restartButton = Button("Trail.Restart").WithIcon(Icons.Reset).Named("TrailRestart");
+
+    // A random trail's three ways on, each with its key, as the one OK has: with the keys alone the finish could not
+    // be left.
+    private readonly Button _restartButton = Button("Trail.Restart")
+        .WithIcon(Icons.Reset)
+        .Named("TrailRestart")
+        .PressedByKey(Key.R);
     private readonly Label _restartCounter = Caption().Named("RandomRunsToday");
-    private readonly Button _nextButton = PrimaryButton("Trail.Next").WithIcon(Icons.Play).Named("TrailNext");
-    private readonly Button _homeButton = FlatButton("Trail.Home").WithIcon(Icons.Home).Named("TrailHome");
+    private readonly Button _nextButton = PrimaryButton("Trail.Next")
+        .WithIcon(Icons.Play)
+        .Named("TrailNext")
+        .Confirms();
+    private readonly Button _homeButton = FlatButton("Trail.Home").WithIcon(Icons.Home).Named("TrailHome").Cancels();
 
     private TrailFinishPopup Layout(SceneObject root)
     {
