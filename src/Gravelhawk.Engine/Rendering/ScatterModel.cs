@@ -35,6 +35,9 @@ public sealed class ScatterModel(string name, params ScatterLevel[] levels)
     /// <summary>Above 0, it stops vehicles as an upright post of this radius.</summary>
     public float TrunkRadius { get; init; }
 
+    /// <summary>The room its leaves or needles fill, if it has any worth keeping a camera out of.</summary>
+    public Crown? Crown { get; init; }
+
     /// <summary>It stops vehicles with its whole convex shape.</summary>
     public bool IsBoulder { get; init; }
 

@@ -64,6 +64,26 @@ public sealed class Landscape(TerrainData data) : Renderer
         return data.HeightAt(local.X, local.Z);
     }
 
+    /// <summary>
+    /// Gathers the trees and shrubs with a <see cref="ScatterModel.Crown"/> that stand within so many metres of a point,
+    /// across, each placed in the world, into a list that the caller reuses.
+    /// </summary>
+    public void GatherCrownsNear(Vector3 point, float reach, List<ScatterInstance> into)
+    {
+        into.Clear();
+        var local = (point - Transform.Position).XZ;
+        var trees = data.Trees;
+        for (var i = 0; i < trees.Count; i++)
+        {
+            var tree = trees[i];
+            if (tree.Model.Crown is not { } crown)
+                continue;
+            var within = reach + crown.Radius * tree.Scale;
+            if ((tree.Position.XZ - local).LengthSquared() < within * within)
+                into.Add(tree with { Position = tree.Position + Transform.Position });
+        }
+    }
+
     /// <summary>The point of the world moved up or down onto the ground.</summary>
     public Vector3 GroundAt(Vector3 point) => point with { Y = Transform.Position.Y + HeightAt(point) };
 

@@ -1,5 +1,8 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Engine.Terrain;
+using Gravelhawk.Engine.Terrain.Nature;
 using Gravelhawk.Game.Driving.Cameras;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Appearance;
@@ -141,6 +144,33 @@ public sealed class CameraTests : SessionTest
         tree.DestroyNow();
         RunSeconds(1f);
         Assert.True(Vector3.Distance(place, Rig.Transform.Position) < 0.5f, $"{Rig.Transform.Position}, first {place}");
+    }
+
+    [Theory]
+    [InlineData("Pine", 5f, 1f)]
+    [InlineData("Bush", 6f, 2.5f)]
+    public void AtRestItStandsOutsideTheLeavesOfATreeBehindTheVehicle(string kind, float behindBy, float scale)
+    {
+        Begin();
+        var (place, pivot) = (Rig.Transform.Position, Car.Transform.Position);
+        var behind = Vector3.Normalize((place - pivot) with { Y = 0f });
+        var model = kind == "Pine" ? Trees.Pine : Trees.Bush;
+        var corner = new Vector3(pivot.X - 32f, 0f, pivot.Z - 32f);
+        var foot = (pivot + behind * behindBy) with { Y = 0f };
+        var data = new TerrainData(9, new(64f, 10f, 64f)) { Trees = [new(model, foot - corner, Scale: scale)] };
+        var land = new SceneObject("Land");
+        land.Transform.Position = corner;
+        land.Add(new Landscape(data));
+        var tree = new ScatterInstance(model, foot, Scale: scale);
+        Assert.True(model.Crown!.Value.Holds(tree, place), $"The camera at {place} starts out of the {kind}'s leaves.");
+
+        RunSeconds(1f);
+        Assert.False(
+            model.Crown!.Value.Holds(tree, Rig.Transform.Position, margin: 0.5f),
+            $"The camera at {Rig.Transform.Position} stands in the {kind}'s leaves."
+        );
+        Assert.Equal(Vector3.Distance(place, pivot), Vector3.Distance(Rig.Transform.Position, pivot), 1f);
+        land.DestroyNow();
     }
 
     [Fact]

@@ -85,7 +85,8 @@ public static class Trees
         Func<Detail, Mesh> build,
         Material crown,
         bool outlined = true,
-        bool facing = false
+        bool facing = false,
+        Crown? foliageRoom = null
     )
     {
         var fine = build(Detail.Fine);
@@ -101,6 +102,7 @@ public static class Trees
             BillboardDistance = trunkRadius > 0f ? SightDistance : 200f,
             TrunkRadius = trunkRadius,
             CoarseCaster = outlined ? build(Detail.Outline) : null,
+            Crown = foliageRoom,
         };
     }
 
@@ -164,7 +166,10 @@ public static class Trees
                 return foliage.ToMesh(name, wood.ToMesh());
             },
             Foliage.Bough,
-            facing: true
+            facing: true,
+            // From the lowest boughs' drooping tips to the top, as wide at the foot as the longest bough and half its
+            // card's width.
+            foliageRoom: new(height * bare - spread * 0.33f - 0.9f, height, spread * 1.1f + 0.7f, Tapers: true)
         );
 
     private static ScatterModel Broadleaf(string name, Vector3 crown, float trunk, Color leaves, Color bark) =>
@@ -197,7 +202,17 @@ public static class Trees
                 return foliage.ToMesh(name, wood.ToMesh());
             },
             Foliage.Leaves,
-            facing: true
+            facing: true,
+            foliageRoom: OvalOf(trunk + crown.Y, crown, crown.X * 0.4f + 0.25f)
+        );
+
+    // The clumps round the oval's middle, most of the way out to their edges, where their cards thin out.
+    private static Crown OvalOf(float middle, Vector3 radii, float clump) =>
+        new(
+            middle - radii.Y * 0.8f - clump * 0.7f,
+            middle + radii.Y * 0.8f + clump * 0.7f,
+            radii.X * 0.8f + clump * 0.7f,
+            Tapers: false
         );
 
     private static ScatterModel Shrub(string name, Color leaves) =>
@@ -217,7 +232,8 @@ public static class Trees
                     AddClump(foliage, clump, 0.6f, middle, size, leaves, cards);
                 return foliage.ToMesh(name);
             },
-            Foliage.Leaves
+            Foliage.Leaves,
+            foliageRoom: OvalOf(0.45f, new(1f, 0.6f, 1f), 0.6f)
         );
 
     /// <summary>The height of a bough's middle, halfway from its root to its drooping tip.</summary>

@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Physics;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
 using Gravelhawk.Game.Vehicles;
 
@@ -50,6 +51,9 @@ public sealed partial class CameraController
 
     private const float MostDodge = 60f;
 
+    /// <summary>Metres kept between the camera and a tree's leaves, whose cards would otherwise brush the lens.</summary>
+    private const float LeavesClearance = 1f;
+
     /// <summary>Metres kept between a trunk and the line to the vehicle: half a truck's width, so that none hides a wing.</summary>
     private const float DodgeClearance = 1.2f;
 
@@ -69,6 +73,11 @@ public sealed partial class CameraController
 
     private readonly List<Collider> touched = [];
     private readonly List<RayHit> swept = [];
+
+    // The trees and shrubs whose leaves the camera may reach from where the vehicle rests.
+    private readonly List<ScatterInstance> crowns = new(256);
+    private Vector3 crownsGatheredAt = Vector3.One * float.PositiveInfinity;
+    private IReadOnlyList<ScatterInstance>? crownsGatheredFrom;
     private float DistanceCam;
     private float DistanceCamTarget = DistanceStart;
     private float CurrentXAngle;
@@ -244,26 +253,53 @@ public sealed partial class CameraController
     }
 
     /// <summary>
-    /// The yaw aside at which no trunk or post stands between the vehicle and the camera, the nearest first and the side
-    /// already taken before the other, or none. Driven into a tree and looked at from the front, the trunk stood
-    /// square in the middle of the picture with its boughs all round the vehicle. On the move a trunk goes by in a
-    /// moment, and turning aside for each would swing the camera all through a wood.
+    /// The yaw aside at which no trunk or post stands between the vehicle and the camera, nor would the camera stand in
+    /// a tree's or a bush's leaves, the nearest first and the side already taken before the other, or none. Driven
+    /// into a tree and looked at from the front, the trunk stood square in the middle of the picture with its boughs
+    /// all round the vehicle; parked with a pine or a bush behind, the picture was all needles or leaves. On the move
+    /// a tree goes by in a moment, and turning aside for each would swing the camera all through a wood.
     /// </summary>
     private float Dodge(Vector3 pivot, Vector3 arm)
     {
-        if (!TrunkBetween(pivot, arm, 0f))
+        GatherCrowns(pivot);
+        if (!InTheWay(pivot, arm, 0f))
             return 0f;
-        if (trunkDodge != 0f && !TrunkBetween(pivot, arm, trunkDodge))
+        if (trunkDodge != 0f && !InTheWay(pivot, arm, trunkDodge))
             return trunkDodge;
         var side = trunkDodge < 0f ? -1f : 1f;
         for (var yaw = DodgeStep; yaw <= MostDodge; yaw += DodgeStep)
         {
-            if (!TrunkBetween(pivot, arm, side * yaw))
+            if (!InTheWay(pivot, arm, side * yaw))
                 return side * yaw;
-            if (!TrunkBetween(pivot, arm, -side * yaw))
+            if (!InTheWay(pivot, arm, -side * yaw))
                 return -side * yaw;
         }
         return 0f;
+    }
+
+    private bool InTheWay(Vector3 pivot, Vector3 arm, float dodge) =>
+        TrunkBetween(pivot, arm, dodge) || InLeaves(pivot + Aim(TargetYAngle, dodge) * arm);
+
+    private bool InLeaves(Vector3 point)
+    {
+        foreach (var tree in crowns)
+            if (tree.Model.Crown is { } crown && crown.Holds(tree, point, LeavesClearance))
+                return true;
+        return false;
+    }
+
+    // Within the far chase camera's reach, again only once the vehicle has moved a metre, as it rests where the camera
+    // dodges, or the land's trees are others.
+    private void GatherCrowns(Vector3 pivot)
+    {
+        var trees = Landscape.At(pivot)?.Data.Trees;
+        if (Vector3.Distance(pivot, crownsGatheredAt) < 1f && ReferenceEquals(trees, crownsGatheredFrom))
+            return;
+        (crownsGatheredAt, crownsGatheredFrom) = (pivot, trees);
+        if (trees is not null)
+            Landscape.At(pivot)!.GatherCrownsNear(pivot, 2f * MaxDistance + 1f, crowns);
+        else
+            crowns.Clear();
     }
 
     private bool TrunkBetween(Vector3 pivot, Vector3 arm, float dodge) =>
