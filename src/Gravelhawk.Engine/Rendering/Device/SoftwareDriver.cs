@@ -26,9 +26,15 @@ internal static class SoftwareDriver
     // two per processor, the overlap wins. Portions on a busy machine would not hold less memory either: a portion every
     // 20,000 triangles there kept more of the heap spare, not less.
     private const float BusyLoadPerProcessor = 2f;
+
+    // Yet a pass handed over whole leaves the fillers idle while the drawing thread places all of it, the view above all,
+    // and a few portions a picture, each handed over only once they have run dry, cost fewer waits at their ends than
+    // they gain: on 2 processors at Medium under loads of 36-170, 1.07 of the pictures a second.
+    private const int BusyPortionsAPicture = 3;
     private const int MillisecondsBetweenLooks = 2000;
 
     private static int unflushed;
+    private static int busyPortionsLeft;
 
     // Passed once everything handed over so far is filled.
     private static nint handedOver;
@@ -58,10 +64,21 @@ internal static class SoftwareDriver
     {
         if (!InUse || (unflushed += triangles) < LeastPortion)
             return;
+        if (MachineIsBusy())
+        {
+            if (busyPortionsLeft == 0 || !HaveRunDry())
+                return;
+            busyPortionsLeft--;
+            Flush();
+            return;
+        }
         if (unflushed < MostPortion && !HaveRunDry())
             return;
         HandOver();
     }
+
+    /// <summary>At the start of each picture: how many portions a busy machine's picture may be handed over in.</summary>
+    public static void BeginPicture() => busyPortionsLeft = BusyPortionsAPicture;
 
     /// <summary>Hands over what was drawn so far, so that its filling overlaps the work that comes next.</summary>
     public static void HandOver()
@@ -69,8 +86,13 @@ internal static class SoftwareDriver
         if (!InUse)
             return;
         unflushed = 0;
-        if (MachineIsBusy())
-            return;
+        if (!MachineIsBusy())
+            Flush();
+    }
+
+    private static void Flush()
+    {
+        unflushed = 0;
         var gl = Gpu.Gl;
         gl.Flush();
         if (handedOver != 0)

@@ -15,6 +15,7 @@ internal static class WorldPicture
     private static void Draw()
     {
         RenderStats.Reset();
+        SoftwareDriver.BeginPicture();
         using var turn = GpuState.Take();
         // Before anything is handed to the driver: nothing drawn is then waiting to sample what is sent.
         Texture.SendChanges();
