@@ -29,7 +29,7 @@ internal static class SoftwareDriver
 
     // Yet a pass handed over whole leaves the fillers idle while the drawing thread places all of it, the view above all,
     // and a few portions a picture, each handed over only once they have run dry, cost fewer waits at their ends than
-    // they gain: on 2 processors at Medium under loads of 36-170, 1.07 of the pictures a second.
+    // they gain: on 2 processors at Medium under loads of 36-170, 1.05 of the pictures a second.
     private const int BusyPortionsAPicture = 3;
     private const int MillisecondsBetweenLooks = 2000;
 
