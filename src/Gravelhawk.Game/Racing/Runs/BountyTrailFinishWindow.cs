@@ -75,7 +75,7 @@ public sealed class BountyTrailFinishWindow : SceneHub<BountyTrailFinishWindow>
                     Column(Caption("Bounty.Standings"), _places, _noPlaces).AsWell().Pad(12f, 8f).Gap(6f),
                     _fee,
                     Actions(
-                        FlatButton("Trail.Home", Home).WithIcon(Icons.Home).Named("BountyHome"),
+                        FlatButton("Trail.Home", Home).WithIcon(Icons.Home).Named("BountyHome").Cancels(),
                         PrimaryButton("Trail.Restart", Restart).WithIcon(Icons.Reset).Named("BountyRestart").Confirms()
                     )
                 )
