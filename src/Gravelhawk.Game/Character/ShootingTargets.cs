@@ -102,7 +102,7 @@ public sealed class ShootingTargets(GameManager game)
     /// </summary>
     public ShootingTarget? SpawnNetworked(ShootingTargetShortInfo info)
     {
-        if (Find(info.guid) is not null)
+        if (Find(info.guid) is not null || !MakeRoomForAnothers(info.userId))
             return null;
         var type = info.type == ShootingTargetType.AreaTarget ? info.type : ShootingTargetType.DestroyableTarget;
         var target = ShootingTarget.Create(type, info.pos, info.rot);
@@ -115,6 +115,41 @@ public sealed class ShootingTargets(GameManager game)
             target.HidePart(part);
         return target;
     }
+
+    /// <summary>
+    /// Another player's target is some 250 KB here, its board's picture most of it, and anyone may send any number: so
+    /// one player's newest takes the place of their oldest past <see cref="MostOfAPlayer"/>, and none is set up past
+    /// <see cref="MostOfOthers"/> of all other players'.
+    /// </summary>
+    private bool MakeRoomForAnothers(string owner)
+    {
+        List<ShootingTarget> others =
+        [
+            .. ShootingTarget.placedShootingTargets.Where(target =>
+                target != Ghost && !target.mapMakerTarget && target.ownerUserId != CombatNetwork.UserId
+            ),
+        ];
+        if (others.FindAll(target => target.ownerUserId == owner) is { Count: >= MostOfAPlayer } theirs)
+        {
+            // At once, so that the next of a list from the master counts without it.
+            theirs[0].RestoreTarget();
+            theirs[0].Owner.DestroyNow();
+            return true;
+        }
+        if (others.Count < MostOfOthers)
+            return true;
+        if (!toldOfTooMany)
+            Log.Warning($"[ShootingTargets] Other players' targets past {MostOfOthers} are not set up.");
+        toldOfTooMany = true;
+        return false;
+    }
+
+    /// <summary>Another player's targets that stand here at most: more than anybody sets up in a drive.</summary>
+    public const int MostOfAPlayer = 30;
+
+    public const int MostOfOthers = 120;
+
+    private bool toldOfTooMany;
 
     /// <summary>What a newcomer learns from the room's master: the players' targets, and the state of the map's own.</summary>
     public void SpawnInitialFromData(ShootingTargetsOnMapData data)
