@@ -52,11 +52,13 @@ internal sealed class FtueMenuView
                         IconButton(Icons.ChevronLeft, () => controller.ChangeVehicle(-1))
                             .Size(64f)
                             .Named("Previous")
+                            .ObjectId("FtueMenu.Previous")
                             .PressedByKey(Key.Left)
                             .At(Anchor.Left, x: 32f),
                         IconButton(Icons.ChevronRight, () => controller.ChangeVehicle(1))
                             .Size(64f)
                             .Named("Next")
+                            .ObjectId("FtueMenu.Next")
                             .PressedByKey(Key.Right)
                             .At(Anchor.Right, x: 32f)
                     )

@@ -14,6 +14,9 @@ public sealed class HighlightElementNode : HighlightPressNode
     private readonly List<IDisposable> _watches = [];
 
     public ObjectIdRef[] targets { get; set; } = [];
+
+    /// <summary>Kept bright and pressable beside the targets, without a tooltip or a hand; a press on one goes on waiting.</summary>
+    public ObjectIdRef[] alsoPressable { get; set; } = [];
     public string tooltipText { get; set; } = "";
     public Vector2 tooltipOffset { get; set; }
 
@@ -67,7 +70,9 @@ public sealed class HighlightElementNode : HighlightPressNode
                 );
         if (!uiGate.pointerOnly)
         {
-            overlay.BeginUiGate(uiGate, targets);
+            foreach (var other in alsoPressable)
+                overlay.HighlightElement(other, null, Vector2.Zero, null);
+            overlay.BeginUiGate(uiGate, [.. targets, .. alsoPressable]);
             overlay.UpdateUiGateAllowedRects();
         }
         if (showPointer)
@@ -82,7 +87,7 @@ public sealed class HighlightElementNode : HighlightPressNode
             return;
         // A press that came through a copy would otherwise stay down on the real control once the copy is gone.
         if (!uiGate.pointerOnly)
-            overlay.ResetHighlightTargetsPointerPresentation(targets);
+            overlay.ResetHighlightTargetsPointerPresentation([.. targets, .. alsoPressable]);
         overlay.HideCueHandPointers(NodeId);
         if (!keepHighlightAfterExit)
             overlay.ClearHighlights();
