@@ -45,7 +45,8 @@ public sealed partial class VehicleLoader
             SpawnEquippedTrailer(swapping);
             SpawnCarried(leftAt);
         }
-        if (IsMultiplayer && car.bodyPartsSwitcher is { towTruck: true })
+        // A tow truck swapped off the trailer keeps that trailer, to go back on: the rig would take its place.
+        if (IsMultiplayer && car.bodyPartsSwitcher is { towTruck: true } && trailer is null or { compound: true })
             SpawnTowingTrailer();
         FinishLoading(car);
     }

@@ -232,6 +232,23 @@ internal static class Looks
                 .Order()
         );
 
+    /// <summary>
+    /// What each other player brought besides the vehicle they drive, by name, as in <c>assert Looks.Brought contains
+    /// "Ace: TF250, Trailer"</c>: the second vehicle and the trailer as this game shows them, hidden ones left out.
+    /// </summary>
+    public static string Brought =>
+        string.Join(
+            "; ",
+            Copies()
+                .Select(copy =>
+                    $"{copy.Name}: {Shown(copy.Car.photonTransformView?.networkedSecondaryCar, "nothing")}, "
+                    + Shown(copy.Car.photonTransformView?.networkedTrailer?.Owner, "no trailer")
+                )
+                .Order()
+        );
+
+    private static string Shown(SceneObject? thing, string none) => thing is { Active: true } ? thing.Name : none;
+
     /// <summary>Metres from this game's vehicle to the nearest other player's.</summary>
     public static float Distance =>
         Nearest is { } other && VehicleLoader.Instance?.playerCar is { } own

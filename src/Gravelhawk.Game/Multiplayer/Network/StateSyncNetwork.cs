@@ -120,7 +120,7 @@ public sealed class StateSyncNetwork : NetworkModule
         if (view.networkedTrailer is { } trailer && trailer.loadedVehicle is { } loaded && loaded == Loader?.playerCar)
             if (GameManager?.trailerState != TrailerState.OnOtherTrailer)
                 trailer.VehicleLeftMe(loaded);
-        if (car.bodyPartsSwitcher is { towTruck: true } && view.networkedTrailer is { } rig)
+        if (car.bodyPartsSwitcher is { towTruck: true } && view.networkedTrailer is { compound: true } rig)
             rig.Owner.Active = data.trailerState == TrailerState.TowingOtherCarOnTowTrailer;
         if (!CarriesLocalPlayer(view))
             Position(data, view, car, GameTime.FrameDelta);

@@ -96,13 +96,15 @@ public sealed class Trailering(GameManager game)
         if (game.Car is not { bodyPartsSwitcher: { } body } car)
             return;
         canGrabTrailer = canSwapVehicles = canLoadOnMyTrailer = canLoadOnOtherTrailer = canTowCar = false;
+        // A tow truck that came off a trailer has that trailer, not its rig, until it goes back on.
+        var hasRig = body.towTruck && loader?.trailer is { compound: true };
         if (State == TrailerState.None && IsWinchIdle && RoomClient.InRoom)
-            FindOffersInRoom(car, body.towTruck);
+            FindOffersInRoom(car, hasRig);
         if (loader is { trailer: { } trailer })
         {
             if (State == TrailerState.None)
                 FindOffersOf(trailer, car, loader.secondaryCar);
-            if (body.towTruck && RoomClient.InRoom)
+            if (hasRig && RoomClient.InRoom)
                 WorkTowRig(trailer);
         }
         FollowUpOnOtherPlayer(car);
