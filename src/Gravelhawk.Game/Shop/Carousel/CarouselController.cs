@@ -28,8 +28,8 @@ public sealed class CarouselController
 
     /// <summary>
     /// The group that the shop was opened on or a toggle asked for. It is lit from the moment it is asked for, all
-    /// through the glide and wherever the strip comes to rest (a strip that cannot scroll, or one whose last group
-    /// cannot reach the left edge), until the player scrolls by hand.
+    /// through the glide and wherever the strip comes to rest (a strip that cannot scroll), until the player scrolls by
+    /// hand.
     /// </summary>
     public int? RequestedId { get; private set; }
 
