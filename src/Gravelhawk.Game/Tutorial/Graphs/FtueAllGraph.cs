@@ -201,7 +201,15 @@ public static class FtueAllGraph
             Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
             Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
             TurnTowardsCrate(),
+            // The crate lies up the first trail, behind trees from the camp: the arrow leads there.
+            new GuideArrowToPickupableNode
+            {
+                NodeId = "crate-arrow",
+                filterType = PickupableType.TutorialCrate,
+                filterPositionId = CratePosition,
+            },
             DriveToCrate(),
+            new GuideArrowToPickupableNode { NodeId = "crate-arrow-off", remove = true },
             SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
         ];
 
