@@ -202,14 +202,14 @@ public static class FtueAllGraph
             Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),
             TurnTowardsCrate(),
             // The crate lies up the first trail, behind trees from the camp: the arrow leads there.
-            new GuideArrowToPickupableNode
+            new GuideArrowNode
             {
                 NodeId = "crate-arrow",
                 filterType = PickupableType.TutorialCrate,
                 filterPositionId = CratePosition,
             },
             DriveToCrate(),
-            new GuideArrowToPickupableNode { NodeId = "crate-arrow-off", remove = true },
+            new GuideArrowNode { NodeId = "crate-arrow-off", remove = true },
             SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
         ];
 
@@ -231,12 +231,15 @@ public static class FtueAllGraph
             new PutWinchAwayNode { NodeId = "winch-away" },
             trailRunning,
             Dialog("trail-back", "Ftue.Graph.TrailBack"),
+            // From the winch's bog in the wood the trailhead is out of sight: the arrow leads back to it.
+            new GuideArrowNode { NodeId = "trail-arrow", routeName = FirstTrail },
             new WaitForTrailEnterNode
             {
                 NodeId = "wait-trail-start",
                 routeName = FirstTrail,
                 messageStyle = WaitDialogStyle.None,
             },
+            new GuideArrowNode { NodeId = "trail-arrow-off", remove = true },
             new ReopenTrailLobbyNode { NodeId = "reopen-trail-lobby" },
             HighlightBelow("highlight-trail-start", "Trail.Start", "Ftue.Graph.TrailStart"),
             trailFinish,
