@@ -66,10 +66,15 @@ internal static class SoftwareDriver
             return;
         if (MachineIsBusy())
         {
-            if (busyPortionsLeft == 0 || !HaveRunDry())
-                return;
-            busyPortionsLeft--;
-            Flush();
+            // Past the picture's last portion the count starts again, as after a hand-over: a picture that is not
+            // finished onto the window (which hands its last part over) would otherwise count on without end.
+            if (busyPortionsLeft == 0)
+                unflushed = 0;
+            else if (HaveRunDry())
+            {
+                busyPortionsLeft--;
+                Flush();
+            }
             return;
         }
         if (unflushed < MostPortion && !HaveRunDry())
