@@ -358,6 +358,21 @@ public sealed class SettingsTests : EngineTest
     }
 
     [Theory]
+    // Windows of 10 s in a row far ahead of the goal, and what Medium aiming at 30, far ahead, tries where High fell
+    // short before: not at once, nor for a while, but in the end once more, as a busy moment may have held it back.
+    [InlineData(12, "none")]
+    [InlineData(35, "none")]
+    [InlineData(36, "3 1 30")]
+    public void ALevelThatFellShortIsTriedAgainOnlyAfterALongWhileFarAhead(int windowsAhead, string expected)
+    {
+        var above = QualityReview.Above(new(2, 1f, 30f), 40.0, QualityReview.Barring(3, windowsAhead));
+        Assert.Equal(
+            expected,
+            above is { } pick ? FormattableString.Invariant($"{pick.Level} {pick.View} {pick.Goal}") : "none"
+        );
+    }
+
+    [Theory]
     // A pick (level, view) measured, then a cheaper one: the cheaper is given back unless it drew at least a third of
     // what it promised (a sixth more for each level down, and its fewer pixels).
     [InlineData(0, 1f, 23.1, 0, 0.90625f, 23.5, true)] // 4 cores on a busy machine: a fifth fewer pixels, 2% quicker

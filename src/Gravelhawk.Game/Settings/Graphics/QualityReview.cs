@@ -8,10 +8,11 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// Keeps an eye on the game's own pick while the player drives, long after it was measured: a pick that falls far short
 /// of its goal on the drive is measured again and stepped down at once, and one that keeps falling a little short,
 /// minute after minute, in time, each judged as at the full view: the view gives up little of its size above the
-/// cheapest level, as the level is what gives way before the view. One that keeps drawing far more pictures than its goal with the view at the full
-/// size tries the level above, which is measured as a first pick is, and kept only if it keeps up. A level above that
-/// fell short is not tried again on this machine. A level the player chose is left alone, and so is the cheapest level
-/// where a smaller view was seen to draw hardly any quicker: nothing is left to give there.
+/// cheapest level, as the level is what gives way before the view. One that keeps drawing far more pictures than its
+/// goal with the view at the full size tries the level above, which is measured as a first pick is, and kept only if it
+/// keeps up. A level above that fell short is not tried again on this machine until a pick below it has kept far ahead
+/// for six minutes. A level the player chose is left alone, and so is the cheapest level where a smaller view was seen
+/// to draw hardly any quicker: nothing is left to give there.
 /// </summary>
 public static class QualityReview
 {
@@ -22,6 +23,11 @@ public static class QualityReview
     // A little short or far ahead only counts for this many windows in a row: a stretch of heavy forest or a busy moment
     // on the machine is not taken for the machine itself.
     private const int WindowsInARow = 12;
+
+    // A level that a step up fell short at is tried again only after this many windows in a row far ahead, six minutes:
+    // a busy moment on the machine, not the machine, may have held it back, and a try that falls short again costs one
+    // measuring.
+    private const int WindowsBeforeRetry = 36;
 
     // Keeping up: the share of the goal drawn, as it would be with the view at the full size. Far short: a pick this
     // slow is plainly not this machine's. Far ahead: enough to spare for the level above, which costs about a sixth
@@ -52,7 +58,10 @@ public static class QualityReview
     /// <summary>While a level tried above the pick is being measured.</summary>
     public static bool IsClimbing { get; private set; }
 
-    /// <summary>A level tried above the pick fell short: it is not tried again on this machine.</summary>
+    /// <summary>
+    /// A level tried above the pick fell short: it is not tried again on this machine until a pick below it has drawn
+    /// far ahead of its goal for a long while (<see cref="Barring"/>).
+    /// </summary>
     public static void FellShortAt(int level)
     {
         IsClimbing = false;
@@ -113,6 +122,13 @@ public static class QualityReview
             : pick.Level < Math.Min(HighestClimb, shortAt - 1) ? pick with { Level = pick.Level + 1 }
             : null;
     }
+
+    /// <summary>
+    /// The level that bars a step up after so many windows in a row far ahead of the goal: the one a step up fell
+    /// short at, or none once the pick has drawn far ahead for long enough to try it again.
+    /// </summary>
+    public static int Barring(int shortAt, int windowsAhead) =>
+        windowsAhead >= WindowsBeforeRetry ? int.MaxValue : shortAt;
 
     [RunEvery(LoopStage.Presentation)]
     private static void Watch()
@@ -176,10 +192,13 @@ public static class QualityReview
     private static void Climb(double rate)
     {
         var pick = GraphicsPick.Stored;
-        var above = Above(pick, rate, DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue));
+        var shortAt = DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue);
+        var above = Above(pick, rate, Barring(shortAt, aheadWindows));
         if (above is not { } tried)
         {
-            (shortWindows, aheadWindows) = (0, 0);
+            // Barred by a level that fell short, the windows ahead go on counting towards trying it again.
+            if (Above(pick, rate) is null)
+                (shortWindows, aheadWindows) = (0, 0);
             return;
         }
         if (tried.Goal != pick.Goal)
@@ -196,7 +215,13 @@ public static class QualityReview
     }
 
     /// <summary>The pick in force was measured and kept.</summary>
-    public static void Settled() => IsClimbing = false;
+    public static void Settled()
+    {
+        // A level tried again and kept bars the levels above it no longer.
+        if (IsClimbing && RenderQuality.Level >= DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue))
+            DeviceLocalPrefs.DeleteKey(GraphicsPick.ShortAtKey);
+        IsClimbing = false;
+    }
 
     [OnLoad(LoadPhase.Reset)]
     private static void Reset()
