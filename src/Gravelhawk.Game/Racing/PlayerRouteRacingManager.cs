@@ -237,6 +237,8 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
 
     public void CancelRace()
     {
+        if (raceState == RaceState.MultiplayerStaging)
+            PlayerRouteMultiplayerRaceCoordinator.LeavingTheGrid();
         DestructiblePropsTrailLocalReset.End();
         _progress.EndInviteRace();
         countdownRoutine?.Stop();

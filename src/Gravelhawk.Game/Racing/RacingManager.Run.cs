@@ -112,6 +112,8 @@ public sealed partial class RacingManager
     /// <param name="leaveToMenu">The manager has begun leaving to the menu, which the caller must not do again.</param>
     public void CancelRace(out bool leaveToMenu)
     {
+        if (raceState == RaceState.MultiplayerStaging)
+            PlayerRouteMultiplayerRaceCoordinator.LeavingTheGrid();
         DestructiblePropsTrailLocalReset.End();
         RemoveNavigationTarget();
         _progress.EndInviteRace();

@@ -102,6 +102,14 @@ public sealed partial class RaceNetwork
             host.HandleInviteAccepted(acceptorActorNr, routeKey);
     }
 
+    /// <summary>On the host's vehicle, from the guest who has left its grid.</summary>
+    [RemoteCall]
+    public void NotifyTrailRaceGridLeftRPC(int guestActorNr, CallInfo call)
+    {
+        if (IsMine && call.Sender.Number == guestActorNr)
+            PlayerRouteMultiplayerRaceCoordinator.Instance?.ForgetGuest(guestActorNr);
+    }
+
     [RemoteCall]
     public void TrailRaceStageAtGridRPC(
         byte kind,

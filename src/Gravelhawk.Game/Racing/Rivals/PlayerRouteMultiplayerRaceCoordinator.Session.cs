@@ -320,7 +320,8 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator
             kind == InviteSessionKind.PlayerRoute ? (key, (string?)null) : ((string?)null, key);
     }
 
-    private void ForgetGuest(int actorNr) => _stagedGuestActorIds.Remove(actorNr);
+    /// <summary>A guest left the room, or this host's grid: no longer counted, and a later yes stages them again.</summary>
+    public void ForgetGuest(int actorNr) => _stagedGuestActorIds.Remove(actorNr);
 
     private void EndSession()
     {

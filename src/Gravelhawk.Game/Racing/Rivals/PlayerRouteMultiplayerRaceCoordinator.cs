@@ -87,6 +87,18 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
         );
     }
 
+    /// <summary>
+    /// The player leaves the grid they wait on, as by giving up there: the host whose invitation they took is told, so
+    /// that the lobby stops counting them and a later yes to the same host puts them on the grid again, where it did
+    /// nothing.
+    /// </summary>
+    public static void LeavingTheGrid()
+    {
+        if (AcceptedInviteHostActorNr == 0 || RoomClient.Room?.FindPlayer(AcceptedInviteHostActorNr) is not { } host)
+            return;
+        FindVehiclePhotonView(host)?.Call("NotifyTrailRaceGridLeftRPC", host, RoomClient.LocalPlayer.Number);
+    }
+
     /// <summary>Takes the player off an invite race's grid; false when they were not on one.</summary>
     private static bool LeaveGrid()
     {
