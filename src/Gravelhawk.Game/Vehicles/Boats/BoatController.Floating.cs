@@ -44,8 +44,7 @@ public sealed partial class BoatController
         acceleration = Transform.InverseTransformDirection((body.Velocity - lastVelocity) / GameTime.StepDelta);
         lastVelocity = body.Velocity;
 
-        for (var sample = 0; sample < Handling.FloatingPoints.Length; sample++)
-            Float(body, sample);
+        DoFloatingPhysics(body);
         motorInWater = DepthAt(motorPoint.Position) is not null;
         if (!motorInWater || Transform.IsCapsized())
             return;
@@ -69,9 +68,9 @@ public sealed partial class BoatController
     private float KeelDepth()
     {
         var depth = 0f;
-        foreach (var sample in Handling.FloatingPoints)
+        foreach (var sample in Handling.floatingPoints)
             depth += DepthAt(Transform.TransformPoint(sample)) ?? 0f;
-        return depth / Handling.FloatingPoints.Length;
+        return depth / Handling.floatingPoints.Length;
     }
 
     private static float? DepthAt(Vector3 point) =>
@@ -79,9 +78,15 @@ public sealed partial class BoatController
             ? plane.Transform.Position.Y - point.Y
             : null;
 
+    private void DoFloatingPhysics(RigidBody body)
+    {
+        for (var sample = 0; sample < Handling.floatingPoints.Length; sample++)
+            Float(body, sample);
+    }
+
     private void Float(RigidBody body, int sample)
     {
-        var point = Transform.TransformPoint(Handling.FloatingPoints[sample]);
+        var point = Transform.TransformPoint(Handling.floatingPoints[sample]);
         if (DepthAt(point) is not { } depth)
             return;
         // The square of an unbounded depth would throw a sunken boat into the air.
@@ -92,14 +97,13 @@ public sealed partial class BoatController
             Scalar.Blend(BoatHandling.randomRateSlow, BoatHandling.randomRateFast, pace * pace),
             sample
         );
-        var lift =
+        var upForce =
             depth
             * depth
             * Handling.buoyancyForce
             * Scalar.Blend(BoatHandling.minRandom, BoatHandling.maxRandom, swell);
-        var force =
-            Flotation.Drag(Transform, velocity, Handling.Drag)
-            + Vector3.Up * (lift - velocity.Y * Handling.buoyancyDamping);
+        var dampingForce = -velocity.Y * Handling.buoyancyDamping;
+        var force = Flotation.Drag(Transform, velocity, Handling.Drag) + Vector3.Up * (upForce + dampingForce);
         body.AddForceAt(force, point + Transform.Up * Handling.forceApplyOffset);
     }
 
@@ -113,7 +117,7 @@ public sealed partial class BoatController
                     Handling.steerForceHighSpeed,
                     speed / Handling.highSpeedValue
                 )
-                    + Handling.steerPowerPerLevel * data.motorLevel;
+                    + Handling._steerPowerModifier * data.motorLevel;
         var passive =
             Handling.passiveSteerForce
             * Scalar.InverseBlend(BoatHandling.passiveSteerMinSpeed, BoatHandling.passiveSteerMaxSpeed, speed);

@@ -14,7 +14,7 @@ public sealed class BoatData
 /// <summary>A boat: it floats, drives and steers once initialised, and rides passively in menus and on its trailer.</summary>
 public sealed partial class BoatController : VehiclePart, ITriggerListener
 {
-    private const float MaxSteeringWheelAngle = 70f;
+    private const float maxSteeringWheelAngle = 70f;
     private const float PropellerDegreesASecond = 5000f;
 
     /// <summary>Metres from its place on the trailer within which a boat still rests on it.</summary>
@@ -132,7 +132,7 @@ public sealed partial class BoatController : VehiclePart, ITriggerListener
         smoothXInput = Scalar.Blend(smoothXInput, xInput, 5f * GameTime.Delta);
         smoothYInput = Scalar.Blend(smoothYInput, yInput, 5f * GameTime.Delta);
         propeller?.Rotate(Vector3.Up, GameTime.Delta * PropellerDegreesASecond * MathF.Abs(yInput));
-        steeringWheel?.LocalEulerAngles = new(0f, 0f, -MaxSteeringWheelAngle * smoothXInput);
+        steeringWheel?.LocalEulerAngles = new(0f, 0f, -maxSteeringWheelAngle * smoothXInput);
     }
 
     /// <summary>Sets the boat in its place on the trailer, at rest. A boat torn from its hub or its body stays where it was put.</summary>

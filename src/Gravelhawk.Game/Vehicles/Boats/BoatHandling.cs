@@ -20,13 +20,13 @@ public sealed class BoatHandling
     public BoatHandling(VehicleBlueprint blueprint)
     {
         var (hull, mass) = (blueprint.Boat, blueprint.Mass);
-        FloatingPoints =
+        floatingPoints =
         [
             .. from along in new[] { -0.36f, 0f, 0.36f }
             from across in new[] { -0.36f, 0.36f }
             select new Vector3(across * hull.Beam, 0f, along * hull.Length),
         ];
-        var share = mass / FloatingPoints.Length;
+        var share = mass / floatingPoints.Length;
         var bobbing = MathF.Sqrt(2f * Gravity / hull.Draught);
         var pull = 3f + blueprint.TopSpeed * 0.07f;
 
@@ -44,12 +44,12 @@ public sealed class BoatHandling
             steerForceLowSpeed * 0.6f,
             steerForceLowSpeed * 0.5f
         );
-        steerPowerPerLevel = steerForceLowSpeed * 0.02f;
+        _steerPowerModifier = steerForceLowSpeed * 0.02f;
         turnTorque = mass * hull.Beam * hull.Beam * 2.2f;
     }
 
     /// <summary>Where the hull is sampled, at the depth of its keel.</summary>
-    public Vector3[] FloatingPoints { get; }
+    public Vector3[] floatingPoints { get; }
 
     /// <summary>For each sample, and each square metre of its depth.</summary>
     public float buoyancyForce { get; }
@@ -72,7 +72,7 @@ public sealed class BoatHandling
     public float reverseForce { get; }
     public float steerForceLowSpeed { get; }
     public float steerForceHighSpeed { get; }
-    public float steerPowerPerLevel { get; }
+    public float _steerPowerModifier { get; }
     public float reverseSteerForce { get; }
 
     /// <summary>The rudder alone, without throttle.</summary>

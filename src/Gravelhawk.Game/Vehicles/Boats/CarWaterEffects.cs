@@ -6,11 +6,11 @@ namespace Gravelhawk.Game.Vehicles.Boats;
 /// <summary>Splashes from wheels that spin in water, and ripples where a land vehicle wades.</summary>
 public sealed class CarWaterEffects : VehiclePart
 {
-    private const int EmitEveryNFrame = 3;
-    private const int SplashesEachTime = 3;
-    private const float SplashMinRpm = 50f;
-    private const float RipplesMaxAlpha = 0.15f;
-    private const float RipplesMaxSpeed = 30f;
+    private const int emitEveryNFrame = 3;
+    private const int maxSplashEmitAmount = 3;
+    private const float splashMinRpm = 50f;
+    private const float ripplesMaxAlpha = 0.15f;
+    private const float ripplesMaxSpeed = 30f;
 
     // Of the vehicle's speed.
     private const float CarriedShare = 0.9f;
@@ -28,7 +28,7 @@ public sealed class CarWaterEffects : VehiclePart
     protected override void OnFrame()
     {
         if (
-            GameTime.Frame % EmitEveryNFrame != 0
+            GameTime.Frame % emitEveryNFrame != 0
             || GameTime.Scale == 0f
             || carComponents is not { carController: { } car, suspensionController: { } suspension }
         )
@@ -58,11 +58,11 @@ public sealed class CarWaterEffects : VehiclePart
         var surface = plane.Transform.Position.Y;
         if (surface >= carComponents.carCameraSettings?.GetRoofLevel())
             return;
-        if (MathF.Abs(rpm) > SplashMinRpm)
+        if (MathF.Abs(rpm) > splashMinRpm)
             Splash(splashes, contact with { Y = surface }, forwards: rpm < 0f);
         if (speed <= 1f)
             return;
-        var alpha = Scalar.InverseBlend(0.03f, RipplesMaxSpeed, speed) * RipplesMaxAlpha;
+        var alpha = Scalar.InverseBlend(0.03f, ripplesMaxSpeed, speed) * ripplesMaxAlpha;
         ripples.Emit(
             ripples.NewParticle() with
             {
@@ -79,10 +79,10 @@ public sealed class CarWaterEffects : VehiclePart
         var velocity = carComponents.rb?.Velocity ?? Vector3.Zero;
         var aside = Transform.Right * Scalar.Sign(Transform.InverseTransformPoint(contact).X);
         var shove = velocity * CarriedShare + (aside + Vector3.Up * 0.5f) * (velocity.Length() * AsideShare);
-        for (var i = 1; i <= SplashesEachTime; i++)
+        for (var i = 1; i <= maxSplashEmitAmount; i++)
         {
             var splash = splashes.NewParticle();
-            splash.Velocity += shove * i / SplashesEachTime;
+            splash.Velocity += shove * i / maxSplashEmitAmount;
             splashes.Emit(splash);
         }
     }

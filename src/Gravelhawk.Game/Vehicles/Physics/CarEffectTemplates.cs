@@ -31,16 +31,16 @@ internal static class CarEffectTemplates
     [AssetSource]
     private static void AddSounds()
     {
-        AddSound("Hit", new("Hit", 0.7f, Crunch), loops: false);
-        AddSound("WheelBump", new("WheelBump", 0.25f, Thump), loops: false);
-        AddSound("Skid", new("Skid", 2f, Squeal), loops: true);
-        AddSound("Offroad", RollingSounds.Of(RollingSound.Gravel), loops: true);
-        AddSound("WaterSplash", new("WaterSplash", 3f, Slosh), loops: true);
+        AddSound("Sounds/Hit", new("Hit", 0.7f, Crunch), loops: false);
+        AddSound("Sounds/WheelBump", new("WheelBump", 0.25f, Thump), loops: false);
+        AddSound("Sounds/Skid", new("Skid", 2f, Squeal), loops: true);
+        AddSound("Sounds/Offroad", RollingSounds.Of(RollingSound.Gravel), loops: true);
+        AddSound("Sounds/WaterSplash", new("WaterSplash", 3f, Slosh), loops: true);
     }
 
-    private static void AddSound(string name, AudioClip clip, bool loops) =>
+    private static void AddSound(string path, AudioClip clip, bool loops) =>
         AssetRegistry.AddTemplate(
-            "Sounds/" + name,
+            path,
             root =>
                 root.Add(
                     new AudioSource

@@ -15,11 +15,11 @@ public sealed partial class CarEffects : IContactListener
 
     private float LastHitTime = float.NegativeInfinity;
 
-    public AudioSource HitSound => field ??= LoadSound("Hit");
-    public AudioSource SkidSound => field ??= LoadSound("Skid");
-    public AudioSource WheelBumpSound => field ??= LoadSound("WheelBump");
-    public AudioSource OffroadSound => field ??= LoadSound("Offroad");
-    public AudioSource WaterSplashSound => field ??= LoadSound("WaterSplash");
+    public AudioSource HitSound => field ??= LoadSound("Sounds/Hit");
+    public AudioSource SkidSound => field ??= LoadSound("Sounds/Skid");
+    public AudioSource WheelBumpSound => field ??= LoadSound("Sounds/WheelBump");
+    public AudioSource OffroadSound => field ??= LoadSound("Sounds/Offroad");
+    public AudioSource WaterSplashSound => field ??= LoadSound("Sounds/WaterSplash");
 
     public void OnContactEnter(in Contact contact)
     {
@@ -38,8 +38,8 @@ public sealed partial class CarEffects : IContactListener
         loop.Volume = isWanted ? Scalar.Clamp01(Scalar.Blend(loop.Volume, volume, GameTime.Delta * 6f)) : 0f;
     }
 
-    private AudioSource LoadSound(string name) =>
-        AssetRegistry.Instantiate("Sounds/" + name, Transform.Find("Sounds") ?? Transform).Require<AudioSource>();
+    private AudioSource LoadSound(string path) =>
+        AssetRegistry.Instantiate(path, Transform.Find("Sounds") ?? Transform).Require<AudioSource>();
 
     private void PlayGroundSounds(CarController car)
     {

@@ -6,6 +6,9 @@ public abstract partial class SprungWheel
     /// <summary>At the contact: sideways, along the normal, forward.</summary>
     protected Vector3 localForce;
 
+    /// <summary>Which way is down for the pull that <see cref="calcAG"/> works against.</summary>
+    public Vector3 gNorm = Vector3.Down;
+
     private float alignSpeed;
     private float prevFLong;
     private float prevFLat;
@@ -82,7 +85,7 @@ public abstract partial class SprungWheel
         return amount - used;
     }
 
-    protected void SpinInTheAir()
+    protected void integrateUngroundedTorques()
     {
         currentAngularVelocity += SpinFrom(currentMotorTorque);
         SlowSpin(SpinFrom(MathF.Abs(currentAngularVelocity * rotationalResistanceCoefficient)));
@@ -94,7 +97,8 @@ public abstract partial class SprungWheel
     /// <summary>Pushes with the force that would bring the tread to the ground's speed in this step, as far as it grips.</summary>
     protected void Pull(float grip)
     {
-        var wanted = (linearVelocity - localVelocity.Z) * momentOfInertia / (wheelRadius * wheelRadius * Step);
+        var vWheelDelta = linearVelocity - localVelocity.Z;
+        var wanted = vWheelDelta * momentOfInertia / (wheelRadius * wheelRadius * Step);
         localForce.Z = Scalar.Sign(wanted) * MathF.Min(MathF.Abs(wanted), grip);
         currentAngularVelocity -= SpinFrom(wheelRadius * localForce.Z);
     }
@@ -123,7 +127,7 @@ public abstract partial class SprungWheel
     }
 
     /// <summary>1 within the circle of grip; beyond it, what brings the force back onto the circle.</summary>
-    protected float GripCircleShare(float load)
+    protected float combinatorialFriction(float load)
     {
         var (limit, asked) = (load * 0.5f * (fwdFrictionCurve.max + sideFrictionCurve.max), localForce.XZ.Length());
         return asked > limit ? limit / asked : 1f;
@@ -140,11 +144,11 @@ public abstract partial class SprungWheel
     }
 
     /// <summary>Works against the pull of gravity down a slope, across and along the wheel.</summary>
-    protected Vector3 AntiSlideForce(float load, float sideways, float forward)
+    protected Vector3 calcAG(float load, float sideways, float forward)
     {
-        var downhill = Vector3.Cross(Vector3.Cross(hitNormal, Vector3.Down), hitNormal);
+        var downhill = Vector3.Cross(Vector3.Cross(hitNormal, gNorm), hitNormal);
         var along = wR * (Vector3.Dot(wR, downhill) * sideways) + wF * (Vector3.Dot(wF, downhill) * forward);
-        return along * (-hitNormal.Y * load);
+        return along * (Vector3.Dot(hitNormal, gNorm) * load);
     }
 
     protected void PushGround(Vector3 force) => hitCollider?.Body?.AddForceAt(-force, hitPoint);

@@ -69,7 +69,7 @@ public abstract partial class SprungWheel : Component
     public float correctedSuspensionCompression { get; protected set; }
 
     /// <summary><see cref="hitOffset"/> as far as it has taken effect.</summary>
-    public float hitOffsetSmooth { get; private set; }
+    public float _hitOffsetSmooth { get; private set; }
 
     /// <summary>The travel in force.</summary>
     public virtual float length => suspensionLength;
@@ -140,7 +140,7 @@ public abstract partial class SprungWheel : Component
         );
 
     protected void FollowHitOffset() =>
-        hitOffsetSmooth = Scalar.MoveTowards(hitOffsetSmooth, hitOffset, GameTime.Delta);
+        _hitOffsetSmooth = Scalar.MoveTowards(_hitOffsetSmooth, hitOffset, GameTime.Delta);
 
     protected bool SweepSphere()
     {
@@ -156,7 +156,7 @@ public abstract partial class SprungWheel : Component
             )
         )
             return false;
-        Touch(hit, hitOffsetSmooth);
+        Touch(hit, _hitOffsetSmooth);
         return true;
     }
 

@@ -32,10 +32,10 @@ public sealed class TankTracksController : Component
         Body.Position = MasterWheel.Position;
         if (wc.OrNull()?.wheelCollider is not { } wheel)
             return;
-        SteeringHelper.LocalRotation = Quaternion.Euler(0f, wheel.steeringAngle, 0f);
+        SteeringHelper.LocalRotation = Quaternion.Euler(0f, wheel.currentSteeringAngle, 0f);
         if (wc!.IsGrounded && wheel.grounded)
             xAngle = Scalar.Blend(xAngle, PitchOfGround(wheel), 5f * GameTime.Delta);
-        Body.LocalRotation = Quaternion.Euler(xAngle, wheel.steeringAngle, -Camber());
+        Body.LocalRotation = Quaternion.Euler(xAngle, wheel.currentSteeringAngle, -Camber());
         foreach (var roller in littleWheels)
             roller.Rotate(Vector3.Right, -0.1f * wc.rpm);
         Belt.Scroll(wc.rpm * 0.0005f);

@@ -29,10 +29,10 @@ public sealed class TankWheelCollider : TankWheelColliderBase
 
     protected override void OnFrame()
     {
-        if (!HasMovingBody || hitOffsetSmooth == hitOffset)
+        if (!HasMovingBody || _hitOffsetSmooth == hitOffset)
             return;
         FollowHitOffset();
-        SpherecastProtector?.Transform.LocalPosition = Vector3.Up * hitOffsetSmooth;
+        SpherecastProtector?.Transform.LocalPosition = Vector3.Up * _hitOffsetSmooth;
     }
 
     protected override void OnStep()
@@ -51,7 +51,7 @@ public sealed class TankWheelCollider : TankWheelColliderBase
         }
         else
         {
-            SpinInTheAir();
+            integrateUngroundedTorques();
             LoseContact();
         }
         ClampMaxRPM();
@@ -79,7 +79,7 @@ public sealed class TankWheelCollider : TankWheelColliderBase
         HoldSideways(constantDownforce, currentSideFrictionCoef);
         Pull(constantDownforce * fwdFrictionCurve.evaluate(sLong) * currentFwdFrictionCoef);
         AddDrag();
-        var share = GripCircleShare(constantDownforce);
+        var share = combinatorialFriction(constantDownforce);
         localForce *= new Vector3(share, 1f, share);
         slipVelocity = linearVelocity - localVelocity.Z;
     }

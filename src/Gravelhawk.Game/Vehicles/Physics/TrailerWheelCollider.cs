@@ -66,7 +66,7 @@ public sealed class TrailerWheelCollider : SprungWheel
             hitNormal * load
             + LongForce
             + wR * localForce.X
-            + AntiSlideForce(load, sideways: 1.5f, forward: Scalar.Clamp(currentFwdFrictionCoef, 0f, 10f));
+            + calcAG(load, sideways: 1.5f, forward: Scalar.Clamp(currentFwdFrictionCoef, 0f, 10f));
         if (total.AllFinite)
             rigidBody!.AddForceAt(total, hitPoint);
     }

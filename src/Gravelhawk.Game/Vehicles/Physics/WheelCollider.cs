@@ -28,7 +28,7 @@ public sealed class WheelCollider : SprungWheel
     /// <summary>Extra load for the tyre to grip with while it is on its bump stop, which carries the real weight.</summary>
     private const float BottomedLoad = 10000f;
 
-    public WheelSweepType sweepType;
+    public WheelSweepType currentSweepType;
     public LayerMask raycastMask = LayerMask.All.Without(
         Layers.Debris,
         Layers.Markers,
@@ -37,7 +37,7 @@ public sealed class WheelCollider : SprungWheel
         Layers.VehicleParts,
         Layers.Drone
     );
-    public float steeringAngle;
+    public float currentSteeringAngle;
     public float rollingResistanceCoefficient = 0.005f;
 
     /// <summary>Metres ahead of the contact at which a steered wheel's sideways force acts.</summary>
@@ -52,18 +52,20 @@ public sealed class WheelCollider : SprungWheel
     public float InteraxleDiffLockRatio;
 
     private Action<Vector3>? onImpactCallback;
-    private List<RayHit>? hits;
+    private List<RayHit>? _hits;
     private float randomFactor;
     private float wobbleRatio = 1f;
     private int liveFrame;
 
-    public bool WobblySuspension { get; private set; }
+    private bool wobblySuspensionEnabled;
+
+    public bool WobblySuspension => wobblySuspensionEnabled;
     public override float length => suspensionLength * wobbleRatio;
     public float spring => suspensionSpring * wobbleRatio;
     public float damper => suspensionDamper * wobbleRatio;
 
     /// <summary>What the last <see cref="WheelSweepType.SPHERE_v2"/> sweep passed through.</summary>
-    public IReadOnlyList<RayHit> DebugHits => hits ?? [];
+    public IReadOnlyList<RayHit> DebugHits => _hits ?? [];
 
     protected override LayerMask GroundLayers => raycastMask;
 
@@ -73,17 +75,18 @@ public sealed class WheelCollider : SprungWheel
     /// <summary>One physics step.</summary>
     public void updateWheel()
     {
-        var (wasGrounded, lastCompression) = (grounded, correctedSuspensionCompression);
+        var (wasGrounded, prevSuspensionCompression) = (grounded, correctedSuspensionCompression);
         if (FindGround())
         {
-            MeasureContact(Quaternion.Around(Transform.Up, steeringAngle) * Transform.Forward);
-            integrateForces(calcSpring(lastCompression));
+            var wheelForward = Quaternion.Around(Transform.Up, currentSteeringAngle) * Transform.Forward;
+            MeasureContact(wheelForward);
+            integrateForces(calcSpring(prevSuspensionCompression));
             if (!wasGrounded)
                 onImpactCallback?.Invoke(localVelocity);
         }
         else
         {
-            SpinInTheAir();
+            integrateUngroundedTorques();
             LoseContact();
         }
         LockDifferentials();
@@ -92,14 +95,14 @@ public sealed class WheelCollider : SprungWheel
 
     protected override void OnStart()
     {
-        WobblySuspension =
+        wobblySuspensionEnabled =
             GameState.CustomPhysicsWobblySuspensionEnabled && MenuStateGateRegistry.Active is not { IsInMenu: true };
         randomFactor = SeededRandom.Shared.Range(0f, 1000f);
     }
 
     protected override void OnFrame()
     {
-        if (WobblySuspension)
+        if (wobblySuspensionEnabled)
             wobbleRatio = Scalar.Blend(
                 wobbleMinMult,
                 wobbleMaxMult,
@@ -111,19 +114,19 @@ public sealed class WheelCollider : SprungWheel
 
     private bool FindGround()
     {
-        if (sweepType == WheelSweepType.SPHERE_v2)
+        if (currentSweepType == WheelSweepType.SPHERE_v2)
         {
-            hits = PhysicsWorld.SphereCastAll(
+            _hits = PhysicsWorld.SphereCastAll(
                 SweepPath(),
                 wheelRadius,
                 length + wheelRadius,
                 raycastMask,
                 hitTriggers: false,
-                hits
+                _hits
             );
             return false;
         }
-        if (sweepType == WheelSweepType.RAY || !SweepSphere())
+        if (currentSweepType == WheelSweepType.RAY || !SweepSphere())
             return SweepRay();
         // A vehicle that was just put down must stand on its springs at once.
         EaseCompression(atOnce: liveFrame <= 60);
@@ -131,13 +134,12 @@ public sealed class WheelCollider : SprungWheel
     }
 
     /// <summary>Sets the tyre's load, and returns the part of it that only serves for grip.</summary>
-    private float calcSpring(float lastCompression)
+    private float calcSpring(float prevSuspensionCompression)
     {
-        var speed = (correctedSuspensionCompression - lastCompression) / Step;
-        var damping = speed > 0f ? damper : MathF.Min(3f * damper, 10000f);
+        var vSpring = (correctedSuspensionCompression - prevSuspensionCompression) / Step;
+        var fDamp = vSpring * (vSpring > 0f ? damper : MathF.Min(3f * damper, 10000f));
         var fakeForce = correctedSuspensionCompression > length ? BottomedLoad : 0f;
-        localForce.Y =
-            (length > 0f ? SuspensionForce(spring, speed * damping, hitNormal, fadeAngle: 140f) : 0f) + fakeForce;
+        localForce.Y = (length > 0f ? SuspensionForce(spring, fDamp, hitNormal, fadeAngle: 140f) : 0f) + fakeForce;
         return fakeForce;
     }
 
@@ -150,7 +152,7 @@ public sealed class WheelCollider : SprungWheel
         var isBraking = MathF.Abs(currentMotorTorque) < currentBrakeTorque;
         var total =
             hitNormal * load
-            + AntiSlideForce(
+            + calcAG(
                 load,
                 Scalar.Clamp01(currentSideFrictionCoef),
                 isBraking ? Scalar.Clamp01(currentFwdFrictionCoef) : 0f
@@ -159,7 +161,7 @@ public sealed class WheelCollider : SprungWheel
         if (rigidBody == null || !(total + localForce).AllFinite)
             return;
         rigidBody.AddForceAt(total, hitPoint);
-        rigidBody.AddForceAt(wR * localForce.X, steeringAngle == 0f ? hitPoint : hitPoint + Transform.Forward * bias);
+        rigidBody.AddForceAt(wR * localForce.X, currentSteeringAngle == 0f ? hitPoint : hitPoint + Transform.Forward * bias);
         if (liveFrame > 4)
             PushGround(total);
     }
@@ -178,7 +180,7 @@ public sealed class WheelCollider : SprungWheel
         Pull(grip);
         SpendSpareBrake(spareBrake, grip);
         AddDrag();
-        localForce.X *= GripCircleShare(load);
+        localForce.X *= combinatorialFriction(load);
         slipVelocity = linearVelocity - localVelocity.Z;
     }
 

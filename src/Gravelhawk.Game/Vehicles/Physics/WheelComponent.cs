@@ -92,13 +92,13 @@ public sealed class WheelComponent : Component
     protected override void OnFrame()
     {
         var wheel = GetWheelCollider();
-        (wheel.steeringAngle, wheel.currentMotorTorque, wheel.currentBrakeTorque) = (
+        (wheel.currentSteeringAngle, wheel.currentMotorTorque, wheel.currentBrakeTorque) = (
             Steer,
             MotorTorque,
             MathF.Abs(BrakeTorque)
         );
-        if (SpherecastProtector is { } protector && protector.Transform.LocalPosition.Y != wheel.hitOffsetSmooth)
-            protector.Transform.LocalPosition = Vector3.Up * wheel.hitOffsetSmooth;
+        if (SpherecastProtector is { } protector && protector.Transform.LocalPosition.Y != wheel._hitOffsetSmooth)
+            protector.Transform.LocalPosition = Vector3.Up * wheel._hitOffsetSmooth;
         if (VisualWheel != null)
         {
             VisualWheel.Rotate(Vector3.Right, invertVisualRotation ? -wheel.perFrameRotation : wheel.perFrameRotation);
@@ -128,7 +128,7 @@ public sealed class WheelComponent : Component
 
     private void UpdateWheelColliderValues(WheelCollider wheel)
     {
-        (wheel.wheelMass, wheel.wheelRadius, wheel.sweepType, wheel.bias) = (
+        (wheel.wheelMass, wheel.wheelRadius, wheel.currentSweepType, wheel.bias) = (
             wheelMass,
             wheelRadius,
             sweepType,

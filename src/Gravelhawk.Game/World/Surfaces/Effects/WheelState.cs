@@ -26,7 +26,7 @@ public readonly record struct WheelState(CarController Car, SprungWheel Wheel)
 
     /// <summary>The way it rolls, steered.</summary>
     public Vector3 Heading =>
-        Quaternion.Around(Wheel.Transform.Up, (Wheel as WheelCollider)?.steeringAngle ?? 0f)
+        Quaternion.Around(Wheel.Transform.Up, (Wheel as WheelCollider)?.currentSteeringAngle ?? 0f)
         * Wheel.Transform.Forward
         * (Wheel.currentAngularVelocity < -0.1f ? -1f : 1f);
 
