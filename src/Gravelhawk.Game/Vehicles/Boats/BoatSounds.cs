@@ -5,10 +5,10 @@ namespace Gravelhawk.Game.Vehicles.Boats;
 /// <summary>Cross-fades a boat's idling and working motor with the throttle.</summary>
 public sealed class BoatSounds(AudioClip engineOnClip, AudioClip engineOffClip) : BoatEffect
 {
-    private const float EngineOnVolume = 0.8f;
-    private const float EngineOffVolume = 0.45f;
-    private const float EngineMinPitch = 0.75f;
-    private const float EngineMaxPitch = 1.45f;
+    private const float engineOnVolume = 0.8f;
+    private const float engineOffVolume = 0.45f;
+    private const float engineMinPitch = 0.75f;
+    private const float engineMaxPitch = 1.45f;
 
     private (AudioSource On, AudioSource Off)? sources;
 
@@ -20,8 +20,8 @@ public sealed class BoatSounds(AudioClip engineOnClip, AudioClip engineOffClip) 
         var throttle = MathF.Abs(boatYInput);
         // The propeller's load rises and falls with the waves.
         var waver = 0.8f + 0.4f * Noise.Perlin(GameTime.Now * 2f, 0f);
-        on.Pitch = off.Pitch = Scalar.Blend(EngineMinPitch, EngineMaxPitch * waver, throttle);
-        (on.Volume, off.Volume) = (EngineOnVolume * throttle, EngineOffVolume * (1f - throttle));
+        on.Pitch = off.Pitch = Scalar.Blend(engineMinPitch, engineMaxPitch * waver, throttle);
+        (on.Volume, off.Volume) = (engineOnVolume * throttle, engineOffVolume * (1f - throttle));
     }
 
     private AudioSource Loop(AudioClip clip) =>

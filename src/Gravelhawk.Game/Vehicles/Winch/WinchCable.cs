@@ -70,10 +70,10 @@ public sealed class WinchCable : Component
         Owner.AddChild("CableLineRenderer").Add(lineRenderer);
         if (cableType != CableType.CarToStatic)
             return;
-        var anchor = AssetRegistry.Instantiate(WinchArt.AnchorPath).Transform;
-        anchor.Position = staticTargetPos + Vector3.Up * AnchorHeight;
-        anchor.LookAt(car0.Transform.Position with { Y = anchor.Position.Y });
-        anchor.SetParent(Transform);
+        var landAnchor = AssetRegistry.Instantiate(WinchArt.AnchorPath).Transform;
+        landAnchor.Position = staticTargetPos + Vector3.Up * AnchorHeight;
+        landAnchor.LookAt(car0.Transform.Position with { Y = landAnchor.Position.Y });
+        landAnchor.SetParent(Transform);
     }
 
     protected override void OnLateFrame()
