@@ -9,6 +9,9 @@ public sealed partial class CarController
     private const float NosBurnSeconds = 4f;
     private const float NosRefillSeconds = 5f;
 
+    /// <summary>How much of an oversized monster wheel's extra radius it gains in torque and brakes.</summary>
+    private const float extraMonsterTorqueMult = 1f;
+
     /// <summary>It turns about its own z axis.</summary>
     public Transform? SteeringWheel;
     public float SteeringWheelMaxAngle;
@@ -159,10 +162,12 @@ public sealed partial class CarController
     /// <summary>Oversized wheels on a monster axle get torque and brakes to match.</summary>
     private float MonsterWheelFactor(bool front) =>
         (front ? monsterFrontSuspension : monsterRearSuspension) && carComponents.suspensionController is { } suspension
-            ? MathF.Max(
-                1f,
-                (front ? suspension.FrontWheelsControls : suspension.RearWheelsControls).WheelsRadius.FloatValue
-            )
+            ? 1f
+                + MathF.Max(
+                    0f,
+                    (front ? suspension.FrontWheelsControls : suspension.RearWheelsControls).WheelsRadius.FloatValue
+                        - 1f
+                ) * extraMonsterTorqueMult
             : 1f;
 
     private void Command(_Wheel wheel, float factor, float boost)

@@ -38,7 +38,7 @@ public sealed partial class CarController
         Score(flight.Pitch < -250f, "Frontflip", OnDidFrontflip);
         Score(MathF.Abs(flight.Yaw) > 300f, "Roll over", OnDidRollOver);
         Score(MathF.Abs(flight.Roll) > 200f, "Barrel roll", OnDidBarrelRoll);
-        OnLandedAfterJump_Length?.Invoke((Transform.Position - flight.TakeOff).XZ.Length());
+        OnLandedAfterJump_Length?.Invoke((Transform.Position - flight.lastGroundedPos).XZ.Length());
     }
 
     private static void Score(bool achieved, string name, Action? listeners)

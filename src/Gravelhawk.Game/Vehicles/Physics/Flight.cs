@@ -7,7 +7,7 @@ internal sealed class Flight
     private Quaternion lastRot = Quaternion.Identity;
     private Vector3 lastPos;
 
-    public Vector3 TakeOff { get; private set; }
+    public Vector3 lastGroundedPos { get; private set; }
 
     /// <summary>Positive as the nose rises.</summary>
     public float Pitch { get; private set; }
@@ -16,7 +16,7 @@ internal sealed class Flight
 
     public void Restart(Transform vehicle)
     {
-        TakeOff = lastPos = vehicle.Position;
+        lastGroundedPos = lastPos = vehicle.Position;
         takeOffRotation = lastRot = vehicle.Rotation;
         Pitch = Yaw = Roll = 0f;
     }

@@ -136,6 +136,8 @@ public sealed class WheelComponent : Component
         );
         (wheel.suspensionLength, wheel.suspensionSpring, wheel.suspensionDamper) = (_lastSetLength, spring, damper);
         wheel.springcurve = SpringCurve;
-        (wheel.fwdFrictionCurve, wheel.sideFrictionCurve) = Friction;
+        UpdateFriction(wheel);
     }
+
+    private void UpdateFriction(WheelCollider wheel) => (wheel.fwdFrictionCurve, wheel.sideFrictionCurve) = Friction;
 }
