@@ -50,7 +50,13 @@ public sealed class CarFloatingController : VehiclePart
                 continue;
             var isFront = i < 2;
             var floatable = (isFront ? suspension.frontTire : suspension.rearTire) is { floatable: true };
-            DoWheelFloating(body, wheel, i, isFront ? suspension.FrontWheelsControls : suspension.RearWheelsControls, floatable);
+            DoWheelFloating(
+                body,
+                wheel,
+                i,
+                isFront ? suspension.FrontWheelsControls : suspension.RearWheelsControls,
+                floatable
+            );
             if (floatable && !wheel.wc.IsGrounded)
                 Paddle(body, car, wheel, isFront);
         }
@@ -73,7 +79,11 @@ public sealed class CarFloatingController : VehiclePart
             depth
                 * depth
                 * buoyancyForce
-                * Scalar.Blend(minBuoyancyRandomForce, maxBuoyancyRandomForce, Flotation.Swell(buoyancyRandomRate, index))
+                * Scalar.Blend(
+                    minBuoyancyRandomForce,
+                    maxBuoyancyRandomForce,
+                    Flotation.Swell(buoyancyRandomRate, index)
+                )
             - velocity.Y * buoyancyDamping;
         // A wheel on the bottom drags only with the water that stands above it.
         var dragDepth = wheel.wc.IsGrounded ? MathF.Max(depth - radius, 0f) : depth;

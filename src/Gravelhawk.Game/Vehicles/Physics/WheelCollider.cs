@@ -161,7 +161,10 @@ public sealed class WheelCollider : SprungWheel
         if (rigidBody == null || !(total + localForce).AllFinite)
             return;
         rigidBody.AddForceAt(total, hitPoint);
-        rigidBody.AddForceAt(wR * localForce.X, currentSteeringAngle == 0f ? hitPoint : hitPoint + Transform.Forward * bias);
+        rigidBody.AddForceAt(
+            wR * localForce.X,
+            currentSteeringAngle == 0f ? hitPoint : hitPoint + Transform.Forward * bias
+        );
         if (liveFrame > 4)
             PushGround(total);
     }

@@ -15,18 +15,28 @@ public static class WheelTemplates
     private static readonly Color PlainLetters = Color.Hex(0x232325);
     private static readonly Color WhiteLetters = Color.Hex(0xE9E6DC);
 
-    public static string RimPath(WheelFamily family, int index) => $"Rims/{Prefix(family)}Rim{index}";
-
-    public static string BeadlockPath(WheelFamily family) => $"Rims/{Prefix(family)}Beadlock";
-
-    public static string TirePath(WheelFamily family, int index) => $"Tires/{Prefix(family)}Tire{index}";
-
-    private static string Prefix(WheelFamily family) =>
+    public static string RimPath(WheelFamily family, int index) =>
         family switch
         {
-            WheelFamily.Atv => "ATV",
-            WheelFamily.Bike => "Bike",
-            _ => "",
+            WheelFamily.Atv => $"Rims/ATVRim{index}",
+            WheelFamily.Bike => $"Rims/BikeRim{index}",
+            _ => $"Rims/Rim{index}",
+        };
+
+    public static string BeadlockPath(WheelFamily family) =>
+        family switch
+        {
+            WheelFamily.Atv => "Rims/ATVBeadlock",
+            WheelFamily.Bike => "Rims/BikeBeadlock",
+            _ => "Rims/Beadlock",
+        };
+
+    public static string TirePath(WheelFamily family, int index) =>
+        family switch
+        {
+            WheelFamily.Atv => $"Tires/ATVTire{index}",
+            WheelFamily.Bike => $"Tires/BikeTire{index}",
+            _ => $"Tires/Tire{index}",
         };
 
     [AssetSource]
