@@ -15,8 +15,14 @@ public sealed partial class EngineController
     private int lastNetworkedRpm;
     private float smoothNetworkedLoad;
 
-    /// <summary>With these the engine sounds through an <see cref="EngineSoundControllerNew"/>, and otherwise a processor.</summary>
-    public (Template Stock, Template Upgraded, Template Diesel)? SoundVariants { get; set; }
+    /// <summary>With this the engine sounds through an <see cref="EngineSoundControllerNew"/>, and otherwise a processor.</summary>
+    public Template? engineSoundController_StockEngine { get; set; }
+
+    /// <summary>For an engine tuned past <see cref="upgradedEngineTorqueThreshold"/>; the stock sound without one.</summary>
+    public Template? engineSoundController_UpgradedEngine { get; set; }
+
+    /// <summary>For a diesel swap; the stock sound without one.</summary>
+    public Template? engineSoundController_DieselEngine { get; set; }
 
     public EngineSoundProcessor? soundProcessor { get; private set; }
     public EngineSoundControllerNew? soundObject { get; private set; }
@@ -33,12 +39,15 @@ public sealed partial class EngineController
     {
         if (soundProcessor != null || soundObject != null)
             return;
-        if (SoundVariants is var (stock, upgraded, diesel))
+        if (engineSoundController_StockEngine is { } stock)
         {
             var variant =
-                Diesel ? diesel
-                : carComponents.carController?.GetMaxTorque() > upgradedEngineTorqueThreshold ? upgraded
-                : stock;
+                (
+                    Diesel ? engineSoundController_DieselEngine
+                    : carComponents.carController?.GetMaxTorque() > upgradedEngineTorqueThreshold
+                        ? engineSoundController_UpgradedEngine
+                    : stock
+                ) ?? stock;
             soundObject = variant.Instantiate(Transform).Require<EngineSoundControllerNew>();
             soundObject.turbo = Diesel || PurchasedTurbo;
             return;

@@ -17,11 +17,11 @@ public static class SoundFitter
         var voice = EngineVoices.Of(blueprint.Engine);
         // A truck's engine can be tuned or swapped for a diesel, and has to sound like it.
         if (blueprint.Type.IsTruckLike() && blueprint.Engine != EngineKind.Electric)
-            engine.SoundVariants = (
-                EngineSounds.Swept(voice),
-                EngineSounds.Swept(EngineVoices.Tuned(voice)),
-                EngineSounds.Swept(EngineVoices.DieselTruck)
-            );
+        {
+            engine.engineSoundController_StockEngine = EngineSounds.Swept(voice);
+            engine.engineSoundController_UpgradedEngine = EngineSounds.Swept(EngineVoices.Tuned(voice));
+            engine.engineSoundController_DieselEngine = EngineSounds.Swept(EngineVoices.DieselTruck);
+        }
         else
             EngineSounds.Layered(voice).Instantiate(root.Transform);
     }
