@@ -73,19 +73,8 @@ public sealed partial class SuspensionController
     /// <summary>Builds, sizes and paints every wheel afresh.</summary>
     public void LoadWheels()
     {
-        var (front, rear) = (CurrentFrontSuspension, CurrentRearSuspension);
-        if (front is { DontLoadWheels: false } or { DirtBikeWheels: true } or { ATVWheels: true })
-            frontWheels.Load(front, FrontWheelsControls, Transform);
-        if (
-            rear is { DontLoadWheels: false } or { DirtBikeWheels: true }
-            || rear is not null && front is { ATVWheels: true }
-        )
-        {
-            if (RearWheelsControls.Rim.IntValue > SuspensionControlLimits.getLimit(rear.Owner.Name, "Rim")?.iMax)
-                RearWheelsControls.Rim.IntValue = 0;
-            rearWheels.Load(rear, RearWheelsControls, Transform);
-            LoadSpareWheels();
-        }
+        LoadFrontWheels();
+        LoadRearWheels();
         DoWheelsSize();
         JoinRigShadows();
         UpdateTiresMaterial();
@@ -97,6 +86,28 @@ public sealed partial class SuspensionController
         carComponents.bodyPartsSwitcher?.GenerateRimsTexture();
         carComponents.bodyPartsSwitcher?.UpdateMud();
         carComponents.carFloatingController?.Initialize();
+    }
+
+    private void LoadFrontWheels()
+    {
+        if (CurrentFrontSuspension is { DontLoadWheels: false } or { DirtBikeWheels: true } or { ATVWheels: true })
+            frontWheels.Load(CurrentFrontSuspension, FrontWheelsControls, Transform);
+    }
+
+    /// <summary>An ATV's rear wheels come with its front rig, whatever the rear one says.</summary>
+    private void LoadRearWheels()
+    {
+        var rear = CurrentRearSuspension;
+        if (
+            rear is { DontLoadWheels: false } or { DirtBikeWheels: true }
+            || rear is not null && CurrentFrontSuspension is { ATVWheels: true }
+        )
+        {
+            if (RearWheelsControls.Rim.IntValue > SuspensionControlLimits.getLimit(rear.Owner.Name, "Rim")?.iMax)
+                RearWheelsControls.Rim.IntValue = 0;
+            rearWheels.Load(rear, RearWheelsControls, Transform);
+            LoadSpareWheels();
+        }
     }
 
     /// <summary>
