@@ -10,18 +10,21 @@ public sealed class BoatSounds(AudioClip engineOnClip, AudioClip engineOffClip) 
     private const float engineMinPitch = 0.75f;
     private const float engineMaxPitch = 1.45f;
 
-    private (AudioSource On, AudioSource Off)? sources;
+    private (AudioSource engineOnSource, AudioSource engineOffSource)? sources;
 
     public void FeedInput(float throttle) => boatYInput = throttle;
 
     protected override void Play(BoatController? localBoat)
     {
-        var (on, off) = sources ??= (Loop(engineOnClip), Loop(engineOffClip));
+        var (engineOnSource, engineOffSource) = sources ??= (Loop(engineOnClip), Loop(engineOffClip));
         var throttle = MathF.Abs(boatYInput);
         // The propeller's load rises and falls with the waves.
         var waver = 0.8f + 0.4f * Noise.Perlin(GameTime.Now * 2f, 0f);
-        on.Pitch = off.Pitch = Scalar.Blend(engineMinPitch, engineMaxPitch * waver, throttle);
-        (on.Volume, off.Volume) = (engineOnVolume * throttle, engineOffVolume * (1f - throttle));
+        engineOnSource.Pitch = engineOffSource.Pitch = Scalar.Blend(engineMinPitch, engineMaxPitch * waver, throttle);
+        (engineOnSource.Volume, engineOffSource.Volume) = (
+            engineOnVolume * throttle,
+            engineOffVolume * (1f - throttle)
+        );
     }
 
     private AudioSource Loop(AudioClip clip) =>
