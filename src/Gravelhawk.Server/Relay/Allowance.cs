@@ -1,8 +1,8 @@
 namespace Gravelhawk.Server.Relay;
 
 /// <summary>
-/// So many at once, filling again at a steady rate: what a guest may send of a kind. Only the guest's worker takes
-/// from it, so it needs no lock.
+/// So many at once, filling again at a steady rate: what a guest may send of a kind. It is taken from one thread at a
+/// time (the guest's worker, or under its room's lock), so it needs no lock of its own.
 /// </summary>
 internal sealed class Allowance(double perSecond, int most)
 {

@@ -4,8 +4,18 @@ using Gravelhawk.Rooms.Wire;
 namespace Gravelhawk.Server.Relay;
 
 /// <summary>Passes messages between a room's players, stamped with their real sender, and keeps what a late joiner needs.</summary>
-internal sealed class RelayRoom(string name, RoomOptions options, Action<string> report)
+internal sealed class RelayRoom(string name, RoomOptions options, Action<string> report, TimeProvider time)
 {
+    /// <summary>
+    /// States a second of one object, and how many at once. A game sends one a frame, sixty a second, and a few
+    /// frames' worth together after a slow picture; every other game reads each, some 5 microseconds.
+    /// </summary>
+    public const int StatesPerSecond = 120;
+
+    public const int MostStatesAtOnce = 240;
+
+    private readonly Dictionary<int, Allowance> states = [];
+
     private readonly List<Guest> players = [];
     private readonly Dictionary<int, (int Owner, bool BelongsToRoom)> views = [];
     private readonly Backlog backlog = new();
@@ -70,6 +80,11 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
             // The sender may have left on its worker since the socket's thread looked.
             if (sender.Room != this || OwnerOf(view) != sender.Number)
                 return;
+            if (!StatesOf(view).Take(time, time.GetTimestamp()))
+            {
+                Refuse(sender, "states", $"an object may have {StatesPerSecond} a second");
+                return;
+            }
             foreach (var player in players)
                 if (player != sender)
                     player.Send(encoded);
@@ -228,9 +243,17 @@ internal sealed class RelayRoom(string name, RoomOptions options, Action<string>
         return Master;
     }
 
+    private Allowance StatesOf(int view)
+    {
+        if (!states.TryGetValue(view, out var allowance))
+            states.Add(view, allowance = new(StatesPerSecond, MostStatesAtOnce));
+        return allowance;
+    }
+
     private void Forget(int view)
     {
         views.Remove(view);
+        states.Remove(view);
         backlog.RemoveAll(kept => kept.View == view);
     }
 

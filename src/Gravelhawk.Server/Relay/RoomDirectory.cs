@@ -238,7 +238,7 @@ internal sealed class RoomDirectory(Action<string> report, TimeProvider time, Fu
             return;
         }
         lobby.Remove(guest);
-        (room ?? (rooms[(guest.Version, name)] = new(name, options!, report))).Add(guest);
+        (room ?? (rooms[(guest.Version, name)] = new(name, options!, report, time))).Add(guest);
         Publish(guest.Version);
     }
 

@@ -77,6 +77,42 @@ public sealed class RelayLimitTests : RelayTest
             new(Op.Spawn, id, "Vehicles/C10", Vector3.Zero, Quaternion.Identity, new object[0], false);
     }
 
+    /// <summary>
+    /// A game sends an object's state once a frame, and every other game reads each: thousands a second of one
+    /// object were all passed on. What comes past twice a game's rate is dropped, and a state within it still goes.
+    /// </summary>
+    [Fact]
+    public void AnObjectsStatesPastWhatAGameSendsAreDroppedBeforeTheOthersGetThem()
+    {
+        var flooder = Enter("States");
+        var other = Enter("States");
+        var id =
+            (int)flooder.PassedOver.First(message => message.Op == Op.Enter).Fields[0]! * Message.ViewsPerPlayer + 1;
+        flooder.Send(
+            new Message(Op.Spawn, id, "Vehicles/C10", Vector3.Zero, Quaternion.Identity, new object[0], false)
+        );
+        var state = MessageCodec.Encode(new(Op.State, id, 0.0, new object[] { new string('x', 100) }));
+        for (var i = 0; i < 10 * RelayRoom.MostStatesAtOnce; i++)
+            flooder.Link.SendBytes(state);
+        flooder.Send();
+        Assert.InRange(States(other), RelayRoom.MostStatesAtOnce / 2, 2 * RelayRoom.MostStatesAtOnce);
+        Assert.Single(Reports, line => line.Contains("refused states from player 1"));
+
+        Clock.Pass(TimeSpan.FromSeconds(10));
+        flooder.Link.SendBytes(state);
+        flooder.Send();
+        Assert.Equal(1, States(other));
+
+        // Unreliable, and on a way of their own: a moment for the last to come.
+        static int States(Peer peer)
+        {
+            var count = 0;
+            while (peer.Within(Op.State, TimeSpan.FromMilliseconds(500)) is not null)
+                count++;
+            return count;
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
