@@ -110,6 +110,31 @@ public sealed class AchievementTests : EconomyTest
     }
 
     [Theory]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    public void AGameLeftRunningPastMidnightCountsTheNewDayOnce(int daysAfterTheLaunch, int streak)
+    {
+        var lateEvening = new DateTime(2026, 12, 31, 23, 58, 0);
+        SetLocalTime(lateEvening);
+        SynchroniseClock();
+        StartIn("TestMenu");
+        RunSeconds(90);
+        Assert.Equal(1, Preferences.GetInt("PlayedInARow"));
+        SetLocalTime(lateEvening.AddMinutes(5));
+        RunSeconds(90);
+        Assert.Equal(2, Preferences.GetInt("PlayedInARow"));
+        RunSeconds(5 * 60);
+        Assert.Equal(2, Preferences.GetInt("PlayedInARow"));
+
+        Restart();
+        SetLocalTime(lateEvening.AddDays(daysAfterTheLaunch));
+        SynchroniseClock();
+        StartIn("TestMenu");
+
+        Assert.Equal(streak, Preferences.GetInt("PlayedInARow"));
+    }
+
+    [Theory]
     [InlineData(VehicleType.Utility, true)]
     [InlineData(VehicleType.Truck, true)]
     [InlineData(VehicleType.Boat, false)]

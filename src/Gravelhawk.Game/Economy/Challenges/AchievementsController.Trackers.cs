@@ -10,6 +10,7 @@ public sealed partial class AchievementsController
 {
     private const string LastPlayDayKey = "LastPlayDay";
     private const float MileageReportSeconds = 20f;
+    private const float PlayDayCheckSeconds = 60f;
     private const float DriftAngleThreshold = 30f;
     private const float DriftSpeedThreshold = 3f;
     private const float ZoravoradMaxY = 230f;
@@ -38,7 +39,22 @@ public sealed partial class AchievementsController
         yield return Wait.Until(() => TimeProvider.Instance.IsSynchronized);
         if (OnPlayedDaysInARow is null)
             yield break;
-        var today = DateOnly.FromDateTime(TimeProvider.Instance.NowTime).DayNumber;
+        var counted = CountPlayDay();
+        // A game left running past midnight is played on the new day too: without this, a player who played on into
+        // the small hours and came back the day after found the streak broken.
+        while (true)
+        {
+            yield return Wait.UnscaledSeconds(PlayDayCheckSeconds);
+            if (OnPlayedDaysInARow is not null && PlayDay != counted)
+                counted = CountPlayDay();
+        }
+    }
+
+    private static int PlayDay => DateOnly.FromDateTime(TimeProvider.Instance.NowTime).DayNumber;
+
+    private int CountPlayDay()
+    {
+        var today = PlayDay;
         var daysAway = today - Preferences.GetInt(LastPlayDayKey);
         Preferences.SetInt(LastPlayDayKey, today);
         if (daysAway == 1)
@@ -50,6 +66,7 @@ public sealed partial class AchievementsController
             foreach (var streak in repeatableAchievements.Where(entry => entry.condition == PlayDaysInRow))
                 streak.Level = 0;
         }
+        return today;
     }
 
     private void TrackDriving(CarComponents vehicle)
