@@ -253,6 +253,27 @@ public sealed class SettingsTests : EngineTest
         Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
     }
 
+    [Theory]
+    // A level just stepped up to (level, goal), a reading and the one before it (0: none), the outcome: "again" reads
+    // it once more, else the level tried next (-1: this one stays).
+    [InlineData(1, 30f, 35.4, 0.0, "again")] // kept only once read twice
+    [InlineData(1, 30f, 24.5, 35.4, "0")] // Low on 4 cores in the yard: the slower reading says it misses
+    [InlineData(1, 30f, 35.4, 24.5, "0")]
+    [InlineData(1, 30f, 33.6, 32.0, "-1")] // both keep up: kept
+    [InlineData(3, 50f, 44.0, 52.0, "2")] // back to the level below at the usual goal, not kept aiming at 30
+    [InlineData(2, 30f, 40.0, 41.0, "3")] // well ahead in both: on up at once
+    public void ALevelSteppedUpToIsKeptOnlyIfBothOfTwoReadingsKeepUp(
+        int level,
+        float goal,
+        double reading,
+        double earlier,
+        string expected
+    )
+    {
+        var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, goal), reading, earlier, climbed: true);
+        Assert.Equal(expected, readsAgain ? "again" : $"{next?.Level ?? -1}");
+    }
+
     [Fact]
     public void ALevelAStepUpFellShortAtIsNotTriedAgainOnThisMachine()
     {
@@ -277,7 +298,8 @@ public sealed class SettingsTests : EngineTest
         for (var readings = 0; readings < 30; readings++)
         {
             var reading = drawn(pick.Level) * (earlier > 0.0 ? second : first);
-            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom);
+            var climbed = pick.Level == climbedTo;
+            var (readsAgain, next) = QualityProbe.Verdict(pick, reading, earlier, shortFrom, climbed);
             earlier = readsAgain ? reading : 0.0;
             if (readsAgain)
                 continue;
@@ -285,7 +307,7 @@ public sealed class SettingsTests : EngineTest
                 return pick;
             if (chosen.Level < pick.Level)
                 shortFrom = Math.Min(shortFrom, pick.Level);
-            if (chosen.Level < pick.Level && pick.Level == climbedTo)
+            if (chosen.Level < pick.Level && climbed)
                 QualityReview.FellShortAt(pick.Level);
             climbedTo = chosen.Level > pick.Level ? chosen.Level : -1;
             if (chosen.Level != pick.Level)

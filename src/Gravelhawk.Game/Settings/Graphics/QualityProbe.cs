@@ -245,13 +245,27 @@ public static class QualityProbe
     /// The cheapest level seen to fall short so far, <see cref="int.MaxValue"/> for none: a level that keeps up with
     /// one between them tries the one above, as after a step down of several levels on a slow first reading.
     /// </param>
+    /// <param name="climbed">
+    /// Whether the level was stepped up to from one that kept up: it is read twice and kept only if the slower of the
+    /// two readings keeps up too, and else gives way to the level below, at the same goal (on 4 cores in the yard Low
+    /// read 35.4 and then 24.5 where Very low had read 41.1 and 40.1, and drew 25-29 once kept).
+    /// </param>
     public static (bool ReadsAgain, GraphicsPick? Next) Verdict(
         GraphicsPick now,
         double reading,
         double earlier,
-        int shortFrom = int.MaxValue
+        int shortFrom = int.MaxValue,
+        bool climbed = false
     )
     {
+        if (climbed && now.Level > 0)
+        {
+            if (earlier <= 0.0)
+                return (true, null);
+            if (Math.Min(reading, earlier) < Needed(now.Level, now.Goal))
+                return (false, now with { Level = now.Level - 1 });
+            reading = earlier = Math.Min(reading, earlier);
+        }
         var best = Math.Max(reading, earlier);
         var next = NextPick(now, best);
         if (next is not null && (earlier <= 0.0 || next.Value.View < now.View && reading > earlier * StillSettling))
@@ -344,7 +358,13 @@ public static class QualityProbe
     private static void Judge(double picturesPerSecond)
     {
         var now = GraphicsPick.Stored;
-        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom);
+        var (readsAgain, next) = Verdict(
+            now,
+            picturesPerSecond,
+            shortReading,
+            shortFrom,
+            climbed: QualityReview.IsClimbing || now.Level == climbedTo
+        );
         var reading = Math.Max(picturesPerSecond, shortReading);
         // The finer pick is kept at the goal now aimed at, which it fell short of too.
         var finer =
