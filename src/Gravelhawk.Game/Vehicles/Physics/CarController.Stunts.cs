@@ -30,14 +30,14 @@ public sealed partial class CarController
 
     private void ScoreLanding()
     {
-        if (flight.Pitch > 250f)
+        if (flight.deltaX > 250f)
         {
             Notify("Backflip");
             OnDidBackflip?.Invoke(wheels.Count);
         }
-        Score(flight.Pitch < -250f, "Frontflip", OnDidFrontflip);
-        Score(MathF.Abs(flight.Yaw) > 300f, "Roll over", OnDidRollOver);
-        Score(MathF.Abs(flight.Roll) > 200f, "Barrel roll", OnDidBarrelRoll);
+        Score(flight.deltaX < -250f, "Frontflip", OnDidFrontflip);
+        Score(MathF.Abs(flight.deltaY) > 300f, "Roll over", OnDidRollOver);
+        Score(MathF.Abs(flight.deltaZ) > 200f, "Barrel roll", OnDidBarrelRoll);
         OnLandedAfterJump_Length?.Invoke((Transform.Position - flight.lastGroundedPos).XZ.Length());
     }
 

@@ -9,16 +9,20 @@ internal sealed class Flight
 
     public Vector3 lastGroundedPos { get; private set; }
 
-    /// <summary>Positive as the nose rises.</summary>
-    public float Pitch { get; private set; }
-    public float Yaw { get; private set; }
-    public float Roll { get; private set; }
+    /// <summary>Degrees of pitch, positive as the nose rises.</summary>
+    public float deltaX { get; private set; }
+
+    /// <summary>Degrees of yaw.</summary>
+    public float deltaY { get; private set; }
+
+    /// <summary>Degrees of roll.</summary>
+    public float deltaZ { get; private set; }
 
     public void Restart(Transform vehicle)
     {
         lastGroundedPos = lastPos = vehicle.Position;
         takeOffRotation = lastRot = vehicle.Rotation;
-        Pitch = Yaw = Roll = 0f;
+        deltaX = deltaY = deltaZ = 0f;
     }
 
     public void Follow(Transform vehicle)
@@ -30,13 +34,13 @@ internal sealed class Flight
             Restart(vehicle);
             return;
         }
-        Pitch = Strays(rotation, Vector3.Right, 45f)
+        deltaX = Strays(rotation, Vector3.Right, 45f)
             ? 0f
-            : Pitch + Turn(rotation, Vector3.Forward, takeOffRotation * Vector3.Right);
-        Yaw = Strays(rotation, Vector3.Up, 90f) ? 0f : Yaw + Turn(rotation, Vector3.Forward, Vector3.Up);
-        Roll = Strays(rotation, Vector3.Forward, 60f)
+            : deltaX + Turn(rotation, Vector3.Forward, takeOffRotation * Vector3.Right);
+        deltaY = Strays(rotation, Vector3.Up, 90f) ? 0f : deltaY + Turn(rotation, Vector3.Forward, Vector3.Up);
+        deltaZ = Strays(rotation, Vector3.Forward, 60f)
             ? 0f
-            : Roll + Turn(rotation, Vector3.Right, takeOffRotation * Vector3.Forward);
+            : deltaZ + Turn(rotation, Vector3.Right, takeOffRotation * Vector3.Forward);
         (lastPos, lastRot) = (vehicle.Position, rotation);
     }
 
