@@ -117,10 +117,14 @@ public sealed partial class CarController
         Body.AddForce(damping + holdingForce);
     }
 
+    /// <summary>The four-wheel rule serves a tank too, on its tracks' end wheels.</summary>
     private void DoAntiroll()
     {
-        if (WheelsCount == 3 && (WheelAt(1), WheelAt(2)) is ({ } left, { } right))
-            BalanceAxle(left, right);
+        if (WheelsCount == 3)
+        {
+            DoThreeWheelerAntiroll();
+            return;
+        }
         if (WheelsCount != 4 || (WheelAt(0), WheelAt(1), WheelAt(2), WheelAt(3)) is not ({ } a, { } b, { } c, { } d))
             return;
         BalanceAxle(a, b);
@@ -130,6 +134,13 @@ public sealed partial class CarController
         var force = Transform.Up * (tilt * stabilityStrength * LongitudinalAntiroll * dive);
         Body.AddForceAt(force, (a.Transform.Position + b.Transform.Position) * 0.5f);
         Body.AddForceAt(-force, (c.Transform.Position + d.Transform.Position) * 0.5f);
+    }
+
+    /// <summary>Only the two wheels side by side are balanced, and nothing lengthwise.</summary>
+    private void DoThreeWheelerAntiroll()
+    {
+        if ((WheelAt(1), WheelAt(2)) is ({ } left, { } right))
+            BalanceAxle(left, right);
     }
 
     private void BalanceAxle(SprungWheel left, SprungWheel right)
