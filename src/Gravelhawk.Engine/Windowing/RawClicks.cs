@@ -67,11 +67,12 @@ internal sealed unsafe partial class RawClicks
         {
             XNextEvent(display, raw);
             var cookie = (EventCookie*)raw;
-            if (cookie->Type == MappingNotify)
+            var header = &cookie->Header;
+            if (header->Type == MappingNotify)
                 ReadButtonMap();
-            if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
+            if (header->Type != GenericEvent || header->Extension != opcode || XGetEventData(display, cookie) == 0)
                 continue;
-            var kind = cookie->EventType;
+            var kind = header->EventType;
             var button = Logical(((RawEvent*)cookie->Data)->Detail);
             XFreeEventData(display, cookie);
             if (!forTheWindow || button is not { } pressed)
@@ -118,8 +119,9 @@ internal sealed unsafe partial class RawClicks
             mappedButtons = XGetPointerMapping(display, map, buttonMap.Length);
     }
 
+    // The header that every extension event opens with; the cookie and the raw event go on from it alike.
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -127,6 +129,12 @@ internal sealed unsafe partial class RawClicks
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public GenericHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -134,12 +142,7 @@ internal sealed unsafe partial class RawClicks
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
