@@ -1,3 +1,4 @@
+using Gravelhawk.Backend;
 using Gravelhawk.Engine.Web;
 using Gravelhawk.Game.Menu;
 using Gravelhawk.Game.Shows;
@@ -14,9 +15,9 @@ namespace Gravelhawk.Game.Admin;
 /// </summary>
 public sealed partial class AdminController : SceneHub<AdminController>, VehicleTags.IAdminVehicleViewer
 {
-    public const string LoginPath = "/vantor-admin/login";
-    public const string LogoutPath = "/vantor-admin/logout";
-    public const string AndroidAuthReturnUrl = "com.fernmoor.gravelhawk://vantor-admin/callback";
+    public const string LoginPath = StaffSite.LoginPath;
+    public const string LogoutPath = StaffSite.LogoutPath;
+    public const string AndroidAuthReturnUrl = StaffSite.AppReturn;
     public const int LaunchUrlLoginSettleFrames = 12;
     public const float ListLoadTimeoutSeconds = 30f;
     public const int SlotCount = 6;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
+using Gravelhawk.Backend;
 using Gravelhawk.Server.Guards;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -15,9 +16,9 @@ namespace Gravelhawk.Server.Staff;
 /// </summary>
 internal sealed class StaffSignInPages(StaffSettings staff, OperatorTokens tokens, SignInThrottle throttle) : IService
 {
-    public const string LoginPath = "/vantor-admin/login";
-    public const string LogoutPath = "/vantor-admin/logout";
-    public const string AppReturn = "com.fernmoor.gravelhawk://vantor-admin/callback";
+    public const string LoginPath = StaffSite.LoginPath;
+    public const string LogoutPath = StaffSite.LogoutPath;
+    public const string AppReturn = StaffSite.AppReturn;
 
     public void Map(IEndpointRouteBuilder routes)
     {
