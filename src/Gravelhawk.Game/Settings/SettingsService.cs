@@ -59,6 +59,13 @@ public sealed class SettingsService
         AppliedChanged?.Invoke(fresh);
     }
 
+    /// <summary>Whether the player's lamps light the ground; unset, it follows the graphics level.</summary>
+    public static bool StoredUseSpotlight() =>
+        DataStore.GetBool(KeyUseSpotlight, SpotlightSuits(DataStore.GetInt(KeyGraphicsLevel, DefaultGraphicsLevel)));
+
+    /// <summary>The spotlight is on by default above the lowest two graphics levels.</summary>
+    public static bool SpotlightSuits(int graphicsLevel) => graphicsLevel > 1;
+
     private static SettingsState ReadFromDataStore() =>
         new()
         {
@@ -69,10 +76,7 @@ public sealed class SettingsService
             PostFX = DataStore.GetBool(KeyPostFX, true),
             FpsLock = DataStore.GetBool(KeyFpsLock),
             ShowFrameRate = DataStore.GetBool(KeyShowFrameRate),
-            UseSpotlight = DataStore.GetBool(
-                KeyUseSpotlight,
-                DataStore.GetInt(KeyGraphicsLevel, DefaultGraphicsLevel) > 1
-            ),
+            UseSpotlight = StoredUseSpotlight(),
             ControlsType = DataStore.GetInt(KeyControlsType),
             SlideAccelerator = DataStore.GetBool(KeySlideAccelerator),
             AirControl = DataStore.GetInt(KeyAirControl, -1),

@@ -27,6 +27,20 @@ public sealed class SettingsTests : EngineTest
         }
     }
 
+    // The lamps read the switch where the settings screen does, so a drive started without the menu lights alike.
+    [Theory]
+    [InlineData(1, null, false)]
+    [InlineData(2, null, true)]
+    [InlineData(1, true, true)]
+    [InlineData(4, false, false)]
+    public void TheLampsAndTheSettingsScreenReadTheSpotlightAlike(int level, bool? stored, bool lit)
+    {
+        DataStore.SetInt(SettingsService.KeyGraphicsLevel, level);
+        if (stored is { } on)
+            DataStore.SetBool(SettingsService.KeyUseSpotlight, on);
+        Assert.Equal((lit, lit), (SettingsService.StoredUseSpotlight(), new SettingsService().Applied.UseSpotlight));
+    }
+
     [Fact]
     public void AnOutsideChangeKeepsUnsavedEdits()
     {

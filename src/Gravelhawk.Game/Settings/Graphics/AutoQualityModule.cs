@@ -74,7 +74,7 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
         if (force || !DataStore.HasKey(SettingsService.KeyGraphicsLevel))
         {
             DataStore.SetInt(SettingsService.KeyGraphicsLevel, recommended);
-            DataStore.SetBool(SettingsService.KeyUseSpotlight, recommended > 1);
+            DataStore.SetBool(SettingsService.KeyUseSpotlight, SettingsService.SpotlightSuits(recommended));
             Log.Info(
                 $"[AutoQuality] Applied graphics level {recommended} ({QualityName(recommended)}). Score {LastComputedScore}. Reason: {LastReason}"
             );

@@ -1,6 +1,7 @@
 using Gravelhawk.Engine.Input;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
+using Gravelhawk.Game.Settings;
 
 namespace Gravelhawk.Game.Vehicles.Appearance;
 
@@ -74,7 +75,7 @@ public sealed class LightsController : VehiclePart
     /// <summary>Only the player's own vehicle lights the ground, and only with head lamps fitted.</summary>
     public void RefreshSpotlightFromSettings() =>
         spotLightSettingEnabled =
-            DataStore.GetBool("UseSpotlight")
+            SettingsService.StoredUseSpotlight()
             && carComponents.photonTransformView is not { isNetworked: true }
             && HeadLights.Exists(IsFitted);
 
