@@ -42,9 +42,13 @@ public sealed partial class AchievementsController
         var counted = CountPlayDay();
         // A game left running past midnight is played on the new day too: without this, a player who played on into
         // the small hours and came back the day after found the streak broken.
+        // One wait, made once: the drive's frames allocate nothing.
+        var checkAt = 0f;
+        var nextCheck = Wait.Until(() => GameTime.UnscaledNow >= checkAt);
         while (true)
         {
-            yield return Wait.UnscaledSeconds(PlayDayCheckSeconds);
+            checkAt = GameTime.UnscaledNow + PlayDayCheckSeconds;
+            yield return nextCheck;
             if (OnPlayedDaysInARow is not null && PlayDay != counted)
                 counted = CountPlayDay();
         }
