@@ -92,7 +92,7 @@ public sealed partial class BoatController
         // The square of an unbounded depth would throw a sunken boat into the air.
         depth = MathF.Min(depth, Handling.fullDepth);
         var velocity = body.VelocityAt(point);
-        var pace = Scalar.InverseBlend(0f, Handling.highSpeedValue, speed);
+        var pace = Scalar.InverseBlend(BoatHandling.randomRateSlowSpeed, Handling.randomRateFastSpeed, speed);
         var swell = Flotation.Swell(
             Scalar.Blend(BoatHandling.randomRateSlow, BoatHandling.randomRateFast, pace * pace),
             sample

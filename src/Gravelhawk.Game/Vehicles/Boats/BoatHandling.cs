@@ -7,6 +7,9 @@ public sealed class BoatHandling
 {
     public const float randomRateSlow = 0.3f;
     public const float randomRateFast = 3f;
+
+    /// <summary>Miles an hour at which the swell is at its slowest.</summary>
+    public const float randomRateSlowSpeed = 0f;
     public const float minRandom = 0.8f;
     public const float maxRandom = 1.2f;
     public const float passiveSteerMinSpeed = 3f;
@@ -37,6 +40,7 @@ public sealed class BoatHandling
         fullDepth = hull.Depth;
         draught = hull.Draught;
         highSpeedValue = blueprint.TopSpeed;
+        randomRateFastSpeed = blueprint.TopSpeed;
         (motorForce, motorForcePerLevel, reverseForce) = (mass * pull, mass * pull * 0.05f, mass * pull * 0.25f);
         steerForceLowSpeed = mass * hull.Length * 0.45f;
         (steerForceHighSpeed, reverseSteerForce, passiveSteerForce) = (
@@ -67,6 +71,9 @@ public sealed class BoatHandling
     public float draught { get; }
 
     public float highSpeedValue { get; }
+
+    /// <summary>Miles an hour at which the swell is at its quickest.</summary>
+    public float randomRateFastSpeed { get; }
     public float motorForce { get; }
     public float motorForcePerLevel { get; }
     public float reverseForce { get; }
