@@ -41,6 +41,7 @@ public sealed class JobSetupPanel
     private readonly Button jobStartButton = PrimaryButton("Jobs.Start").Named("StartJob").Large();
     private readonly RewardView rewardPreview = new();
     private readonly Label rewardPreviewCaption = Caption("Jobs.RewardPreview").Centered();
+    private readonly Label cargoNotNeededText = Paragraph().Colored(Theme.Accent).Named("CargoNotNeeded");
 
     private const float JobMapSide = 250f;
 
@@ -66,6 +67,7 @@ public sealed class JobSetupPanel
             Row(removeCargoButton.OnClick(RemoveCargo), cargoCountText, addCargoButton.OnClick(AddCargo))
                 .Gap(16f)
                 .Justify(Align.Center),
+            cargoNotNeededText,
             rewardPreviewCaption,
             rewardPreview,
             jobStartButton.OnClick(() => Game.StartJob()),
@@ -255,9 +257,26 @@ public sealed class JobSetupPanel
         cargoCountText.Text = $"{game.cargoToLoad}/{capacity}";
         if (game.destinationJobStation is not { } site || game.currentJobLoadStation is not { } station)
             return;
+        ShowWhetherTheSiteNeeds(site, cargo.cargoType);
         // Nothing loaded pays nothing: the reward's base experience is only for a load that was all lost on the way.
         rewardPreviewCaption.Visible = rewardPreview.Visible = cargo.cargoInBed > 0;
         var distance = Vector3.Distance(station.Transform.Position, site.Transform.Position);
         rewardPreview.Setup(game.GetReward(cargo.cargoType, cargo.cargoInBed, distance, goalCargo: false));
+    }
+
+    /// <summary>
+    /// A site takes any load and pays for the haul, but only what it still wants builds it up and earns the goal's
+    /// bonus: the card says so before the player hauls crates to a woodpile for nothing.
+    /// </summary>
+    private void ShowWhetherTheSiteNeeds(JobDestination site, CargoType type)
+    {
+        var goal = site.GoalOf(type);
+        var key =
+            goal <= 0 ? "Jobs.CargoNotNeeded"
+            : site.DeliveredOf(type) >= goal ? "Jobs.CargoAllBrought"
+            : null;
+        cargoNotNeededText.Visible = key != null;
+        if (key != null)
+            cargoNotNeededText.Text = key.GetLocalization(JobsHud.GetCargoTypeLocalizedName(type));
     }
 }
