@@ -12,8 +12,12 @@ public enum CharacterClothArea
     Jacket,
 }
 
-/// <summary>A cloth or a skin, by colour and sheen.</summary>
-public sealed record CharacterMaterial(Color color, float smoothness = 0.15f);
+/// <summary>A cloth or a skin, by colour and sheen; a config that gives no sheen means the cloth's 0.15.</summary>
+public sealed record CharacterMaterial
+{
+    public Color color { get; init; }
+    public float smoothness { get; init; } = 0.15f;
+}
 
 /// <param name="title">The text key of its name on the character screen.</param>
 public sealed record CharacterClothOption(

@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Character;
+using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Tests.Character;
 
@@ -63,5 +64,17 @@ public class CharacterDataTests
             defaultData = new() { hatOption = 1 },
         };
         Assert.Equal(worn, resources.Valid(kind, sent));
+    }
+
+    [Fact]
+    public void ACatalogueClothWithNoSheenGivenHasTheClothsSheen()
+    {
+        var read = JsonConvert.DeserializeObject<CharacterCustomizationResources>(
+            """{ "materials": { "Cloth/Plain": {}, "Skin/Shiny": { "smoothness": 0.3 } } }"""
+        )!;
+        Assert.Equal(
+            (0.15f, 0.3f),
+            (read.materials["Cloth/Plain"].smoothness, read.materials["Skin/Shiny"].smoothness)
+        );
     }
 }
