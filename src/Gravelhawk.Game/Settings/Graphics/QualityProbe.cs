@@ -358,13 +358,8 @@ public static class QualityProbe
     private static void Judge(double picturesPerSecond)
     {
         var now = GraphicsPick.Stored;
-        var (readsAgain, next) = Verdict(
-            now,
-            picturesPerSecond,
-            shortReading,
-            shortFrom,
-            climbed: QualityReview.IsClimbing || now.Level == climbedTo
-        );
+        var climbed = QualityReview.IsClimbing || now.Level == climbedTo;
+        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom, climbed);
         var reading = Math.Max(picturesPerSecond, shortReading);
         // The finer pick is kept at the goal now aimed at, which it fell short of too.
         var finer =
@@ -404,9 +399,9 @@ public static class QualityProbe
                 KeptHere(Whereabouts.Current);
             if (chosen.Level < now.Level)
                 shortFrom = Math.Min(shortFrom, now.Level);
-            // A level stepped up to that falls short is not tried again on this machine: each try raises the
+            // A level stepped up to that falls short is not tried again at once on this machine: each try raises the
             // session's peak memory to that level's.
-            if (chosen.Level < now.Level && (QualityReview.IsClimbing || now.Level == climbedTo))
+            if (chosen.Level < now.Level && climbed)
                 QualityReview.FellShortAt(now.Level);
             climbedTo = chosen.Level > now.Level ? chosen.Level : -1;
             GraphicsPick.Apply(chosen);
