@@ -20,6 +20,7 @@ public sealed class CargoJobs(GameManager game)
 
     private IJobsModule jobsModule = JobsModule.Instance;
     private DateTime _jobStartTime;
+    private bool unloading;
 
     public event Action? StateChanged;
     public event Action? SetupStateChanged;
@@ -73,6 +74,13 @@ public sealed class CargoJobs(GameManager game)
             TrailerState == TrailerState.None
             || loader?.trailer?.carComponents.vehicleDataManager.inJobDestination == true
         );
+
+    /// <summary>
+    /// From the unload until what it paid is claimed, the rig stands where it was unloaded, on its brakes: behind the
+    /// popup's shade the player can neither steer nor brake, and a rig unloaded on the move rolled on under it, past
+    /// the site and into whatever lay beyond. In a room the others drive on.
+    /// </summary>
+    public bool HoldsRig => unloading || JobPopupController.Instance is { IsShowing: true };
 
     private float SecondsSinceJobStart => (float)(WallClock.UtcNow - _jobStartTime).TotalSeconds;
 
@@ -195,6 +203,7 @@ public sealed class CargoJobs(GameManager game)
         State = state;
         if (state == JobState.None)
         {
+            unloading = false;
             Cargo?.DisableCargo(networked: false);
             DestinationMark?.Owner.Destroy();
             DestinationMark = null;
@@ -289,6 +298,8 @@ public sealed class CargoJobs(GameManager game)
         var wasCompleted = destination.IsCompleted;
         var oldRatio = destination.GetCompletionRatio;
         var (type, amount) = (cargo.cargoType, cargo.cargoInBed);
+        unloading = true;
+        HaltRig();
         var currentAmount = destination.DeliveredOf(type) + amount;
         destination.SetDelivered(type, currentAmount);
         currentAmount = destination.DeliveredOf(type);
@@ -325,6 +336,14 @@ public sealed class CargoJobs(GameManager game)
         if (levelUp != null)
             TellLevelUp(levelUp);
         ChangeState(JobState.None);
+    }
+
+    /// <summary>Stopped dead, as the set-up stops it, once what lies in its bed has been counted.</summary>
+    private void HaltRig()
+    {
+        Car?.Halt();
+        if (TrailerState == TrailerState.TowingMyTrailer)
+            loader?.trailer?.carComponents.Halt();
     }
 
     private void ReportDelivery(JobDestination destination, CargoType type, int amount)

@@ -49,9 +49,18 @@ public sealed partial class CarController : VehiclePart, ISuspensionCar
 
     public bool IsSlideThrottle { get; private set; }
 
-    /// <summary>The player is at the wheel, and not busy with the drone, a job's screens or a walk.</summary>
+    /// <summary>
+    /// The player is at the wheel, and not busy with the drone, a job's screens or a walk, nor reading what a delivery
+    /// paid while the rig stands where it was unloaded.
+    /// </summary>
     public bool IsBeingDriven =>
-        vehicleIsActive && GameManager.Instance is null or { gameplayState: GameplayState.Driving };
+        vehicleIsActive
+        && GameManager.Instance switch
+        {
+            null => true,
+            var game => game.gameplayState == GameplayState.Driving
+                && !(game.Jobs.HoldsRig && game.Car == carComponents),
+        };
 
     private RigidBody Body => field ??= Require<RigidBody>();
     private VehicleType VehicleType => carComponents.vehicleDataManager.vehicleType;

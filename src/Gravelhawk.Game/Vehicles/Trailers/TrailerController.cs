@@ -144,7 +144,11 @@ public sealed partial class TrailerController : VehiclePart
 
     private void DoWheels()
     {
-        var brakeTorque = IsConnected ? car?.carController?.currentBrakeTorque ?? 0f : ParkingBrakeTorque;
+        // Hitched to a vehicle that stands on its brakes, as its driver is out or reads a popup, it stands on its own.
+        var brakeTorque =
+            IsConnected && car?.carController is { IsBeingDriven: true } towing
+                ? towing.currentBrakeTorque
+                : ParkingBrakeTorque;
         var rolled = wheels.Length > 0 ? rolling.Since(Transform) : 0f;
         for (var i = 0; i < wc.Length; i++)
         {
