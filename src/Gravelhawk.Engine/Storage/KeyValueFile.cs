@@ -21,12 +21,19 @@ internal sealed class KeyValueFile
     public KeyValueFile(string path, bool ownerOnly = false)
     {
         (this.path, this.ownerOnly) = (path, ownerOnly);
-        if (!File.Exists(path) || TryRead(path))
+        if (!File.Exists(path))
             return;
-        SetAsidePath = AtomicFile.SetAside(path);
         // Named for its file: the preferences and the secret store are both kept this way.
         var name = Path.GetFileName(path);
-        if (File.Exists(CopyPath) && TryRead(CopyPath))
+        List<string> skipped = [];
+        if (TryRead(path, values, skipped))
+        {
+            if (skipped.Count > 0)
+                KeepReadablePart(name, skipped);
+            return;
+        }
+        SetAsidePath = AtomicFile.SetAside(path);
+        if (File.Exists(CopyPath) && TryRead(CopyPath, values, skipped))
         {
             CopyRestoredFrom = File.GetLastWriteTimeUtc(CopyPath);
             HasUnsavedChanges = true;
@@ -47,31 +54,54 @@ internal sealed class KeyValueFile
     public DateTime? CopyRestoredFrom { get; private set; }
 
     /// <summary>
+    /// The keys whose values could not be read at opening (a hand-edited file: text for a number, a number too large):
+    /// the last good copy's value stands in where it has one. The rest of the file was read.
+    /// </summary>
+    public IReadOnlyList<string> SkippedKeys { get; private set; } = [];
+
+    /// <summary>
     /// Every save is written twice, the copy first, so that a file damaged on the disk afterwards still has a good twin;
     /// a process killed between the two leaves the file itself whole.
     /// </summary>
     private string CopyPath => Path.ChangeExtension(path, ".last-good" + Path.GetExtension(path));
 
-    private bool TryRead(string file)
+    /// <summary>
+    /// Reads the file's values into <paramref name="into"/>, naming in <paramref name="skipped"/> each that is not of
+    /// its kind. False, with nothing read, when the file as a whole is not one of ours.
+    /// </summary>
+    private static bool TryRead(string file, Dictionary<string, object> into, List<string> skipped)
     {
         try
         {
-            Read(file);
+            Read(file, into, skipped);
             return true;
         }
-        catch (Exception problem)
-            when (problem
-                    is JsonException
-                        or FormatException
-                        or InvalidOperationException
-                        or KeyNotFoundException
-                        or OverflowException
-                        or ArgumentException
-            )
+        catch (Exception problem) when (problem is JsonException or InvalidOperationException)
         {
-            values.Clear();
+            into.Clear();
+            skipped.Clear();
             return false;
         }
+    }
+
+    /// <summary>
+    /// Keeps what could be read, takes the skipped values from the last good copy where it has them, and sets the
+    /// file aside as it was, so that a hand edit gone wrong loses neither the rest of the file nor itself.
+    /// </summary>
+    private void KeepReadablePart(string name, List<string> skipped)
+    {
+        Dictionary<string, object> copy = [];
+        if (File.Exists(CopyPath) && TryRead(CopyPath, copy, []))
+            foreach (var key in skipped)
+                if (copy.GetValueOrDefault(key) is { } good)
+                    values[key] = good;
+        SkippedKeys = skipped;
+        SetAsidePath = AtomicFile.SetAside(path);
+        HasUnsavedChanges = true;
+        Log.Warning(
+            $"[{name}] Values that are not of their kind were left out ({string.Join(", ", skipped)}); "
+                + $"the rest was read, and the file as it was is kept as {SetAsidePath}."
+        );
     }
 
     public object? this[string key]
@@ -186,17 +216,33 @@ internal sealed class KeyValueFile
         }
     }
 
-    private void Read(string file)
+    private static void Read(string file, Dictionary<string, object> into, List<string> skipped)
     {
         using var json = JsonDocument.Parse(File.ReadAllBytes(file));
+        if (json.RootElement.ValueKind != JsonValueKind.Object)
+            throw new InvalidOperationException("The file holds no object.");
         ReadKind("ints", value => value.GetInt32());
         ReadKind("floats", value => float.Parse(value.GetString()!, CultureInfo.InvariantCulture));
         ReadKind("strings", value => value.GetString() ?? "");
 
         void ReadKind(string kind, Func<JsonElement, object> read)
         {
-            foreach (var entry in json.RootElement.GetProperty(kind).EnumerateObject())
-                values[entry.Name] = read(entry.Value);
+            // A kind the file lacks has no values; one that is not a table is the file's own damage.
+            if (!json.RootElement.TryGetProperty(kind, out var entries))
+                return;
+            foreach (var entry in entries.EnumerateObject())
+            {
+                // Only the value is wrong, so only it is left out.
+                try
+                {
+                    into[entry.Name] = read(entry.Value);
+                }
+                catch (Exception problem)
+                    when (problem is FormatException or InvalidOperationException or OverflowException)
+                {
+                    skipped.Add(entry.Name);
+                }
+            }
         }
     }
 }

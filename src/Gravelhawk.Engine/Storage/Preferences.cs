@@ -33,6 +33,9 @@ public static class Preferences
     /// <summary>Where an unreadable file was kept when this launch opened the store, so that the player can be told.</summary>
     public static string? UnreadableFileKeptAs => file.SetAsidePath;
 
+    /// <summary>The keys left out of a file that was otherwise read this launch; empty when none were.</summary>
+    public static IReadOnlyList<string> UnreadableKeys => file.SkippedKeys;
+
     /// <summary>When the last good copy that stood in for an unreadable file was saved, in UTC; null if none did.</summary>
     public static DateTime? RestoredFromCopySavedAt => file.CopyRestoredFrom;
 

@@ -26,12 +26,14 @@ internal sealed class SaveFailureNotice : MonoSingletonPersistent<SaveFailureNot
         List<string> texts = [];
         if (Preferences.UnreadableFileKeptAs is { } kept)
             texts.Add(
-                Preferences.RestoredFromCopySavedAt is { } savedAt
+                Preferences.UnreadableKeys is [_, ..] keys
+                    ? "Boot.SaveReadInPart".GetLocalization(string.Join(", ", keys), Path.GetFileName(kept))
+                : Preferences.RestoredFromCopySavedAt is { } savedAt
                     ? "Boot.SaveRestored".GetLocalization(
                         savedAt.ToLocalTime().ToString("g", System.Globalization.CultureInfo.CurrentCulture),
                         Path.GetFileName(kept)
                     )
-                    : "Boot.SaveUnreadable".GetLocalization(Path.GetFileName(kept))
+                : "Boot.SaveUnreadable".GetLocalization(Path.GetFileName(kept))
             );
         if (SecretStore.UnreadableFileKeptAs is { } secrets && !SecretStore.RestoredFromCopy)
             texts.Add("Boot.SecretsUnreadable".GetLocalization(Path.GetFileName(secrets)));

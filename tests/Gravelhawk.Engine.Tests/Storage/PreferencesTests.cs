@@ -79,6 +79,53 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(7, Preferences.GetInt("vehicles"));
     }
 
+    // A hand edit: text for a number, a number too large for one, a float as a bare number, a number for a text.
+    [Theory]
+    [InlineData("\"ints\": {\"vehicles\": 7, \"level\": \"high\"}, \"strings\": {\"garage\": \"C10\"}")]
+    [InlineData("\"ints\": {\"vehicles\": 7, \"level\": 99999999999}, \"strings\": {\"garage\": \"C10\"}")]
+    [InlineData("\"ints\": {\"vehicles\": 7}, \"floats\": {\"level\": 2.5}, \"strings\": {\"garage\": \"C10\"}")]
+    [InlineData("\"ints\": {\"vehicles\": 7}, \"strings\": {\"garage\": \"C10\", \"level\": 3}")]
+    public void AValueNotOfItsKindIsLeftOutAndTheRestIsKept(string edited)
+    {
+        Preferences.SetInt("level", 3);
+        Preferences.Save();
+        File.Delete(Path.ChangeExtension(StoredFile, ".last-good.json"));
+        var text = "{" + edited + "}";
+        File.WriteAllText(StoredFile, text);
+
+        Preferences.Open();
+        Assert.Equal((7, "C10"), (Preferences.GetInt("vehicles"), Preferences.GetString("garage")));
+        Assert.False(Preferences.Has("level"));
+        Assert.Equal(["level"], Preferences.UnreadableKeys);
+        Assert.Equal(text, File.ReadAllText(StoredFile + ".unreadable-1"));
+        // What was read is written back, so the next launch reads it plainly.
+        Preferences.Save();
+        Preferences.Open();
+        Assert.Equal((null, 7), (Preferences.UnreadableFileKeptAs, Preferences.GetInt("vehicles")));
+        Assert.Empty(Preferences.UnreadableKeys);
+    }
+
+    [Fact]
+    public void AValueNotOfItsKindIsTakenFromTheLastGoodCopy()
+    {
+        Preferences.SetInt("level", 3);
+        Preferences.SetInt("vehicles", 5);
+        Preferences.Save();
+        File.WriteAllText(StoredFile, "{\"ints\": {\"vehicles\": 7, \"level\": \"high\"}, \"ints2\": 1}");
+
+        Preferences.Open();
+        Assert.Equal((7, 3), (Preferences.GetInt("vehicles"), Preferences.GetInt("level")));
+        Assert.Equal(["level"], Preferences.UnreadableKeys);
+    }
+
+    [Fact]
+    public void AFileWithoutSomeKindsOrWithUnknownOnesIsReadPlainly()
+    {
+        File.WriteAllText(StoredFile, "{\"ints\": {\"vehicles\": 7}, \"colours\": {\"paint\": \"red\"}}");
+        Preferences.Open();
+        Assert.Equal((7, null), (Preferences.GetInt("vehicles"), Preferences.UnreadableFileKeptAs));
+    }
+
     [Fact]
     public void SecretsAreReadableByTheirOwnerOnly()
     {
