@@ -1,3 +1,4 @@
+using Gravelhawk.Backend;
 using Gravelhawk.Engine.Routines;
 using Gravelhawk.Engine.Web;
 
@@ -8,7 +9,7 @@ public sealed partial class AdminController
 {
     private static readonly Dictionary<string, string> FailureTexts = new(StringComparer.Ordinal)
     {
-        ["no_role"] =
+        [StaffSite.NoRole] =
             "Your account does not have the Vantor Admin role. Ask whoever runs the server to add it to your entry in its staff.json, then sign in again.",
         ["session_unavailable"] = "Your QOR Corvane session is unavailable. Sign in again.",
     };

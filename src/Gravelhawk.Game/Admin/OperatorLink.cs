@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Gravelhawk.Backend;
 using Newtonsoft.Json;
 
 namespace Gravelhawk.Game.Admin;
@@ -10,9 +11,9 @@ namespace Gravelhawk.Game.Admin;
 /// </summary>
 public static class OperatorLink
 {
-    public const string TokenKey = "vantor_admin_token";
-    public const string ExpiryKey = "expires_at";
-    public const string ErrorKey = "vantor_admin_error";
+    public const string TokenKey = StaffSite.TokenKey;
+    public const string ExpiryKey = StaffSite.ExpiryKey;
+    public const string ErrorKey = StaffSite.ErrorKey;
     public const string StateKey = "state";
 
     /// <summary>The parameter text after the first "#", or else after the first "?"; null without one.</summary>

@@ -78,14 +78,14 @@ internal sealed class StaffSignInPages(StaffSettings staff, OperatorTokens token
         }
         if (account.Roles?.Contains(staff.Role, StringComparer.Ordinal) != true)
         {
-            context.Response.Redirect(Returning(back, $"vantor_admin_error=no_role"));
+            context.Response.Redirect(Returning(back, $"{StaffSite.ErrorKey}={StaffSite.NoRole}"));
             return;
         }
         var (token, expires) = tokens.Issue(account.Name, account.Roles, staff.SessionLength);
         context.Response.Redirect(
             Returning(
                 back,
-                $"vantor_admin_token={Uri.EscapeDataString(token)}&expires_at={Uri.EscapeDataString(expires.ToString("o"))}"
+                $"{StaffSite.TokenKey}={Uri.EscapeDataString(token)}&{StaffSite.ExpiryKey}={Uri.EscapeDataString(expires.ToString("o"))}"
             )
         );
     }
