@@ -23,6 +23,22 @@ public static class Mixer
     /// <summary>0 is clear; 1 is dull, as under water.</summary>
     public static float Muffle { get; set; }
 
+    /// <summary>Sounds of the world still looping, as engines and tyres: none should outlive the scene that made them.</summary>
+    public static int LoopsPlaying
+    {
+        get
+        {
+            lock (Voices)
+            {
+                var loops = 0;
+                foreach (var voice in Voices)
+                    if (voice is { FollowsLoop: true, IsOver: false, Source: { } source } && source.Group != Music)
+                        loops++;
+                return loops;
+            }
+        }
+    }
+
     /// <summary>Something is calling <see cref="Render"/>.</summary>
     internal static bool IsHeard { get; set; }
 
