@@ -208,6 +208,11 @@ public sealed partial class LevelEditorUI
             "Editor.Step.Setup",
             Scroll(
                     Column(
+                            // The drafts come first: a player back in the editor finds the map they kept without
+                            // scrolling past a new map's values.
+                            Section("Editor.Drafts"),
+                            drafts,
+                            noDrafts,
                             Field("Editor.Name", Sized(nameField)),
                             Field("Editor.Description", Sized(descriptionField)),
                             Field("Editor.Category", Sized(category)),
@@ -232,10 +237,7 @@ public sealed partial class LevelEditorUI
                             Field("Editor.Trees", trees),
                             Row(waterOn, frozen).Gap(16f),
                             Field("Editor.WaterHeight", waterHeight),
-                            Field("Editor.MainGround", Sized(mainGround)),
-                            Section("Editor.Drafts"),
-                            drafts,
-                            noDrafts
+                            Field("Editor.MainGround", Sized(mainGround))
                         )
                         .Gap(10f)
                         .Pad(0f, 0f, 14f, 0f)
