@@ -1,4 +1,5 @@
 using Gravelhawk.Game.Analytics;
+using Gravelhawk.Game.Settings.Graphics;
 
 namespace Gravelhawk.Game.Settings;
 
@@ -25,7 +26,10 @@ public sealed class SettingsService
 
     private const int DefaultGraphicsLevel = 2;
 
-    public SettingsService() => Draft = Applied = ReadFromDataStore();
+    /// <summary>Arrows, tilt, wheel, slider.</summary>
+    private const int LastControlsType = 3;
+
+    public SettingsService() => Draft = Applied = ReadKeptInRange();
 
     public event Action<SettingsState>? AppliedChanged;
 
@@ -52,7 +56,7 @@ public sealed class SettingsService
     /// <summary>Call after writing one of the keys directly. Unsaved edits stay in the draft.</summary>
     public void NotifyExternalChange()
     {
-        var fresh = ReadFromDataStore();
+        var fresh = ReadKeptInRange();
         if (fresh == Applied)
             return;
         (Draft, Applied) = (IsDirty ? Draft : fresh, fresh);
@@ -65,6 +69,29 @@ public sealed class SettingsService
 
     /// <summary>The spotlight is on by default above the lowest two graphics levels.</summary>
     public static bool SpotlightSuits(int graphicsLevel) => graphicsLevel > 1;
+
+    /// <summary>
+    /// The settings as stored, each value that is out of its range (a hand edit, a cloud save from another version)
+    /// read as the nearest it has and stored so: the vehicle, the mixer and the steering read the keys themselves, and
+    /// agree with what the screen shows.
+    /// </summary>
+    private static SettingsState ReadKeptInRange()
+    {
+        var stored = ReadFromDataStore();
+        var kept = stored with
+        {
+            GraphicsLevel = Math.Clamp(stored.GraphicsLevel, 0, AutoQualityModule.MaxAvailableQualityIndex()),
+            GameSound = stored.GameSound == 1 ? 1 : 0,
+            BackgroundMusic = stored.BackgroundMusic == 1 ? 1 : 0,
+            LanguageId = Math.Clamp(stored.LanguageId, 0, Math.Max(0, StringTable.Locales.Count - 1)),
+            ControlsType = Math.Clamp(stored.ControlsType, 0, LastControlsType),
+            AirControl = Math.Clamp(stored.AirControl, SettingsState.AirControlOff, SettingsState.AirControlHigh),
+        };
+        foreach (var (key, value) in Entries(kept).Except(Entries(stored)))
+            if (DataStore.HasKey(key))
+                DataStore.SetInt(key, (int)value);
+        return kept;
+    }
 
     private static SettingsState ReadFromDataStore() =>
         new()

@@ -5,6 +5,8 @@ public readonly record struct SettingsState
 {
     public const int DamageOff = -3;
     public const int DamageOn = -1;
+    public const int AirControlOff = -2;
+    public const int AirControlHigh = 0;
 
     /// <summary>0 to 5.</summary>
     public int GraphicsLevel { get; init; }

@@ -41,6 +41,30 @@ public sealed class SettingsTests : EngineTest
         Assert.Equal((lit, lit), (SettingsService.StoredUseSpotlight(), new SettingsService().Applied.UseSpotlight));
     }
 
+    // A hand-edited value out of its range: the screen shows, and the vehicle, mixer and steering read, one value.
+    [Theory]
+    [InlineData(SettingsService.KeyGraphicsLevel, 99, 5)]
+    [InlineData(SettingsService.KeyGraphicsLevel, -4, 0)]
+    [InlineData(SettingsService.KeyGameSound, 2, 0)]
+    [InlineData(SettingsService.KeyBackgroundMusic, -1, 0)]
+    [InlineData(SettingsService.KeyLanguageId, 999, 0)]
+    [InlineData(SettingsService.KeyControlsType, 9, 3)]
+    [InlineData(SettingsService.KeyAirControl, 5, 0)]
+    [InlineData(SettingsService.KeyAirControl, -7, -2)]
+    public void AValueOutOfItsRangeIsReadAndStoredAsTheNearestItHas(string key, int stored, int kept)
+    {
+        DataStore.SetInt(SettingsService.KeyFpsLock, 1);
+        DataStore.SetInt(key, stored);
+        var applied = new SettingsService().Applied;
+        Assert.Equal(kept, DataStore.GetInt(key));
+        Assert.Equal(applied, new SettingsService().Applied);
+        Assert.All(
+            SettingsOption.All.Where(option => option.Choices is not null),
+            option => Assert.InRange(option.Shown(applied), 0, option.Choices!().Count() - 1)
+        );
+        Assert.True(applied.FpsLock);
+    }
+
     [Fact]
     public void AnOutsideChangeKeepsUnsavedEdits()
     {

@@ -56,6 +56,21 @@ internal static class ProfileCommands
         });
     }
 
+    [Command(
+        "mistype",
+        "once this leg has quit, write this whole-number preference as text in preferences.json, as a hand edit gone wrong"
+    )]
+    private static void Mistype(string key, string text)
+    {
+        var path = Path.Combine(App.Options.ProfileFolder, "preferences.json");
+        Session.AfterExit.Add(() =>
+        {
+            var file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+            file["ints"]![key] = text;
+            File.WriteAllText(path, file.ToJsonString());
+        });
+    }
+
     [Command("damage-vehicle", "cut the stored document of the player's vehicle of this number, from 1, in half")]
     private static void DamageVehicle(int number)
     {
