@@ -2,6 +2,7 @@ using Gravelhawk.Game.Accounts.Client;
 using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.CustomMaps.Browser;
 using Gravelhawk.Game.CustomMaps.Format;
+using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.CustomMaps.Editor;
@@ -179,7 +180,12 @@ public sealed partial class LevelEditorUI
 
     private void Exit()
     {
-        static void Leave() => SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
+        // A word about this map ("Draft saved") goes with it rather than standing over the next screen.
+        static void Leave()
+        {
+            NotificationsModule.Instance.ForceReset();
+            SceneTransition.Load("Menu", "Returning to yard".GetLocalization());
+        }
         // Escape in the frame that a message is sent (an upload landing) is for the message, which waits to come up
         // and so cannot take it yet: leaving then would skip what it says.
         if (MessageController.HasMessages)
