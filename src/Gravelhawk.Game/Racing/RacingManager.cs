@@ -277,12 +277,13 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
                 continue;
             var distance = Vector3.DistanceSquared(car.Transform.Position, route.Transform.Position);
             route.HandleVisiblity(distance);
-            if (distance < radius)
+            // A boat at a land trail's start by the water would be stranded where the trail leaves the lake.
+            if (distance < radius && route.Admits(car))
                 closeRoutes.Add(route);
         }
         SetActiveRoute(
             NearestClose() is { } nearest ? nearest
-            : StillOffered(radius) ? ActiveRoute
+            : StillOffered(radius, car) ? ActiveRoute
             : null
         );
     }
@@ -301,10 +302,11 @@ public sealed partial class RacingManager : SceneHub<RacingManager>
     /// A start once offered stays offered until the vehicle is well clear of it: a player who sees "Trail here" while
     /// rolling past and stops a few metres on can still take it.
     /// </summary>
-    private bool StillOffered(float squaredRadius) =>
+    private bool StillOffered(float squaredRadius, CarComponents car) =>
         raceState == RaceState.ShowingEventInfo
         && ActiveRoute is { IsDestroyed: false } route
-        && route.distanceToCar < squaredRadius * OfferKeptFor * OfferKeptFor;
+        && route.distanceToCar < squaredRadius * OfferKeptFor * OfferKeptFor
+        && route.Admits(car);
 
     /// <summary>Times the distance at which a start is offered, out to which the offer is kept.</summary>
     private const float OfferKeptFor = 2.5f;
