@@ -149,7 +149,7 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
         if (ShouldDetectRoutes())
         {
             FadeStartRings(car.Transform.Position);
-            SetActiveRoute(NearestStart(car.Transform.Position));
+            SetActiveRoute(NearestStart(car));
         }
         else if (raceState == RaceState.ShowingEventInfo && IsBusyAtStart)
             SetActiveRoute(null);
@@ -341,7 +341,8 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
         && GameManager.winchManager is null or { winchState: WinchState.None };
 
     /// <summary>The route whose start is nearest and within 10 m; the earlier one on equal distances.</summary>
-    private PlayerRoute? NearestStart(Vector3 position)
+    /// <summary>Of the starts within reach, the nearest of a route that the vehicle can run.</summary>
+    private PlayerRoute? NearestStart(CarComponents car)
     {
         PlayerRoute? nearest = null;
         var best = routeDetectionRadius * routeDetectionRadius;
@@ -349,8 +350,8 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
         {
             if (route is not { IsDestroyed: false, checkpoints.Count: > 0 })
                 continue;
-            var distance = Vector3.DistanceSquared(route.checkpoints[0].Position, position);
-            if (distance < best)
+            var distance = Vector3.DistanceSquared(route.checkpoints[0].Position, car.Transform.Position);
+            if (distance < best && TrailWater.Admits(car, route.checkpoints))
                 (best, nearest) = (distance, route);
         }
         return nearest;

@@ -80,6 +80,9 @@ public sealed partial class Route : Component
     /// <summary>The waypoints' positions on the ground, (x, z), as the lobby's preview takes them.</summary>
     public Vector2[] FlatWaypoints => [.. Waypoints.Select(point => point.Position.XZ)];
 
+    /// <summary>The vehicle can run this trail: a boat only one on water, any other vehicle one on land.</summary>
+    public bool Admits(CarComponents car) => TrailWater.Admits(car, Waypoints);
+
     /// <summary>The player's vehicle, or none.</summary>
     private static CarComponents? Car => VehicleLoader.Instance?.playerCar;
 
