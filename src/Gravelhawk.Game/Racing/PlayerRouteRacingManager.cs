@@ -296,7 +296,7 @@ public sealed class PlayerRouteRacingManager : SceneHub<PlayerRouteRacingManager
             if (candidate is not { IsDestroyed: false, checkpoints.Count: > 0 })
                 continue;
             var distance = Vector3.Distance(car.Transform.Position, candidate.checkpoints[0].Position);
-            if (distance <= maxDistanceMeters && distance < best)
+            if (distance <= maxDistanceMeters && distance < best && TrailWater.Admits(car, candidate.checkpoints))
                 (best, route) = (distance, candidate);
         }
         return route is not null;

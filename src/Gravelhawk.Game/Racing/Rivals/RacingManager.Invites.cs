@@ -35,7 +35,7 @@ public sealed partial class RacingManager
             if (candidate.IsDestroyed)
                 continue;
             var distance = Vector3.Distance(car.Transform.Position, candidate.Transform.Position);
-            if (distance <= maxDistanceMeters && distance < best)
+            if (distance <= maxDistanceMeters && distance < best && candidate.Admits(car))
                 (best, route) = (distance, candidate);
         }
         return route is not null;
