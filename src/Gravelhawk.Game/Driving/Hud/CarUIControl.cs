@@ -206,13 +206,14 @@ public sealed partial class CarUIControl : Component
             respawnButton.Interactable ? null
             : IsRacing ? "Hud.Respawn.OffOnTrail"
             : Game.IsOnAnErrand ? "Hud.Respawn.OffOnJob"
+            : Game is { gameplayState: GameplayState.Walking } ? "Hud.Respawn.OffOnFoot"
             : null
         );
     }
 
     /// <summary>
-    /// A run keeps the vehicle where it is, so a reset is never offered in one: the greyed button says so, and its
-    /// tip says what to do instead. Changed only when the reason does, as this runs every frame.
+    /// A run keeps the vehicle where it is, so a reset is never offered in one, nor on foot, where it would put the
+    /// vehicle back and leave the walker: the greyed button says so, and its tip says what to do instead. Changed only when the reason does, as this runs every frame.
     /// </summary>
     private void SayWhyNoReset(string? reason)
     {
