@@ -16,6 +16,7 @@ public sealed partial class PauseScreen
     private readonly Button exitButton = Entry("Pause.Exit", Icons.Home, Key.Y);
     private readonly Button quitButton = Entry("Pause.Quit", Icons.Power, Key.Q);
     private readonly Label liveNote = Hint("Pause.StillLive");
+    private readonly Label onFootNote = Hint("Pause.OnFoot").Named("Pause.OnFoot");
     private Widget panel = null!;
 
     // What the running mode adds, made again each time the screen opens.
@@ -65,6 +66,7 @@ public sealed partial class PauseScreen
                     photoModeButton.OnClick(EnterPhotoMode),
                     enterDroneModeButton.OnClick(EnterDroneMode),
                     exitDroneModeButton.OnClick(LeaveDroneMode),
+                    onFootNote,
                     modeChoices,
                     settingsButton.OnClick(OpenSettings),
                     skipTutorialButton.OnClick(SkipTutorial),

@@ -210,6 +210,9 @@ public sealed partial class PauseScreen : SceneHub<PauseScreen>
             && state != GameplayState.Drone
             && GameManager.Instance is not { LevelEditor: true };
         photoModeButton.Interactable = state != GameplayState.Walking;
+        // Both start from the vehicle: greyed on foot, they would say nothing of how to have them.
+        onFootNote.Visible = free && state == GameplayState.Walking;
+        onFootNote.SetKey(enterDroneModeButton.Visible ? "Pause.OnFoot" : "Pause.OnFoot.Photos");
         enterDroneModeButton.Interactable =
             DroneOwnershipStore.HasAnyOwned()
             && DrivingModes.Current.Rules.Drones
