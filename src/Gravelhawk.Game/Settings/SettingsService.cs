@@ -63,6 +63,17 @@ public sealed class SettingsService
         AppliedChanged?.Invoke(fresh);
     }
 
+    /// <summary>
+    /// After the whole store was replaced (a cloud save imported): what it holds takes effect at once, the sound and the
+    /// language as the rest. The graphics level is left to the machine's own pick rather than made the player's choice.
+    /// </summary>
+    public void PutStoredInForce()
+    {
+        var previous = Applied;
+        NotifyExternalChange();
+        SettingsApplier.Apply(Applied with { GraphicsLevel = previous.GraphicsLevel }, previous);
+    }
+
     /// <summary>Whether the player's lamps light the ground; unset, it follows the graphics level.</summary>
     public static bool StoredUseSpotlight() =>
         DataStore.GetBool(KeyUseSpotlight, SpotlightSuits(DataStore.GetInt(KeyGraphicsLevel, DefaultGraphicsLevel)));

@@ -174,6 +174,7 @@ public static partial class DataStoreCloud
         Log.Info("DataStore.ImportCloudData - Data downloaded and imported.");
         DisposeProfileCaches();
         Preferences.Save();
+        SettingsServiceRegistry.Active?.PutStoredInForce();
         FinishImportCloudData();
     }
 
@@ -217,6 +218,7 @@ public static partial class DataStoreCloud
         if (HasPreservedLinkedDisplayName())
             GameState.PreferAccountDisplayName();
         Preferences.Save();
+        SettingsServiceRegistry.Active?.PutStoredInForce();
         FinishImportCloudData();
     }
 
