@@ -123,6 +123,9 @@ internal sealed class FtueMenuView
     private static void Fade(Widget group, bool shown, float blend)
     {
         group.Alpha = Scalar.Blend(group.Alpha, shown ? 1f : 0f, blend);
-        (group.Visible, group.Interactable) = (group.Alpha > 0.01f, group.Alpha > UsableAlpha);
+        group.Visible = group.Alpha > 0.01f;
+        // A group coming in answers as soon as it shows, so that a key pressed while it fades in is not lost; one
+        // going out stops answering early, so that a second click does not reach what lies under it.
+        group.Interactable = group.Visible && (shown || group.Alpha > UsableAlpha);
     }
 }

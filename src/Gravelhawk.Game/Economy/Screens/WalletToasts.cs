@@ -112,8 +112,11 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
             Stack.At(Anchor.Top, this.aside = aside, this.top = top);
         if (Stack.MaxSize.X != narrowTo)
             Stack.MaxSize = new(narrowTo, Stack.MaxSize.Y);
-        // Under a popup that says what was paid, the lines wait, as the toasts do, and keep their whole time.
-        if (Stack.Visible == NotificationViewManager.IsHeld)
+        // Under a popup that says what was paid, the lines wait, as the toasts do, and keep their whole time; so they
+        // do under a shade over their own layer (the tour's, whose words speak of the gold just paid), which would dim
+        // them out unread.
+        var held = NotificationViewManager.IsHeld || UiRoot.ShadedFrom > CanvasOrder.Toasts;
+        if (Stack.Visible == held)
             Stack.Visible = !Stack.Visible;
         if (!Stack.Visible)
             return;
