@@ -31,6 +31,9 @@ public static class FtueAllGraph
     /// <summary>How fast the truck must roll backwards for the brake lesson to count as backing up.</summary>
     public const float ReversingMph = 2f;
 
+    /// <summary>How far from where the lessons began the camp's open ground reaches, in meters.</summary>
+    public const float LessonGroundMetres = 25f;
+
     /// <summary>The height of the unlock news' bubble and a gap, in interface units.</summary>
     private const float UnlockNewsHeight = 56f;
 
@@ -197,6 +200,15 @@ public static class FtueAllGraph
                 NodeId = "show-crate",
                 filterType = PickupableType.TutorialCrate,
                 filterPositionId = CratePosition,
+            },
+            // A truck kept backing up through the first lessons ends in the wood behind the camp, where it could not
+            // turn to face the crate: it comes back to where the lessons began.
+            new SpawnPointNode
+            {
+                NodeId = "back-to-lesson-start",
+                target = ObjectIdRef.Named(Steps.FirstRidePoint.LessonStartId),
+                waitForTargetSeconds = 2f,
+                onlyFartherThan = LessonGroundMetres,
             },
             Highlight("highlight-map", "Hud.Map", "Ftue.Graph.Map"),
             Highlight("highlight-map-back", "Map.Back", "Ftue.Graph.MapBack"),

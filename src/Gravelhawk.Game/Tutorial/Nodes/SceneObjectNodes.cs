@@ -130,7 +130,14 @@ public sealed class SpawnPointNode : SceneObjectTargetNode
     public Vector3 positionOffset { get; set; } = new(0f, 2f, 0f);
     public bool faceSpawnYawWhenOffset { get; set; }
 
-    public override string? GetEditorSummary(TutorialGraph? graph) => "Spawn point: " + TargetLabel;
+    /// <summary>
+    /// Meters across the ground: a vehicle nearer the place than this is left where it is. Zero moves it wherever it
+    /// is.
+    /// </summary>
+    public float onlyFartherThan { get; set; }
+
+    public override string? GetEditorSummary(TutorialGraph? graph) =>
+        "Spawn point: " + TargetLabel + (onlyFartherThan > 0f ? $" (beyond {onlyFartherThan:0} m)" : "");
 
     public override TutorialNodeDebugInfo GetDebugInfo(TutorialGraph? graph) =>
         DoneWhenCompleted("Spawn: " + TargetLabel);
@@ -145,6 +152,9 @@ public sealed class SpawnPointNode : SceneObjectTargetNode
             Log.Warning("[SpawnPointNode] VehicleLoader or player car is null.");
             return;
         }
+        var away = car.Transform.Position - marker.Transform.Position;
+        if (new Vector2(away.X, away.Z).Length() <= onlyFartherThan)
+            return;
         // The driver goes with the vehicle, rather than stay on foot where they stepped out.
         DriverSeat.TakeBack();
         if (car.rb is { Kinematic: false } body)
