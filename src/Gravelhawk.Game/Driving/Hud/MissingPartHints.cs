@@ -4,6 +4,8 @@ using Gravelhawk.Game.Drones;
 using Gravelhawk.Game.Economy;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
+using Gravelhawk.Game.Vehicles.Trailers;
+using Gravelhawk.Game.Vehicles.Winch;
 using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Driving.Hud;
@@ -71,6 +73,31 @@ public sealed class MissingPartHints
             && VehicleLoader.Instance?.trailer is null
         )
             Say("Hud.Needs.Trailer".GetLocalization());
+        else if (
+            Keyboard.WasPressedForGame(HudKeys.Swap.Key)
+            && Game is { canSwapVehicles: false } game
+            && SwapHint(car, game) is { } swapHint
+        )
+            Say(swapHint.GetLocalization());
+    }
+
+    /// <summary>
+    /// The swap is offered only unhitched, in reach of the other vehicle and with the winch idle: a press while it is
+    /// not on offer says which of these stands in the way. Nothing is said with no other vehicle to swap into.
+    /// </summary>
+    private static string? SwapHint(CarComponents car, GameManager game)
+    {
+        if (VehicleLoader.Instance?.secondaryCar is not { } other || game.Trailering.HasPassenger)
+            return null;
+        if (car.vehicleDataManager.vehicleType == VehicleType.Boat)
+            return "Hud.Swap.FromBoat";
+        if (game.trailerState == TrailerState.TowingMyTrailer)
+            return other.boatController is { } boat && !boat.WouldFloat()
+                ? "Hud.Swap.Hitched.Boat"
+                : "Hud.Swap.Hitched";
+        if (game.trailerState != TrailerState.None)
+            return null;
+        return GameManager.winchManager is { winchState: not WinchState.None } ? "Hud.Swap.Winch" : "Hud.Swap.TooFar";
     }
 
     // Under a question, or the tour's dimming round one control, the HUD's keys are held, and so is what they would
