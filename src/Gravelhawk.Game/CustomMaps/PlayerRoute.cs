@@ -88,8 +88,10 @@ public sealed class PlayerRoute : Component
                 || !MapValues.TryFloat(parts[2], out var z)
             )
                 return false;
-            AddCheckpoint(new(x, y, z));
+            Place(new(x, y, z));
         }
+        UpdateLineRenderer();
+        AlignCheckpoints();
         return true;
     }
 
@@ -125,10 +127,14 @@ public sealed class PlayerRoute : Component
 
     public void AddCheckpoint(Vector3 position)
     {
-        checkpoints.Add(Owner.AddChild("Checkpoint", Transform.InverseTransformPoint(position)).Transform);
+        Place(position);
         UpdateLineRenderer();
         AlignCheckpoints();
     }
+
+    // A line and its drops are laid once for the whole route: each of them goes over every checkpoint.
+    private void Place(Vector3 position) =>
+        checkpoints.Add(Owner.AddChild("Checkpoint", Transform.InverseTransformPoint(position)).Transform);
 
     /// <summary>Drops each checkpoint onto the ground under it and turns it along the route; the finish keeps its turn.</summary>
     public void AlignCheckpoints()

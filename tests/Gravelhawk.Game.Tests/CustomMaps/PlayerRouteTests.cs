@@ -1,3 +1,4 @@
+using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.CustomMaps;
 using Gravelhawk.Game.Racing;
 
@@ -29,6 +30,24 @@ public sealed class PlayerRouteTests : EngineTest
         Assert.Equal(read, route.Deserialize(line));
         if (read)
             Assert.Equal(checkpoints, route.checkpoints.Count);
+    }
+
+    /// <summary>
+    /// A downloaded map's route may have any number of checkpoints: each is dropped onto the ground once, where every
+    /// one of them was dropped again as each was read (60,000 of them held a guest's game for minutes).
+    /// </summary>
+    [Fact]
+    public void A_route_of_thousands_of_checkpoints_is_read_in_moments_each_one_on_the_ground()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Add(new BoxCollider { Center = new(0f, 9f, 0f), Size = new(400f, 2f, 400f) });
+        var points = Enumerable.Range(0, 10000).Select(i => $"{i % 100 - 50};30;{i / 100 - 20}|");
+        var route = new SceneObject("Route").Add<PlayerRoute>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(route.Deserialize("Long|r1|" + string.Concat(points)));
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
+        Assert.Equal(10000, route.checkpoints.Count);
+        Assert.All(route.checkpoints, point => Assert.Equal(10f, point.Position.Y, 3));
     }
 
     [Fact]
