@@ -17,6 +17,9 @@ public sealed partial class RaceNetwork
     /// <summary>How long the word that an unanswered invitation has closed stays on the HUD.</summary>
     private const float InvitationClosedSeconds = 5f;
 
+    /// <summary>How long the word that an invitation's trail is not for this vehicle stays on the HUD.</summary>
+    private const float NotRunnableSeconds = 6f;
+
     private const string PlayerRouteInviteText = " invited you to a player route race. Teleport to the start grid?";
 
     /// <summary>The one-to-one race of this room; outside such a room the manager sleeps and hears no rival.</summary>
@@ -72,6 +75,8 @@ public sealed partial class RaceNetwork
         )
             return;
         var hostName = MultiplayerManager.NameInQuestion(call.Sender) is { Length: > 0 } name ? name : "Player";
+        if (ToldNotRunnable(kind, routeKey, hostName))
+            return;
         var text =
             hostName
             + (
@@ -200,6 +205,18 @@ public sealed partial class RaceNetwork
         return true;
     }
 
+    /// <summary>
+    /// A trail the player's vehicle cannot run is not put to them: they are told why instead, and asked nothing that a
+    /// yes would answer by leaving a boat on dry land or a truck in the lake. True when they were told.
+    /// </summary>
+    private static bool ToldNotRunnable(byte kind, string routeKey, string hostName)
+    {
+        if (PlayerRouteMultiplayerRaceCoordinator.WhyNotRunnable(kind, routeKey) is not { } why)
+            return false;
+        CarUIControl.Instance?.ShowNotification(string.Format(why.GetLocalization(), hostName), NotRunnableSeconds);
+        return true;
+    }
+
     private static void AcceptInvite(byte kind, int hostActorNr, string routeKey)
     {
         if (RoomClient.Room?.FindPlayer(hostActorNr) is not { } host || !RoomClient.InRoom)
@@ -209,6 +226,9 @@ public sealed partial class RaceNetwork
         if (!PlayerRouteMultiplayerRaceCoordinator.CanReceiveTrailRaceInvite())
             return;
         if (PlayerRouteMultiplayerRaceCoordinator.FindVehiclePhotonView(host) is not { } hostVehicle)
+            return;
+        // The player may have launched a boat, or driven one ashore, while the question waited.
+        if (ToldNotRunnable(kind, routeKey, MultiplayerManager.NameInQuestion(host)))
             return;
         PlayerRouteMultiplayerRaceCoordinator.RememberAcceptedHost(hostActorNr);
         hostVehicle.Call(nameof(NotifyTrailRaceInviteAcceptedRPC), host, kind, RoomClient.LocalPlayer.Number, routeKey);

@@ -159,6 +159,30 @@ public sealed partial class PlayerRouteMultiplayerRaceCoordinator : SceneHub<Pla
             )
         );
 
+    /// <summary>
+    /// Why the player's vehicle cannot run the trail of an invitation: a boat one on land, or a land vehicle one on the
+    /// water, where the grid would leave it stranded. Null when it can, or when this game does not know the trail (its
+    /// staging then finds no route and moves nobody).
+    /// </summary>
+    public static string? WhyNotRunnable(byte kind, string routeKey)
+    {
+        if (VehicleLoader.Instance?.playerCar is not { } car)
+            return null;
+        var admits = ToTrailInviteKind(kind)
+            ? RacingManager.Instance is { } racing && racing.TryFindRouteByRouteName(routeKey, out var route)
+                ? route!.Admits(car)
+                : (bool?)null
+            : PlayerRouteRacingManager.TryEnsureInstance() is { } playerRoutes
+            && playerRoutes.TryFindRouteByRouteId(routeKey, out var playerRoute)
+                ? TrailWater.Admits(car, playerRoute!.checkpoints)
+                : null;
+        if (admits is not false)
+            return null;
+        return car.vehicleDataManager.vehicleType == VehicleType.Boat
+            ? "InviteRace.LandTrail"
+            : "InviteRace.WaterTrail";
+    }
+
     /// <summary>The room view of that player's vehicle; none outside a room.</summary>
     public static RoomView? FindVehiclePhotonView(RoomPlayer? player) =>
         RoomClient.InRoom && player is not null
