@@ -2,7 +2,9 @@ using Gravelhawk.Engine.Physics;
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Modes;
 using Gravelhawk.Game.Racing;
+using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Widgets;
 
 namespace Gravelhawk.Game.Tournaments.Runs;
 
@@ -26,6 +28,16 @@ public sealed class TournamentRunMode : DrivingMode
         if (racing.AllRoutes.Find(route => route.RouteName == plan.Route) is not { } trail)
         {
             Log.Warning($"[Tournaments] {plan.Map} has no {plan.Route}; the run cannot start.");
+            return;
+        }
+        if (VehicleLoader.Instance?.playerCar is { } car && !trail.Admits(car))
+        {
+            // A boat on a land trail's start, or a truck on a water trail's, could do nothing but give up.
+            var why =
+                car.vehicleDataManager.vehicleType == VehicleType.Boat
+                    ? "Tournaments.LandTrail"
+                    : "Tournaments.WaterTrail";
+            MessageController.AddOkMessage(why.GetLocalization(plan.TrailLabel), onOkPressed: game.LeaveToMenu);
             return;
         }
         racing.ActiveRoute = trail;

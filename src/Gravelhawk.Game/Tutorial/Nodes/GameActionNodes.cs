@@ -246,6 +246,12 @@ public sealed class StartTrailNode : SingleOutputTutorialNode
             Log.Warning($"[StartTrailNode] No route named '{name}'.");
             return;
         }
+        // A boat put on a land trail's start, or a truck on a water trail's, would be stranded there.
+        if (VehicleLoader.Instance?.playerCar is { } car && !found.Admits(car))
+        {
+            Log.Warning($"[StartTrailNode] {car.Owner.Name} cannot run '{name}', so it is left where it is.");
+            return;
+        }
         racing.ActiveRoute = found;
         if (putOnStartOnly)
             racing.PutCarOnRouteStart();
