@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.UI;
+using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using static Gravelhawk.Game.Widgets.Kit.Ui;
 
@@ -16,6 +17,9 @@ public sealed class ProfileSignInScreen : SceneHub<ProfileSignInScreen>
     private readonly Spinner working = Spinner(28f);
     private Button signIn = null!;
     private Canvas canvas = null!;
+
+    /// <summary>The dialog's id for the tour, which keeps it working over the tour's dimming.</summary>
+    public const string ObjectIdName = "Accounts.ProfileSignIn";
 
     public static void Open()
     {
@@ -39,7 +43,8 @@ public sealed class ProfileSignInScreen : SceneHub<ProfileSignInScreen>
                 Actions(working, Button("Cancel", Hide).Cancels().Named("btn-profile-cancel"), signIn)
             )
             .Closable(Hide)
-            .Named("profile-sign-in");
+            .Named("profile-sign-in")
+            .ObjectId(ObjectIdName);
         canvas = Canvas("ProfileSignIn", CanvasOrder.Messages - 5, dialog).Under(Owner);
     }
 

@@ -24,6 +24,10 @@ public sealed partial class LoadMainScene
         TutorialGraphRunner.EnsureRunnerInScene();
 
         var runner = GameConfig.RunningInTestLab ? null : TutorialGraphRunner.Instance;
+        // Routed again in the same launch, after a sign-in brought a garage: the tour that waited for a new player's
+        // pick would load nothing, and the loading screen would stay up for good.
+        if (runner is { HasEvaluatedStartup: true })
+            runner.RestartFtue();
         var target = BootTargetOf(runner);
         if (target == FtueBootTarget.SkipSceneLoad)
             yield return Wait.Until(() => runner == null || runner.HasEvaluatedStartup);

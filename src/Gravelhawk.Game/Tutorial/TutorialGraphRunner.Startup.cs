@@ -50,6 +50,19 @@ public sealed partial class TutorialGraphRunner
             _persistence.MarkCompleted(graphId);
     }
 
+    /// <summary>
+    /// A garage that came by a sign-in on the first screen changes the first-time flags under a run started for a new
+    /// player: the first-time run starts over from its entry, as at the next launch, so that its branches follow them.
+    /// </summary>
+    public void RestartFtue()
+    {
+        if (!IsFTUEActive)
+            return;
+        Info("Restarting the first-time run from its entry, on the progress signed in to.");
+        TearDownStack(logExitErrors: true);
+        EvaluateTriggers();
+    }
+
     /// <summary>The pause screen's skip: the first-time experience is over for good, whatever ran.</summary>
     public void SkipActiveFtue()
     {

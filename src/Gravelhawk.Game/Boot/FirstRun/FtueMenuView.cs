@@ -80,6 +80,7 @@ internal sealed class FtueMenuView
                 signIn = Button("Ftue.SignIn", Accounts.ProfileSignInScreen.Open)
                     .WithIcon(Icons.User)
                     .Named("btn-ftue-sign-in")
+                    .ObjectId("FtueMenu.SignIn")
                     // A long profile name ends in an ellipsis short of the heading.
                     .MaxWidth(SignInWidest)
                     .At(Anchor.TopRight, x: 32f, y: 32f)

@@ -76,8 +76,15 @@ public static class FtueAllGraph
             messageStyle = WaitDialogStyle.None,
         };
         var drive = Highlight("highlight-drive", "FtueMenu.Play", "Ftue.Graph.Drive");
-        // A first pick is not final: the arrows step to the others until Drive is pressed.
-        drive.alsoPressable = [ObjectIdRef.Named("FtueMenu.Previous"), ObjectIdRef.Named("FtueMenu.Next")];
+        // A first pick is not final: the arrows step to the others until Drive is pressed. A player who remembers
+        // having played before may still sign in instead, and the sign-in works over the dimming.
+        drive.alsoPressable =
+        [
+            ObjectIdRef.Named("FtueMenu.Previous"),
+            ObjectIdRef.Named("FtueMenu.Next"),
+            ObjectIdRef.Named("FtueMenu.SignIn"),
+            ObjectIdRef.Named(Accounts.ProfileSignInScreen.ObjectIdName),
+        ];
         var reachWorld = new WaitForSceneLoadNode { NodeId = "wait-world", sceneName = WorldScene };
         // A player who comes back to the world with no vehicle left is given the tutorial's own.
         var grantCar = new AddTutorialCarNode { NodeId = "grant-tutor-car" };
