@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 
 namespace Gravelhawk.Server.Api;
 
@@ -56,7 +57,7 @@ internal static class CustomMapPicture
         var ground = Grounds[Math.Clamp((int)Number(lines, 14, 0f), 0, Grounds.Length - 1)];
         var lighter = Mix(ground, (1f, 1f, 0.9f), 0.18f);
         var pixels = new byte[Side * Side * 3];
-        var side = heights.GetLength(0);
+        var side = heights.Side;
         for (var y = 0; y < Side; y++)
         for (var x = 0; x < Side; x++)
         {
@@ -86,7 +87,13 @@ internal static class CustomMapPicture
         return Png(pixels);
     }
 
-    private static float[,]? ReadHeights(string line)
+    /// <summary>The samples of a square side, row after row, as the text packs them: no larger copy is made.</summary>
+    private sealed record Heights(int Side, ushort[] Samples)
+    {
+        public float this[int row, int column] => Samples[row * Side + column] / 65535f;
+    }
+
+    private static Heights? ReadHeights(string line)
     {
         var parts = line.Split('|', 4);
         if (
@@ -96,31 +103,28 @@ internal static class CustomMapPicture
             || side is < 2 or > LargestHeightsSide
         )
             return null;
-        var raw = new byte[side * side * 2];
+        var samples = new ushort[side * side];
         try
         {
             using var unpacked = new GZipStream(
                 new MemoryStream(Convert.FromBase64String(parts[3])),
                 CompressionMode.Decompress
             );
-            unpacked.ReadExactly(raw);
+            unpacked.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
         }
         catch (Exception problem) when (problem is FormatException or InvalidDataException or EndOfStreamException)
         {
             return null;
         }
-        var heights = new float[side, side];
-        for (var row = 0; row < side; row++)
-        for (var column = 0; column < side; column++)
-            heights[row, column] =
-                BinaryPrimitives.ReadUInt16LittleEndian(raw.AsSpan((row * side + column) * 2)) / 65535f;
-        return heights;
+        if (!BitConverter.IsLittleEndian)
+            BinaryPrimitives.ReverseEndianness(samples, samples);
+        return new(side, samples);
     }
 
     /// <summary>Bilinear, at a column and row that may lie a little outside.</summary>
-    private static float Sample(float[,] heights, float column, float row)
+    private static float Sample(Heights heights, float column, float row)
     {
-        var last = heights.GetLength(0) - 1;
+        var last = heights.Side - 1;
         column = Math.Clamp(column, 0, last);
         row = Math.Clamp(row, 0, last);
         var (c0, r0) = ((int)column, (int)row);

@@ -275,13 +275,32 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
     /// The picture of the map's newest version, drawn the first time it is asked for and kept: a server that starts
     /// draws none of the maps it ships, and a map without heights has none.
     /// </summary>
+    /// <remarks>
+    /// Pictures are drawn one at a time: a map's heights may take 32 MB to read, and anyone may ask for the pictures
+    /// of many new maps at once. One asked for again meanwhile is then found kept.
+    /// </remarks>
     internal byte[]? PictureOf(string id)
     {
-        var kept = database
+        var kept = KeptPicture(id);
+        if (kept is not { Length: 0 })
+            return kept;
+        lock (Drawing)
+        {
+            kept = KeptPicture(id);
+            return kept is { Length: 0 } ? Drawn(id) : kept;
+        }
+    }
+
+    private static readonly Lock Drawing = new();
+
+    /// <summary>The kept picture; empty when it is still to be drawn, null when there is no such map.</summary>
+    private byte[]? KeptPicture(string id) =>
+        database
             .Query($"SELECT picture FROM custom_maps WHERE id = {id}", row => row.IsDBNull(0) ? [] : (byte[])row[0])
             .FirstOrDefault();
-        if (kept is null || kept.Length > 0)
-            return kept;
+
+    private byte[]? Drawn(string id)
+    {
         var newest = database
             .Query(
                 $"SELECT version, text FROM custom_map_versions WHERE map = {id} ORDER BY version DESC LIMIT 1",
