@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Physics;
 using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Engine.Terrain;
@@ -26,7 +27,7 @@ public sealed partial class LevelBuilder
         streaming = playingScene && resources.enablePropStreaming && GameConfig.IsPropStreamingEnabled();
         List<Prop> placed = [];
         List<JobDestination> destinations = [];
-        foreach (var line in map.propsStrings)
+        foreach (var line in UncrowdedLines(map.propsStrings, resources.cellSize))
         {
             var fields = line.Split('|');
             if (
@@ -62,6 +63,46 @@ public sealed partial class LevelBuilder
         }
         LinkJobParts(placed, destinations);
         return placed;
+    }
+
+    /// <summary>
+    /// Props a cell of the ground may hold: far more than the editor's clicks put on 64 m square, and few enough that
+    /// the physics' sorting of what overlaps stays quick when all of them stand in one spot.
+    /// </summary>
+    public const int MostPropsInACell = 500;
+
+    /// <summary>
+    /// The lines of props, less those past the most a cell may hold, which are left out (25,000 props of a shared map
+    /// stacked on one spot held the game for 100 s). A line whose place does not read is passed on, to be refused.
+    /// </summary>
+    public static IEnumerable<string> UncrowdedLines(IEnumerable<string> lines, float cellSize)
+    {
+        Dictionary<int, int> counts = [];
+        var left = 0;
+        foreach (var line in lines)
+        {
+            var fields = line.Split('|', 5);
+            if (
+                fields.Length > 3
+                && MapValues.TryFloat(fields[1], out var x)
+                && MapValues.TryFloat(fields[3], out var z)
+            )
+            {
+                ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(
+                    counts,
+                    PropCellGrid.CellId(new(x, 0f, z), cellSize),
+                    out _
+                );
+                if (++count > MostPropsInACell)
+                {
+                    left++;
+                    continue;
+                }
+            }
+            yield return line;
+        }
+        if (left > 0)
+            Log.Warning($"[CustomMap] {left} props are left out, past the {MostPropsInACell} that a cell may hold.");
     }
 
     /// <summary>
@@ -144,9 +185,10 @@ public sealed partial class LevelBuilder
     /// </summary>
     private void KeepStartsClear(List<Prop> placed)
     {
+        var starts = Array.ConvertAll(spawnPoints, start => start.Position);
         foreach (
             var prop in placed
-                .Where(prop => !prop.IsDestroyed && spawnPoints.Any(start => Covers(prop, start)))
+                .Where(prop => !prop.IsDestroyed && Footprint(prop) is { } box && starts.Any(box.Covers))
                 .ToList()
         )
         {
@@ -159,10 +201,14 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>The start lies on or under what vehicles touch of the prop, or within a vehicle's half-length of it.</summary>
-    public static bool Covers(Prop prop, Transform start)
+    public static bool Covers(Prop prop, Transform start) => Footprint(prop)?.Covers(start.Position) ?? false;
+
+    /// <summary>What vehicles touch of a prop, in the world; none for a prop they pass through.</summary>
+    /// <remarks>Worked out once a prop, not once for each start: a shared map may have thousands of both.</remarks>
+    private static PropFootprint? Footprint(Prop prop)
     {
         if (prop.Owner.Get<MeshCollider>()?.Mesh.Bounds is not { IsEmpty: false } box)
-            return false;
+            return null;
         var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
         for (var corner = 0; corner < 8; corner++)
         {
@@ -174,12 +220,17 @@ public sealed partial class LevelBuilder
             var world = prop.Transform.TransformPoint(local);
             (low, high) = (Vector3.Min(low, world), Vector3.Max(high, world));
         }
-        var at = start.Position;
-        return at.X > low.X - StartClearance
-            && at.X < high.X + StartClearance
-            && at.Z > low.Z - StartClearance
-            && at.Z < high.Z + StartClearance
-            && at.Y < high.Y + StartClearance;
+        return new(low, high);
+    }
+
+    private readonly record struct PropFootprint(Vector3 Low, Vector3 High)
+    {
+        public bool Covers(Vector3 at) =>
+            at.X > Low.X - StartClearance
+            && at.X < High.X + StartClearance
+            && at.Z > Low.Z - StartClearance
+            && at.Z < High.Z + StartClearance
+            && at.Y < High.Y + StartClearance;
     }
 
     /// <summary>Where props stream, the land's trees go into the cells too, and stream with them.</summary>

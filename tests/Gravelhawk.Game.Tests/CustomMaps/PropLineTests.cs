@@ -80,6 +80,19 @@ public sealed class PropLineTests : EngineTest
         Assert.Equal(laid, prop.debrisParent!.Children.Count());
     }
 
+    /// <summary>A shared map may stack tens of thousands of props on one spot, where the physics sorts every pair.</summary>
+    [Fact]
+    public void A_cell_holds_no_more_props_than_it_may_and_the_rest_of_the_map_keeps_all_of_its()
+    {
+        const string Here = "4|100|20|100|0|0|0|1|1|1|False|False|0|0|0";
+        string[] elsewhere = ["4|300|20|100|0|0|0|1|1|1|False|False|0|0|0", "4|x|20|100", "4|100|20|300|0|0|0"];
+        var lines = Enumerable.Repeat(Here, 5000).Concat(elsewhere).ToList();
+
+        var kept = LevelBuilder.UncrowdedLines(lines, 64f).ToList();
+
+        Assert.Equal(Enumerable.Repeat(Here, LevelBuilder.MostPropsInACell).Concat(elsewhere), kept);
+    }
+
     private static JobDestination Site(out Prop prop)
     {
         var root = new SceneObject("Site");
