@@ -146,14 +146,15 @@ public sealed class SettingsTests : EngineTest
     [Theory]
     // The pick measured (level, view, goal), pictures a second there, the pick tried next ("keep": this one stays).
     [InlineData(4, 1f, 50f, 50.5, "keep")]
-    [InlineData(4, 1f, 50f, 46.0, "3 1 50")] // a little slow: one level down, not a view shrunk to make up the rest
-    [InlineData(4, 1f, 50f, 41.0, "2 1 50")] // straight to the level that the rate says will keep up
+    [InlineData(4, 1f, 50f, 47.5, "3 1 50")] // a little slow: one level down, not a view shrunk to make up the rest
+    [InlineData(4, 1f, 50f, 46.0, "2 1 50")] // straight to the level that the rate says will keep up
     [InlineData(4, 1f, 50f, 35.0, "4 1 30")] // no whole look is expected to keep up with 50, and this one keeps 30
-    [InlineData(4, 1f, 50f, 25.0, "2 1 30")] // no whole look keeps up with 50: the finest that keeps up with 30
+    [InlineData(4, 1f, 50f, 27.0, "2 1 30")] // no whole look keeps up with 50: the finest that keeps up with 30
+    [InlineData(4, 1f, 50f, 25.0, "1 1 30")] // nor Medium with 30, the steps between costing a few hundredths each
     [InlineData(2, 1f, 50f, 31.0, "2 1 30")] // Medium at 31 is kept, aiming at 30, rather than going bare for 50
     [InlineData(1, 1f, 50f, 31.0, "1 1 30")]
-    [InlineData(2, 1f, 30f, 26.5, "1 1 30")] // below the whole look only to keep up with 30
-    [InlineData(2, 1f, 30f, 24.0, "0 1 30")]
+    [InlineData(2, 1f, 30f, 28.5, "1 1 30")] // below the whole look only to keep up with 30
+    [InlineData(2, 1f, 30f, 26.5, "0 1 30")] // Low would draw too little more: Very low, without shadows
     [InlineData(0, 1f, 30f, 27.5, "keep")] // the cheapest level's view makes up the last tenth: nothing else is left
     [InlineData(0, 1f, 30f, 20.0, "0 0.84375 30")] // not even the cheapest level: the view gives way
     [InlineData(0, 1f, 30f, 26.0, "0 0.875 30")] // by enough to tell that it pays, though a little would do
@@ -257,11 +258,14 @@ public sealed class SettingsTests : EngineTest
     [Theory]
     // A place's pictures' times, the level the machine's cores start at (the usual goal), the pick kept and the levels
     // tried on the way, in order.
-    [InlineData("yard, 4 cores", 0, "2 1 30", "1 2")] // beats 30 by far below the whole look: steps up, then holds just
+    // Beats 30 by far below the whole look: straight to High, which the steps expected to keep 30, and back to Medium.
+    [InlineData("yard, 4 cores", 0, "2 1 30", "3 2")]
     [InlineData("yard, 4 cores", 2, "2 1 30", "")] // holds 30 just, at 32: stays
-    [InlineData("yard, 4 cores", 4, "2 1 30", "2 3 2")] // misses by far: down past High, which is read and misses too
-    [InlineData("desert, 4 cores", 0, "0 1 30", "1 0")] // Low tried, 29 of 30: back down, and not tried again
-    [InlineData("yard, 8 cores", 2, "4 1 30", "3 4")] // Medium a hair short of 50: climbs as far as Very high keeps 30
+    // Misses by far, on a renderer whose steps all cost more than they do now: down to Very low by today's steps, then
+    // back up while each level draws what the one above needs, past Medium to High, which misses too.
+    [InlineData("yard, 4 cores", 4, "2 1 30", "0 1 2 3 2")]
+    [InlineData("desert, 4 cores", 0, "0 1 30", "")] // Low, which drew 29 of 30, is not tried: its shadows cost more
+    [InlineData("yard, 8 cores", 2, "4 1 30", "4")] // Medium a hair short of 50: climbs as far as Very high keeps 30
     public void ThePickStepsUpWhenItBeatsItsGoalAndBackWhenItMisses(string place, int start, string kept, string tried)
     {
         var levels = new List<int>();
@@ -283,8 +287,9 @@ public sealed class SettingsTests : EngineTest
     [InlineData(3, 30f, 36.0, 33.0, "-1")] // one quick reading is not enough: the slower of the two judges a climb
     [InlineData(4, 30f, 45.0, 44.0, "-1")] // never above Very high
     [InlineData(3, 50f, 40.0, 41.0, "4")] // short of the usual goal but well ahead of 30 at the level above
-    [InlineData(0, 30f, 36.0, 35.0, "1")]
-    [InlineData(0, 50f, 48.0, 47.0, "1")] // below the whole look, aiming at 30 rather than 50
+    [InlineData(0, 30f, 36.0, 35.0, "-1")] // a sixth over what Low needs, short of what its shadows cost
+    [InlineData(0, 30f, 41.0, 40.0, "1")]
+    [InlineData(0, 50f, 48.0, 47.0, "3")] // below the whole look, aiming at 30 rather than 50: straight to High
     public void APickWellAheadTriesTheLevelAbove(int level, float goal, double reading, double earlier, string expected)
     {
         var (readsAgain, next) = QualityProbe.Verdict(new(level, 1f, goal), reading, earlier);
@@ -299,7 +304,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(1, 30f, 35.4, 24.5, "0")]
     [InlineData(1, 30f, 33.6, 32.0, "-1")] // both keep up: kept
     [InlineData(3, 50f, 44.0, 52.0, "2")] // back to the level below at the usual goal, not kept aiming at 30
-    [InlineData(2, 30f, 40.0, 41.0, "3")] // well ahead in both: on up at once
+    [InlineData(2, 30f, 40.0, 41.0, "4")] // well ahead in both: on up at once, as far as they say
     public void ALevelSteppedUpToIsKeptOnlyIfBothOfTwoReadingsKeepUp(
         int level,
         float goal,
@@ -370,8 +375,10 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 50f, 48.0, 0.9f, 0)] // a little short of the usual goal is still smooth
     [InlineData(2, 50f, 66.0, 1f, 1)]
     [InlineData(2, 50f, 66.0, 0.97f, 0)] // the view shrank somewhere: not so far ahead after all
-    [InlineData(2, 30f, 36.0, 1f, 0)]
-    [InlineData(2, 30f, 40.0, 1f, 1)] // aiming at the least goal counts ahead of that goal too
+    [InlineData(2, 30f, 34.0, 1f, 0)] // short of what High needs, by what that step costs, and a tenth
+    [InlineData(2, 30f, 36.0, 1f, 1)] // aiming at the least goal counts ahead of that goal too
+    [InlineData(0, 30f, 40.0, 1f, 0)] // Low's shadows cost a quarter: not far enough ahead for them
+    [InlineData(0, 30f, 42.0, 1f, 1)]
     [InlineData(0, 30f, 55.0, 0.625f, 1, 0.625f)] // a pick drawn smaller than the window climbs from its own view
     [InlineData(0, 30f, 55.0, 0.5f, 0, 0.625f)]
     // The cheapest level drawn at 0.69 of the window, shrunk to 0.6 on the drive, keeping up: its own view was measured,
@@ -546,7 +553,7 @@ public sealed class SettingsTests : EngineTest
     [InlineData(2, 38.0, 0.0, "again")] // short, as when another program was busy: read once more before stepping down
     [InlineData(2, 51.0, 38.0, "-1")] // the busy moment passed: the level stays
     [InlineData(2, 38.0, 51.0, "-1")] // the better reading judges, whichever came first
-    [InlineData(4, 44.0, 45.0, "3")] // short twice: one level down
+    [InlineData(4, 47.0, 48.0, "3")] // short twice: one level down
     [InlineData(4, 12.0, 0.0, "again")]
     [InlineData(4, 12.0, 13.0, "0")] // far too slow twice: straight to the level that the better rate says keeps 30
     [InlineData(2, 14.0, 31.0, "2")] // two readings far apart: the better one keeps Medium, aiming at 30

@@ -10,6 +10,9 @@ internal sealed class BenchmarkAttribute(string name) : Attribute
 {
     public string Name => name;
     public bool NeedsWindow { get; init; }
+
+    /// <summary>Run only when asked for by name, as one that takes minutes and measures no target.</summary>
+    public bool ByNameOnly { get; init; }
 }
 
 /// <summary>Runs the benchmarks one after another, each in a process of its own.</summary>
@@ -22,7 +25,7 @@ internal static class BenchmarkSuite
     {
         var chosen = Session
             .ToolHooks.With<BenchmarkAttribute>()
-            .Where(hook => filters.Length == 0 || filters.Any(hook.Attribute.Name.Contains))
+            .Where(hook => filters.Length == 0 ? !hook.Attribute.ByNameOnly : filters.Any(hook.Attribute.Name.Contains))
             .OrderBy(hook => hook.Attribute.Name)
             .ToList();
         if (

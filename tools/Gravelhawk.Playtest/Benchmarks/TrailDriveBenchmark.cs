@@ -24,7 +24,7 @@ internal static class TrailDriveBenchmark
     private static readonly string[] Stretches = ["arrival", "settling", "start", "drive"];
 
     /// <summary>Along the trails, ground coordinates; the drive starts at the last and heads for the first.</summary>
-    private static readonly (float X, float Z)[] HillsWaypoints =
+    internal static readonly (float X, float Z)[] HillsWaypoints =
     [
         (-322f, 2f),
         (-325f, 55f),
@@ -36,7 +36,7 @@ internal static class TrailDriveBenchmark
         (-300f, -38f),
     ];
 
-    private static readonly (float X, float Z)[] DesertWaypoints =
+    internal static readonly (float X, float Z)[] DesertWaypoints =
     [
         (-130f, -165f),
         (-170f, -95f),
@@ -46,7 +46,7 @@ internal static class TrailDriveBenchmark
         (-44f, -181f),
     ];
 
-    private static readonly (float X, float Z)[] TundraWaypoints =
+    internal static readonly (float X, float Z)[] TundraWaypoints =
     [
         (-60f, -265f),
         (-125f, -240f),
@@ -154,7 +154,7 @@ internal static class TrailDriveBenchmark
 
     /// <summary>From the yard to the map, by the menus, and onto the last waypoint facing the first.</summary>
     /// <returns>The step that puts the vehicle back there.</returns>
-    private static string Arrive(string map, (float X, float Z)[] waypoints)
+    internal static string Arrive(string map, (float X, float Z)[] waypoints)
     {
         BenchmarkSuite.Play(
             $"player C10; include Shared/to-the-yard.play; include Shared/to-the-maps.play; click {map}; scene {map} 60; assert LoadingScreen.IsShown == False 60; see Speed 30; wait 1"

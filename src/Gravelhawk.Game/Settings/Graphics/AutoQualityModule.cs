@@ -47,8 +47,11 @@ public sealed class AutoQualityModule : Shared<AutoQualityModule>
         ApplyRecommendedQuality(force: false);
         DataStore.SetBool(RecommendedKey, true);
         DataStore.SaveKeysToDisk();
-        if (chosen)
-            QualityProbe.Arm();
+        if (!chosen)
+            return;
+        // The level the cores start at is what a drive is expected to hold, until one is measured.
+        GraphicsPick.DrivesAt(DataStore.GetInt(SettingsService.KeyGraphicsLevel));
+        QualityProbe.Arm();
     }
 
     public static IReadOnlyList<string> QualityNames { get; } =

@@ -39,6 +39,13 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     /// </summary>
     public const string NothingLeftKey = "AutoGraphicsNothingLeft";
 
+    /// <summary>
+    /// The level, plus one (0 for none), that a drive starts at on this machine: the one the game's pick last kept on a
+    /// drive, or, before any drive was measured, the one the machine's cores start at. The yard draws far less than a
+    /// map, and a level climbed to there is not what a map holds.
+    /// </summary>
+    public const string DriveLevelKey = "AutoGraphicsDriveLevel";
+
     /// <summary>Past the rate at which driving looks smooth, pixels are worth more than pictures.</summary>
     public const float UsualGoal = 50f;
 
@@ -73,6 +80,20 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
 
     /// <summary>A cheaper pick drew hardly any quicker than this level: nothing is left to give for pictures there.</summary>
     public static void NothingLeftAt(int level) => DeviceLocalPrefs.SetInt(NothingLeftKey, level + 1);
+
+    /// <summary>The level that a drive starts at on this machine, where one is known.</summary>
+    public static int? DriveLevel => DeviceLocalPrefs.GetInt(DriveLevelKey) is > 0 and var stored ? stored - 1 : null;
+
+    /// <summary>A drive kept this level, or is expected to: the next drive starts there.</summary>
+    public static void DrivesAt(int level) => DeviceLocalPrefs.SetInt(DriveLevelKey, level + 1);
+
+    /// <summary>
+    /// The pick a drive starts with: the one in force, but no finer than the level a drive held on this machine, as a
+    /// level that the lighter yard climbed to would otherwise be compiled and drawn on the map, its memory the session's,
+    /// until the drive's measuring brought it down. The same pick where none is known or it is not finer.
+    /// </summary>
+    public static GraphicsPick StartOfDrive(GraphicsPick now, int? driveLevel) =>
+        driveLevel is { } level && level < now.Level ? now with { Level = level } : now;
 
     /// <summary>Whether the level in force is the game's own, which it may measure again.</summary>
     public static bool IsGamesOwn => !DeviceLocalPrefs.GetBool(PlayersOwnKey);
@@ -130,7 +151,7 @@ public readonly record struct GraphicsPick(int Level, float View, float Goal)
     /// <summary>The game's own pick starts again from nothing: the view full, the usual goal, nothing seen short.</summary>
     public static void Forget()
     {
-        foreach (var key in new[] { ViewKey, GoalKey, PlayersOwnKey, ShortAtKey, NothingLeftKey })
+        foreach (var key in new[] { ViewKey, GoalKey, PlayersOwnKey, ShortAtKey, NothingLeftKey, DriveLevelKey })
             DeviceLocalPrefs.DeleteKey(key);
         DeviceLocalPrefs.SetString(MachineKey, ThisMachine);
     }

@@ -34,9 +34,10 @@ public static class QualityProbe
     // level has only its view left, and keeps up at this share of the goal, the view's size making up the rest.
     private const float CheapestShareOfGoal = 0.9f;
 
-    // Each level down draws about this many times as many pictures with the view at the window's full size: on the
-    // hills map Very high drew 46 and Medium 62 on 8 cores, the pixels weighing the same at every level.
-    private const double QuickerByLevel = 1.15;
+    // A level is tried above one that keeps up only where the slower of two readings, less what the step costs
+    // (QualityStepCosts), still draws this much more than the level above needs: one reading differs from the next by
+    // a few hundredths on a quiet machine.
+    private const double ClimbSpare = 1.05;
 
     // A reading this much quicker than the one before it shows a place still settling (on 4 cores the desert's first
     // readings at the full view rose from 13.7 to 18.7, where the drive held there draws 24-25), not yet what its
@@ -134,6 +135,8 @@ public static class QualityProbe
     {
         // What the levels tried before this one held, in the driver and the heap, is handed back.
         SceneLoader.HandBackSpare();
+        if (place == PlayerPlace.Driving)
+            GraphicsPick.DrivesAt(RenderQuality.Level);
         // A level is only stepped back up to where it was measured: the next place starts from the level kept here.
         shortFrom = int.MaxValue;
         KeptIn.Add(place);
@@ -155,7 +158,8 @@ public static class QualityProbe
     /// measured; a level below the whole look that keeps up with the usual goal is so kept aiming at the least.
     /// </summary>
     /// <param name="picturesPerSecond">As measured with the pick in force, its view held at its own size.</param>
-    public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond)
+    /// <param name="inTheYard">Measured in the yard, whose steps cost less than a map's (<see cref="QualityStepCosts"/>).</param>
+    public static GraphicsPick? NextPick(GraphicsPick now, double picturesPerSecond, bool inTheYard = false)
     {
         var needed = Needed(now.Level, now.Goal);
         // Below the whole look the usual goal is never worth the grass and shadows: such a pick (the cheapest levels,
@@ -168,12 +172,12 @@ public static class QualityProbe
                 }
                 : null;
         var lowest = now.Goal > GraphicsPick.LeastGoal ? Math.Min(GraphicsPick.LeastWholeLook, now.Level) : 0;
-        if (now.View >= 1f && LevelKeepingUp(now.Level, lowest, picturesPerSecond, now.Goal) is { } level)
+        if (now.View >= 1f && LevelKeepingUp(now.Level, lowest, picturesPerSecond, now.Goal, inTheYard) is { } level)
             return now with { Level = level };
         if (now.Goal > GraphicsPick.LeastGoal)
         {
             var least = now with { Goal = GraphicsPick.LeastGoal };
-            return NextPick(least, picturesPerSecond) ?? least;
+            return NextPick(least, picturesPerSecond, inTheYard) ?? least;
         }
         // The cheapest level is measured before any of the view is given up: its reading, not a guess, says how much.
         if (now.Level > 0)
@@ -187,15 +191,24 @@ public static class QualityProbe
 
     /// <summary>
     /// Whether a cheaper pick, a level below or a smaller view, drew too few pictures more than the one before it to be
-    /// worth its look: a third of what it promised (about a sixth more for each level, and what its fewer pixels
-    /// promise). Then neither the level nor the pixels are what holds this machine back, and the finer pick is kept.
+    /// worth its look: a third of what it promised (what the steps down cost, <see cref="QualityStepCosts"/>, and what
+    /// its fewer pixels promise). Then neither the level nor the pixels are what holds this machine back, and the finer
+    /// pick is kept.
     /// </summary>
-    public static bool StepGaveTooLittle(GraphicsPick now, double reading, GraphicsPick finer, double finerReading)
+    public static bool StepGaveTooLittle(
+        GraphicsPick now,
+        double reading,
+        GraphicsPick finer,
+        double finerReading,
+        bool inTheYard = false
+    )
     {
         if (now.Level > finer.Level || now.View > finer.View || (now.Level, now.View) == (finer.Level, finer.View))
             return false;
         var promised =
-            Math.Pow(QuickerByLevel, finer.Level - now.Level) * (finer.View / now.View) * (finer.View / now.View);
+            QualityStepCosts.Between(finer.Level, now.Level, inTheYard)
+            * (finer.View / now.View)
+            * (finer.View / now.View);
         return reading < finerReading * (1.0 + (promised - 1.0) / 3.0);
     }
 
@@ -214,17 +227,17 @@ public static class QualityProbe
         double reading,
         GraphicsPick? next,
         GraphicsPick finer,
-        double finerReading
+        double finerReading,
+        bool inTheYard = false
     ) =>
         (next is null ? finer.Level > now.Level : next.Value.Level >= now.Level)
-        && StepGaveTooLittle(now, reading, finer, finerReading);
+        && StepGaveTooLittle(now, reading, finer, finerReading, inTheYard);
 
     // The highest level below this one, down to the lowest, expected to keep up with the goal; null when none is.
-    private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, float goal)
+    private static int? LevelKeepingUp(int level, int lowest, double picturesPerSecond, float goal, bool inTheYard)
     {
-        var expected = picturesPerSecond;
         for (var next = level - 1; next >= lowest; next--)
-            if ((expected *= QuickerByLevel) >= Needed(next, goal))
+            if (QualityStepCosts.Predicted(picturesPerSecond, level, next, inTheYard) >= Needed(next, goal))
                 return next;
         return null;
     }
@@ -250,12 +263,14 @@ public static class QualityProbe
     /// two readings keeps up too, and else gives way to the level below, at the same goal (on 4 cores in the yard Low
     /// read 35.4 and then 24.5 where Very low had read 41.1 and 40.1, and drew 25-29 once kept).
     /// </param>
+    /// <param name="inTheYard">Measured in the yard, whose steps cost less than a map's.</param>
     public static (bool ReadsAgain, GraphicsPick? Next) Verdict(
         GraphicsPick now,
         double reading,
         double earlier,
         int shortFrom = int.MaxValue,
-        bool climbed = false
+        bool climbed = false,
+        bool inTheYard = false
     )
     {
         if (climbed && now.Level > 0)
@@ -267,7 +282,7 @@ public static class QualityProbe
             reading = earlier = Math.Min(reading, earlier);
         }
         var best = Math.Max(reading, earlier);
-        var next = NextPick(now, best);
+        var next = NextPick(now, best, inTheYard);
         if (next is not null && (earlier <= 0.0 || next.Value.View < now.View && reading > earlier * StillSettling))
             return (true, null);
         // The level and view measured are kept, perhaps aiming at a lower goal: from there a step up may be due.
@@ -276,34 +291,51 @@ public static class QualityProbe
             return (false, next);
         if (StepBack(kept, best, shortFrom) is { } back)
             return (false, back);
-        if (shortFrom < int.MaxValue || !Climbs(kept, best))
+        if (shortFrom < int.MaxValue || ClimbTo(kept, best, inTheYard) is null)
             return (false, next);
-        // Well ahead: read once more, and step up only if the slower of the two readings says so too.
+        // Well ahead: read once more, and step up only as far as the slower of the two readings says.
         if (earlier <= 0.0)
             return (true, null);
-        return Climbs(kept, Math.Min(reading, earlier)) ? (false, kept with { Level = kept.Level + 1 }) : (false, next);
+        return ClimbTo(kept, Math.Min(reading, earlier), inTheYard) is { } above
+            ? (false, kept with { Level = above })
+            : (false, next);
     }
 
+    /// <summary>Whether a pick drawing so many pictures a second tries a level above (<see cref="ClimbTo"/>).</summary>
+    public static bool Climbs(GraphicsPick now, double picturesPerSecond, bool inTheYard = false) =>
+        ClimbTo(now, picturesPerSecond, inTheYard) is not null;
+
     /// <summary>
-    /// Whether a pick drawing so many pictures a second tries the level above: where the level above is expected to
-    /// keep up with the whole goal too (each level costing about a sixth more), up to Very high and below a level that
-    /// a step up was seen to fall short at on this machine. The start from the machine's cores is a guess, and one a
-    /// little low is put right where it is measured; a finer level drawn even briefly raises the session's peak memory
-    /// to its own, so the start errs low and a step up is taken only where it is expected to be kept.
+    /// The finest level above a pick drawing so many pictures a second that is expected to keep up with the whole goal
+    /// too, with a little to spare, by what the steps up to it cost where it is measured (<see cref="QualityStepCosts"/>:
+    /// from Very low to Low far more than from Medium to High), up to Very high and below a level that a step up was
+    /// seen to fall short at on this machine; null for none. It goes straight there, as the levels between are not
+    /// drawn to be kept (on the desert Low drew no quicker than Medium): each level drawn, even briefly, raises the
+    /// session's peak memory to its own, so the start from the machine's cores errs low and a step up is taken only
+    /// where it is expected to be kept.
     /// </summary>
-    public static bool Climbs(GraphicsPick now, double picturesPerSecond)
+    public static int? ClimbTo(GraphicsPick now, double picturesPerSecond, bool inTheYard = false)
     {
-        var above = now.Level + 1;
-        return now.View >= 1f
-            && above <= QualityReview.HighestClimb
-            && above < DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue)
-            && picturesPerSecond >= Needed(above, now.Goal) * QuickerByLevel;
+        if (now.View < 1f)
+            return null;
+        var highest = Math.Min(
+            QualityReview.HighestClimb,
+            DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue) - 1
+        );
+        for (var above = highest; above > now.Level; above--)
+            if (
+                QualityStepCosts.Predicted(picturesPerSecond, now.Level, above, inTheYard)
+                >= Needed(above, now.Goal) * ClimbSpare
+            )
+                return above;
+        return null;
     }
 
     /// <summary>
     /// The level above one that keeps up, where the level above has not been seen to fall short and this one draws
     /// what it would need: the readings that stepped down several levels at once were slower than the levels' cost
-    /// alone, as the first seconds on a map are. Null where it stays.
+    /// alone, as the first seconds on a map are, or the steps cost less on this machine than where they were measured
+    /// (with 8 filling threads, Very low drew hardly more than Medium on the hills map). Null where it stays.
     /// </summary>
     public static GraphicsPick? StepBack(GraphicsPick now, double picturesPerSecond, int shortFrom)
     {
@@ -359,11 +391,14 @@ public static class QualityProbe
     {
         var now = GraphicsPick.Stored;
         var climbed = QualityReview.IsClimbing || now.Level == climbedTo;
-        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom, climbed);
+        var inTheYard = Whereabouts.InYard;
+        var (readsAgain, next) = Verdict(now, picturesPerSecond, shortReading, shortFrom, climbed, inTheYard);
         var reading = Math.Max(picturesPerSecond, shortReading);
         // The finer pick is kept at the goal now aimed at, which it fell short of too.
         var finer =
-            !readsAgain && lastJudged is { } earlier && GivesBack(now, reading, next, earlier.Pick, earlier.Reading)
+            !readsAgain
+            && lastJudged is { } earlier
+            && GivesBack(now, reading, next, earlier.Pick, earlier.Reading, inTheYard)
                 ? earlier.Pick with
                 {
                     Goal = now.Goal,
@@ -410,6 +445,29 @@ public static class QualityProbe
             KeptHere(Whereabouts.Current);
         DataStore.SaveKeysToDisk();
         SettingsServiceRegistry.Active?.NotifyExternalChange();
+    }
+
+    [OnLoad(LoadPhase.Registration)]
+    private static void FollowScenes() => SceneLoader.Loaded += StartDrive;
+
+    // A map has just been built, and has drawn nothing yet: it starts at the level a drive held on this machine, not at
+    // one that the yard climbed to, whose programs and memory the map's first pictures would otherwise take on.
+    private static void StartDrive(string scene)
+    {
+        if (Whereabouts.Current != PlayerPlace.Driving || !GraphicsPick.IsGamesOwn)
+            return;
+        var now = GraphicsPick.Stored;
+        var start = GraphicsPick.StartOfDrive(now, GraphicsPick.DriveLevel);
+        if (start == now)
+            return;
+        Log.Info(
+            $"[AutoQuality] {scene} starts at {start}, the level a drive holds on this machine, rather than at {now}"
+        );
+        // A climb tried on an earlier drive and left before it was measured is given up with the level.
+        QualityReview.ClimbGivenUp();
+        climbedTo = -1;
+        GraphicsPick.Apply(start);
+        DataStore.SaveKeysToDisk();
     }
 
     [OnLoad(LoadPhase.Reset)]

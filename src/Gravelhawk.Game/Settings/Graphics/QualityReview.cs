@@ -30,11 +30,15 @@ public static class QualityReview
     private const int WindowsBeforeRetry = 36;
 
     // Keeping up: the share of the goal drawn, as it would be with the view at the full size. Far short: a pick this
-    // slow is plainly not this machine's. Far ahead: enough to spare for the level above, which costs about a sixth
-    // more, with some to spare besides.
+    // slow is plainly not this machine's. Far ahead, for a view drawn smaller than the window: enough to spare for the
+    // full view.
     private const float FarShortShare = 0.65f;
     private const float ShortShare = 0.8f;
     private const float AheadShare = 1.25f;
+
+    // Far ahead at the full view: what the level above is expected to need, by what that step costs on a map
+    // (QualityStepCosts), and this much to spare, as windows of driving differ more than readings in one place.
+    private const double AheadSpare = 1.1;
 
     // A pick aiming at the least goal aims at the usual one again once it draws this much more than that.
     private const float UsualGoalSpare = 1.05f;
@@ -94,7 +98,27 @@ public static class QualityReview
             return -2;
         if (atOwn < pick.Goal * ShortShare || ShortOfTheLeast(pick, rate, view))
             return -1;
-        return view >= pick.View * ViewHeld && rate >= pick.Goal * AheadShare ? 1 : 0;
+        return view >= pick.View * ViewHeld && rate >= AheadAt(pick) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The pictures a second that count as far ahead for a pick: enough for the full view where it is drawn smaller,
+    /// else enough for what is above it (the usual goal at the same level, or the level above by what that step
+    /// costs), the less of the two; none where there is nothing above.
+    /// </summary>
+    public static double AheadAt(GraphicsPick pick)
+    {
+        if (pick.View < 1f)
+            return pick.Goal * AheadShare;
+        var usualGoal =
+            pick.Goal < GraphicsPick.UsualGoal && pick.Level >= GraphicsPick.LeastWholeLook
+                ? GraphicsPick.UsualGoal * UsualGoalSpare
+                : double.PositiveInfinity;
+        var levelAbove =
+            pick.Level < HighestClimb
+                ? pick.Goal * QualityStepCosts.Of(pick.Level + 1) * AheadSpare
+                : double.PositiveInfinity;
+        return Math.Min(usualGoal, levelAbove);
     }
 
     // Below the least goal driving no longer looks smooth, and there is no goal below it to fall back on: a level above
@@ -213,6 +237,9 @@ public static class QualityReview
         GraphicsPick.Apply(tried);
         MeasureAgain("is tried");
     }
+
+    /// <summary>A level tried above the pick was left before it was measured, and is not being tried now.</summary>
+    public static void ClimbGivenUp() => IsClimbing = false;
 
     /// <summary>The pick in force was measured and kept.</summary>
     public static void Settled()
