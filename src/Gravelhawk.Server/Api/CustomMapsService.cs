@@ -22,6 +22,12 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
     private const int LongestSearch = 64;
     private const string SeedFolder = "CustomMaps/";
 
+    /// <summary>
+    /// Characters of map text that the server keeps for one player, in every version of all their maps: sixteen of
+    /// the largest the game uploads, and hundreds of versions of a map of the usual size.
+    /// </summary>
+    internal const long MostCharsPerMaker = 32L << 20;
+
     /// <summary>The maker of the game's own maps, which no account can be.</summary>
     private const string GameOwner = "";
 
@@ -99,6 +105,7 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
         database.InTransaction(() =>
         {
             MustOwn(id, owner, mayBeNew: true);
+            MakeRoom(owner, id, text.Length);
             Store(
                 map with
                 {
@@ -372,6 +379,34 @@ internal sealed class CustomMapsService(Database database, ApiUsers users, ApiSe
             VALUES ({map.Id}, (SELECT COALESCE(MAX(version), 0) + 1 FROM custom_map_versions WHERE map = {map.Id}), {Now}, {text})
             """
         );
+    }
+
+    /// <summary>
+    /// Lets go of the map's oldest versions while a new one of this length would take its maker past their share;
+    /// refused when their other maps fill it. Without a share, one player's saves of 2 MB each were kept for good.
+    /// </summary>
+    private void MakeRoom(string owner, string id, long length)
+    {
+        var used =
+            database.Number(
+                $"SELECT COALESCE(SUM(length(v.text)), 0) FROM custom_map_versions AS v JOIN custom_maps AS m ON m.id = v.map WHERE m.owner = {owner}"
+            ) ?? 0;
+        while (used + length > MostCharsPerMaker)
+        {
+            var oldest = database
+                .Query(
+                    $"SELECT version, length(text) FROM custom_map_versions WHERE map = {id} ORDER BY version LIMIT 1",
+                    row => (Version: row.GetInt64(0), Length: row.GetInt64(1))
+                )
+                .FirstOrDefault();
+            if (oldest == default)
+                throw new ApiRefusal(
+                    413,
+                    $"Your maps on this server hold the {MostCharsPerMaker >> 20} M characters it keeps for one player: remove one to save another."
+                );
+            database.Execute($"DELETE FROM custom_map_versions WHERE map = {id} AND version = {oldest.Version}");
+            used -= oldest.Length;
+        }
     }
 
     private void MustOwn(string id, string owner, bool mayBeNew)

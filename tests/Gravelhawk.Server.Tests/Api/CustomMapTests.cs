@@ -183,6 +183,34 @@ public sealed class CustomMapTests : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, Get("Images/Nowhere").Status);
     }
 
+    /// <summary>Each save is a version kept for anyone to read: without a share, one player's saves filled the disk.</summary>
+    [Fact]
+    public void AMakersMapsKeepTheirNewestVersionsWithinTheirShareAndAMapPastItIsRefusedInWords()
+    {
+        var maps = server.Service<CustomMapsService>();
+        const int Length = 3 << 20;
+        var kept = CustomMapsService.MostCharsPerMaker / Length;
+        for (var i = 0; i < kept + 5; i++)
+            maps.SaveAs(
+                "maker",
+                new("Tall", "Tall", "", 0, true, "Ana"),
+                "",
+                (char)('a' + i) + new string('0', Length - 1)
+            );
+
+        Assert.Equal(HttpStatusCode.NotFound, Get("Data/Tall?versionId=1").Status);
+        Assert.Equal((char)('a' + kept + 4), Get("Data/Tall").Body[0]);
+        Assert.Equal((char)('a' + 5), Get("Data/Tall?versionId=6").Body[0]);
+        var refused = Assert.Throws<ApiRefusal>(() =>
+            maps.SaveAs("maker", new("Wide", "Wide", "", 0, true, "Ana"), "", new string('0', Length))
+        );
+        Assert.Equal(413, refused.Code);
+        Assert.Contains("remove one", refused.Message);
+        Assert.Equal(HttpStatusCode.NotFound, Get("Data/Wide").Status);
+        Assert.Equal((char)('a' + 5), Get("Data/Tall?versionId=6").Body[0]);
+        maps.SaveAs("other", new("Wide", "Wide", "", 0, true, "Ben"), "", new string('0', Length));
+    }
+
     [Fact]
     public void TheOlderPagesShowTheSameMapsAndOnlyTheMakerRemovesOrUploads()
     {
