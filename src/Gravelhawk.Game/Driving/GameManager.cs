@@ -184,9 +184,12 @@ public sealed partial class GameManager : Component
         Car?.vehicleDataManager.SaveVehicleData();
         character?.characterManager.SaveCharacterData();
         character?.characterManager.SaveCarriedWeapon();
+        var (scene, text) = Mode.LeavingTo;
+        // A community map driven alone was picked from the maps' list, and the yard opens on it again, for the next.
+        if (scene == "Menu" && GameState.SceneName == CustomMapScene.Name && !RoomClient.InRoom)
+            CustomMaps.Browser.CommunityMapsMenuController.ReopenOnReturn = true;
         if (RoomClient.InRoom)
             RoomClient.LeaveRoom();
-        var (scene, text) = Mode.LeavingTo;
         LoadingScreen.ShowUp(text.GetLocalization());
         StartRoutine(Wait.Then(Wait.UnscaledSeconds(LeaveDelay), () => Load(scene)));
     }
