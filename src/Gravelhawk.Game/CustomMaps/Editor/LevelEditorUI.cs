@@ -15,6 +15,7 @@ public sealed partial class LevelEditorUI : SceneHub<LevelEditorUI>
     public required LevelEditorCamera camera { get; init; }
 
     private LevelEditorHistory history = null!;
+    private List<Button> draftRows = [];
 
     /// <summary>The terrain step's brush, taken up again whenever the step is.</summary>
     private EditorTool brushTool = EditorTool.Raise;
@@ -279,11 +280,14 @@ public sealed partial class LevelEditorUI : SceneHub<LevelEditorUI>
                     .OnClick(() => editor.SelectRoute(pair.index))
         );
 
+    /// <summary>The id of the draft that the list marks as the one open, for scripts; null when none is.</summary>
+    public string? MarkedDraft => draftRows.FirstOrDefault(row => row.Selected)?.Owner.Name["Draft.".Length..];
+
     private void ShowDrafts()
     {
         var all = EditorDrafts.All();
         noDrafts.Visible = all.Count == 0;
-        drafts.Fill(
+        draftRows = drafts.Fill(
             all,
             draft =>
                 ListRow(
@@ -299,6 +303,8 @@ public sealed partial class LevelEditorUI : SceneHub<LevelEditorUI>
                             .Grow()
                     )
                     .Named("Draft." + draft.Id)
+                    // The map on the bench stands out, so that the player sees which of them they are changing.
+                    .Set(row => row.Selected = draft.Id == editor.mapID)
                     .OnClick(() => OpenDraft(draft.Id))
         );
     }
