@@ -247,12 +247,46 @@ internal static class Looks
                 .Order()
         );
 
+    /// <summary>
+    /// Metres from another player's second vehicle to their trailer, the furthest of the room's: within a metre or two
+    /// while each rides on its trailer, further when one was left elsewhere; NaN when none has both in view.
+    /// </summary>
+    public static float CarriedGap =>
+        Copies()
+            .Select(copy =>
+                Gap(
+                    copy.Car.photonTransformView?.networkedSecondaryCar,
+                    copy.Car.photonTransformView?.networkedTrailer?.Owner
+                )
+            )
+            .Where(float.IsFinite)
+            .DefaultIfEmpty(float.NaN)
+            .Max();
+
+    /// <summary>The same for this game's own second vehicle and trailer.</summary>
+    public static float MyCarriedGap =>
+        Gap(VehicleLoader.Instance?.secondaryCar?.Owner, VehicleLoader.Instance?.trailer?.Owner);
+
+    private static float Gap(SceneObject? carried, SceneObject? trailer) =>
+        carried is { Active: true } && trailer is { Active: true }
+            ? Vector3.Distance(carried.Transform.Position, trailer.Transform.Position)
+            : float.NaN;
+
     private static string Shown(SceneObject? thing, string none) => thing is { Active: true } ? thing.Name : none;
 
     /// <summary>Metres from this game's vehicle to the nearest other player's.</summary>
     public static float Distance =>
         Nearest is { } other && VehicleLoader.Instance?.playerCar is { } own
             ? Vector3.Distance(own.Transform.Position, other.Transform.Position)
+            : float.NaN;
+
+    /// <summary>
+    /// Metres between the two other players' vehicles that stand furthest apart in this game, as one riding on
+    /// another's trailer should stay within a rig's length of it; NaN with fewer than two.
+    /// </summary>
+    public static float Span =>
+        Copies().Select(copy => copy.Car.Transform.Position).ToList() is { Count: > 1 } at
+            ? at.SelectMany(one => at.Select(other => Vector3.Distance(one, other))).Max()
             : float.NaN;
 
     /// <summary>Winch cables drawn in this game, its own and the others'.</summary>
