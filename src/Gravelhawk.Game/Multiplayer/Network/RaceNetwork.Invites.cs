@@ -1,3 +1,4 @@
+using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Racing;
 using Gravelhawk.Rooms;
@@ -132,6 +133,10 @@ public sealed partial class RaceNetwork
         var (position, rotation) = (new Vector3(x, y, z), new Quaternion(rx, ry, rz, rw));
         if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.TakeStaging(call.Sender.Number, position, ref rotation))
             return;
+        // The grid takes the vehicle: a player who said yes on foot, or flying the drone, goes with it, where they
+        // were left behind to watch the countdown start without them.
+        if (GameManager is { gameplayState: GameplayState.Walking or GameplayState.Drone } game)
+            game.ReturnToCar();
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {
             if (RacingManager.Instance is { } racing && racing.TryFindRouteByRouteName(routeKey, out var route))
