@@ -134,6 +134,24 @@ public sealed class QualityStepCostsTests : EngineTest
     }
 
     [Theory]
+    // The level a drive holds on this machine, and the level the yard at Very low climbs to, drawing as the ladder read.
+    [InlineData(4, 4)]
+    [InlineData(2, 2)] // no finer than the drive: the level would be left on the way to the map
+    [InlineData(0, 0)] // a fresh profile on 4 cores: the cores' start, until a drive is measured
+    public void TheYardClimbsNoFinerThanADriveHolds(int drive, int climbed)
+    {
+        GraphicsPick.DrivesAt(drive);
+        var reading = Rate("yard", 0);
+        var (_, next) = QualityProbe.Verdict(new(0, 1f, 30f), reading, reading, inTheYard: true);
+        Assert.Equal(climbed, next?.Level ?? 0);
+        // On the drive the same reading is judged by the drive's steps alone.
+        Assert.Equal(
+            QualityProbe.ClimbTo(new(0, 1f, 30f), reading),
+            QualityProbe.Verdict(new(0, 1f, 30f), reading, reading).Next?.Level
+        );
+    }
+
+    [Theory]
     // The pick the yard kept, the level a drive held on this machine (-1: none known), the level the drive starts at.
     [InlineData(4, 3, 3)] // the yard climbed past what a drive holds
     [InlineData(3, 3, 3)]

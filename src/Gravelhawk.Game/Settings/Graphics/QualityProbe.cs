@@ -309,7 +309,8 @@ public static class QualityProbe
     /// The finest level above a pick drawing so many pictures a second that is expected to keep up with the whole goal
     /// too, with a little to spare, by what the steps up to it cost where it is measured (<see cref="QualityStepCosts"/>:
     /// from Very low to Low far more than from Medium to High), up to Very high and below a level that a step up was
-    /// seen to fall short at on this machine; null for none. It goes straight there, as the levels between are not
+    /// seen to fall short at on this machine, and in the yard no finer than a drive holds here; null for none. It goes
+    /// straight there, as the levels between are not
     /// drawn to be kept (on the desert Low drew no quicker than Medium): each level drawn, even briefly, raises the
     /// session's peak memory to its own, so the start from the machine's cores errs low and a step up is taken only
     /// where it is expected to be kept.
@@ -322,6 +323,10 @@ public static class QualityProbe
             QualityReview.HighestClimb,
             DeviceLocalPrefs.GetInt(GraphicsPick.ShortAtKey, int.MaxValue) - 1
         );
+        // The yard draws far less than a map, and the drive starts no finer than a drive holds here: a level climbed to
+        // above that would only be drawn in the yard, left on the way to the map, and its memory kept for the session.
+        if (inTheYard && GraphicsPick.DriveLevel is { } driveLevel)
+            highest = Math.Min(highest, driveLevel);
         for (var above = highest; above > now.Level; above--)
             if (
                 QualityStepCosts.Predicted(picturesPerSecond, now.Level, above, inTheYard)
