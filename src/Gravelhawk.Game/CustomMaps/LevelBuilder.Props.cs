@@ -185,12 +185,7 @@ public sealed partial class LevelBuilder
     /// </summary>
     private void KeepStartsClear(List<Prop> placed)
     {
-        var starts = Array.ConvertAll(spawnPoints, start => start.Position);
-        foreach (
-            var prop in placed
-                .Where(prop => !prop.IsDestroyed && Footprint(prop) is { } box && starts.Any(box.Covers))
-                .ToList()
-        )
+        foreach (var prop in OverStarts(placed, Array.ConvertAll(spawnPoints, start => start.Position)))
         {
             Log.Info(
                 $"[CustomMap] A prop over a start is left out of the drive: {prop.Owner.Name} at {prop.Transform.Position}"
@@ -199,6 +194,10 @@ public sealed partial class LevelBuilder
             placed.Remove(prop);
         }
     }
+
+    /// <summary>The props that stand over any of the starts.</summary>
+    public static List<Prop> OverStarts(IEnumerable<Prop> props, Vector3[] starts) =>
+        [.. props.Where(prop => !prop.IsDestroyed && Footprint(prop) is { } box && box.CoversAny(starts))];
 
     /// <summary>The start lies on or under what vehicles touch of the prop, or within a vehicle's half-length of it.</summary>
     public static bool Covers(Prop prop, Transform start) => Footprint(prop)?.Covers(start.Position) ?? false;
@@ -225,6 +224,14 @@ public sealed partial class LevelBuilder
 
     private readonly record struct PropFootprint(Vector3 Low, Vector3 High)
     {
+        public bool CoversAny(Vector3[] starts)
+        {
+            foreach (var start in starts)
+                if (Covers(start))
+                    return true;
+            return false;
+        }
+
         public bool Covers(Vector3 at) =>
             at.X > Low.X - StartClearance
             && at.X < High.X + StartClearance

@@ -112,6 +112,28 @@ public sealed class LevelEditorTests : EngineTest
         Assert.Equal(covers, LevelBuilder.Covers(ramp, start));
     }
 
+    /// <summary>A shared map may have thousands of props and thousands of starts: each prop's footprint is found once.</summary>
+    [Fact]
+    public void Props_over_thousands_of_starts_are_found_in_moments()
+    {
+        var editor = Editor();
+        var ground = editor.canvas.GroundAt(128f, 128f);
+        var props = Enumerable
+            .Range(0, 2000)
+            .Select(i => editor.PlaceProp(1, new(20f + i % 40 * 5f, ground, 20f + i / 40 * 4f), 0f))
+            .ToList();
+        var starts = Enumerable.Range(0, 50000).Select(i => new Vector3(-500f - i, ground, -500f)).ToArray();
+        starts[^1] = props[777].Transform.Position;
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var over = LevelBuilder.OverStarts(props, starts);
+
+        // Found again for each start, they took 5 s.
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+        Assert.Contains(props[777], over);
+        Assert.DoesNotContain(props[0], over);
+    }
+
     [Fact]
     public void Changing_step_resets_the_stamp_drops_short_routes_and_keeps_the_default_heights()
     {
