@@ -91,13 +91,16 @@ public sealed class MissingPartHints
             return null;
         if (car.vehicleDataManager.vehicleType == VehicleType.Boat)
             return "Hud.Swap.FromBoat";
+        if (game.trailerState is not (TrailerState.None or TrailerState.TowingMyTrailer))
+            return null;
+        // Hitched or not, unhitching would not bring a vehicle left standing far off into reach.
+        if (!Trailering.InSwapReach(car, other))
+            return "Hud.Swap.TooFar";
         if (game.trailerState == TrailerState.TowingMyTrailer)
             return other.boatController is { } boat && !boat.WouldFloat()
                 ? "Hud.Swap.Hitched.Boat"
                 : "Hud.Swap.Hitched";
-        if (game.trailerState != TrailerState.None)
-            return null;
-        return GameManager.winchManager is { winchState: not WinchState.None } ? "Hud.Swap.Winch" : "Hud.Swap.TooFar";
+        return GameManager.winchManager is { winchState: not WinchState.None } ? "Hud.Swap.Winch" : null;
     }
 
     // Under a question, or the tour's dimming round one control, the HUD's keys are held, and so is what they would

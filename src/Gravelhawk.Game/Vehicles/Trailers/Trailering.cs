@@ -118,10 +118,11 @@ public sealed class Trailering(GameManager game)
         canLoadOnMyTrailer =
             !canLoadOnOtherTrailer && trailer.loadedVehicle == null && IsWithin(OwnTrailerReach, car, trailer);
         canSwapVehicles =
-            car.vehicleDataManager.vehicleType != VehicleType.Boat
-            && !HasPassenger
-            && IsWithin(SwapVehiclesRadius, car, secondCar);
+            car.vehicleDataManager.vehicleType != VehicleType.Boat && !HasPassenger && InSwapReach(car, secondCar);
     }
+
+    /// <summary>Near enough to the other vehicle for the swap to be offered.</summary>
+    public static bool InSwapReach(CarComponents car, CarComponents other) => IsWithin(SwapVehiclesRadius, car, other);
 
     private const float OtherTrailerReach = 8f;
     private const float TowReach = 7f;
