@@ -21,6 +21,7 @@ public enum ParticleFacing
 public sealed partial class ParticleEmitter
 {
     private const string WhitePicture = "WHITE_PICTURE";
+    private const string GreyPicture = "GREY_PICTURE";
     private static readonly ShaderProgram LitShader = new("Particle", "Particle.glsl", Shading.Soft);
     private static readonly Material Puffs = MaterialOf(StockTextures.Puff);
     private static readonly Gradient FadeInAndOut = new(
@@ -81,7 +82,8 @@ public sealed partial class ParticleEmitter
 
     /// <summary>
     /// A material for particles: lit like their surroundings, or glowing like fire. A lit one whose picture is only
-    /// alpha (<see cref="Texture.AlphaOnly"/>, white wherever it shows) has its colour worked out at its corners alone.
+    /// alpha (<see cref="Texture.AlphaOnly"/>, white wherever it shows) has its colour worked out at its corners alone,
+    /// and one whose picture is grey (dust, smoke, clods) its colour under a few greys, which its pixels blend between.
     /// </summary>
     public static Material MaterialOf(TextureSource texture, bool glowing = false)
     {
@@ -92,7 +94,24 @@ public sealed partial class ParticleEmitter
             Faces = Faces.Both,
         };
         material.SetKeyword(WhitePicture, !glowing && texture is Texture { AlphaOnly: true });
+        material.SetKeyword(
+            GreyPicture,
+            !glowing && texture is Texture { AlphaOnly: false } picture && IsGrey(picture)
+        );
         return material;
+    }
+
+    // A picture whose every texel is as red as it is green and blue; one already on the device without its pixels is
+    // taken as coloured.
+    private static bool IsGrey(Texture picture)
+    {
+        if (!picture.HasPixels)
+            return false;
+        var pixels = picture.Pixels;
+        for (var i = 0; i < pixels.Length; i += 4)
+            if (pixels[i] != pixels[i + 1] || pixels[i] != pixels[i + 2])
+                return false;
+        return true;
     }
 
     internal override void Collect(DrawList list)

@@ -50,6 +50,10 @@ vec4 shade(Surface s, float eyeDistance) {
 #if defined(SHADING_UNLIT)
   vec3 color = s.albedo + s.emission;
   vec4 fog = haze(s.toEye, eyeDistance);
+#elif defined(SHADING_SOFT) && defined(GREY_AT_CORNERS)
+  float grey = s.albedo.g; // lit, tone mapped and hazed at the corners for three greys
+  vec3 color = vertexLight + grey * (greySlope + grey * greyBend);
+  vec4 fog = vec4(0.0);
 #elif defined(SHADING_SOFT) && defined(COLOR_AT_CORNERS)
   vec3 color = vertexLight; // lit, tone mapped and hazed at the corners
   vec4 fog = vec4(0.0);

@@ -79,7 +79,7 @@ vec3 hazeTowards(vec3 direction) {
 #endif
 
 // The linker drops whichever of these a shader doesn't read.
-VARYING vec3 worldPosition, worldNormal, meshPosition, meshNormal, shadowPlace, vertexLight;
+VARYING vec3 worldPosition, worldNormal, meshPosition, meshNormal, shadowPlace, vertexLight, greySlope, greyBend;
 VARYING vec2 meshUv;
 VARYING vec4 meshColor, customData, vertexHaze;
 

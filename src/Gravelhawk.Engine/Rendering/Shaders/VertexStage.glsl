@@ -71,7 +71,19 @@ void main() {
   addLamps(v.position, v.normal, toEye, 0.0, light, shine);
   vertexLight = light;
   vertexHaze = haze(toEye, eyeDistance);
-#ifdef COLOR_AT_CORNERS
+#if defined(GREY_AT_CORNERS)
+  // Its colour is its corners' shaded by the picture's grey: tone mapped here under greys of 0.2, 0.6 and 1 and hazed,
+  // and a pixel takes the curve through them, vertexLight + grey * (greySlope + grey * greyBend). From grey 0.2 up and
+  // for exposed light up to 2 (which the tone map takes to 244 of 255), that strays from the tone map of each pixel's
+  // own colour by under 5 levels of 255, before the particle's alpha.
+  vec3 lit = toLinear(v.color.rgb) * light;
+  vec3 dark = toneMap(lit * 0.04), middle = toneMap(lit * 0.36), bright = toneMap(lit);
+  vec3 rise = (middle - dark) * 2.5, bend = ((bright - middle) * 2.5 - rise) * 1.25;
+  float clear = 1.0 - vertexHaze.a;
+  vertexLight = (dark - 0.2 * rise + 0.12 * bend) * clear + vertexHaze.rgb * vertexHaze.a;
+  greySlope = (rise - 0.8 * bend) * clear;
+  greyBend = bend * clear;
+#elif defined(COLOR_AT_CORNERS)
   // The surface's colour is its corners' (a white picture's only its alpha), so it is lit and hazed here whole.
   vertexLight = mix(toneMap(toLinear(v.color.rgb) * light), vertexHaze.rgb, vertexHaze.a);
 #endif
