@@ -125,11 +125,11 @@ public sealed class LevelEditorTests : EngineTest
         var starts = Enumerable.Range(0, 50000).Select(i => new Vector3(-500f - i, ground, -500f)).ToArray();
         starts[^1] = props[777].Transform.Position;
 
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var over = LevelBuilder.OverStarts(props, starts);
+        List<Prop> over = [];
+        var seconds = ProcessorTime.Of(() => over = LevelBuilder.OverStarts(props, starts));
 
         // Found again for each start, they took 5 s.
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 2);
+        Assert.InRange(seconds, 0, 2);
         Assert.Contains(props[777], over);
         Assert.DoesNotContain(props[0], over);
     }

@@ -43,9 +43,11 @@ public sealed class PlayerRouteTests : EngineTest
         ground.Add(new BoxCollider { Center = new(0f, 9f, 0f), Size = new(400f, 2f, 400f) });
         var points = Enumerable.Range(0, 10000).Select(i => $"{i % 100 - 50};30;{i / 100 - 20}|");
         var route = new SceneObject("Route").Add<PlayerRoute>();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        Assert.True(route.Deserialize("Long|r1|" + string.Concat(points)));
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3);
+        var read = false;
+        var seconds = ProcessorTime.Of(() => read = route.Deserialize("Long|r1|" + string.Concat(points)));
+        Assert.True(read);
+        // Dropped again for each checkpoint read, they took 20 s.
+        Assert.InRange(seconds, 0, 3);
         Assert.Equal(10000, route.checkpoints.Count);
         Assert.All(route.checkpoints, point => Assert.Equal(10f, point.Position.Y, 3));
     }
