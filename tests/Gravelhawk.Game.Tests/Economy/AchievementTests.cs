@@ -66,7 +66,7 @@ public sealed class AchievementTests : EconomyTest
     }
 
     [Fact]
-    public void ItsToastSaysWhatTheAchievementPaidWithTheThousandsGrouped()
+    public void ItsToastSaysWhatTheAchievementPaidInMoneyAndGoldWithTheThousandsGrouped()
     {
         List<string> paid = [];
         void Take(INotificationModel toast)
@@ -84,7 +84,7 @@ public sealed class AchievementTests : EconomyTest
             NotificationsModule.Instance.OnNotificationReady -= Take;
         }
 
-        Assert.Equal(["$2,500"], paid);
+        Assert.Equal(["$2,500 and 3 gold"], paid);
     }
 
     [Theory]

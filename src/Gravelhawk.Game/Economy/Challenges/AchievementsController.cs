@@ -123,12 +123,19 @@ public sealed partial class AchievementsController
         StartRoutine(CheckMenuAchievementDataCor(delay: 0f));
     }
 
-    /// <summary>Announces an achievement just received, with the money it paid, and refreshes the home screen.</summary>
+    /// <summary>Announces an achievement just received, with the money and gold it paid, and refreshes the home screen.</summary>
     public void EnqueueAchievement(Achievement achievement)
     {
-        var paid = achievement.GetLeveledReward(Math.Max(achievement.Level - 1, 0), Currency.Money);
+        var level = Math.Max(achievement.Level - 1, 0);
+        var (money, gold) = (
+            "$" + RewardLines.Grouped(achievement.GetLeveledReward(level, Currency.Money)),
+            achievement.GetLeveledReward(level, Currency.Gold)
+        );
         NotificationsModule.Instance.ShowNotification(
-            new AchievementNotificationModel(achievement.DisplayedNameWithLevel, "$" + RewardLines.Grouped(paid))
+            new AchievementNotificationModel(
+                achievement.DisplayedNameWithLevel,
+                gold > 0 ? "Achievement.PaidWithGold".GetLocalization(money, RewardLines.Grouped(gold)) : money
+            )
         );
         if (!isGameplayScene)
             MenuManager.Instance.OrNull()?.PopulateCurrentChallenges();
