@@ -139,12 +139,23 @@ public sealed class CustomMapTextTests
                 ]
             },
             { header.Replace("\n7\n", "\nseven\n"), false, [CorruptedFileCode.SeedParseFailed] },
+            { header.Replace("\n256\n1\n", "\n256\nNaN\n"), false, [CorruptedFileCode.BumpsStrengthParseFailed] },
+            {
+                header.Replace("False\n0.5\n0\n", "False\n-Infinity\n0\n"),
+                false,
+                [CorruptedFileCode.WaterHeightParseFailed]
+            },
             {
                 header.Replace("0|0|False\n3|", "0|zero|False\n3|"),
                 false,
                 [CorruptedFileCode.ExtraObjectDensityParseFailed]
             },
             { "only\nten\nlines\n\n\n\n\n\n\n", false, [CorruptedFileCode.TooFewLines] },
+            {
+                header + "\n2\n1|2|NaN/0/0|1|1|1\n0|0|1/2/3|1|1|1\n0\n0\n0\n0\n",
+                true,
+                [CorruptedFileCode.IgnoredExtraObjectIdParseFailed, CorruptedFileCode.MudStampDeserializeFailed]
+            },
             {
                 header + "\n2\n1|2|a/b/c|1|1|1\n0|0|1/2/3|1|1|1\n0\n0\n0\n0\n",
                 true,

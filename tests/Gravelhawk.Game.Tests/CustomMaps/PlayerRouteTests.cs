@@ -22,6 +22,8 @@ public sealed class PlayerRouteTests : EngineTest
     [InlineData("Ridge|r1|1,5;2;3|4;5;6|", true, 2)]
     [InlineData("Ridge|r1|1;2|", false, 0)]
     [InlineData("Ridge|r1|a;2;3|", false, 0)]
+    [InlineData("Ridge|r1|NaN;2;3|", false, 0)]
+    [InlineData("Ridge|r1|1;Infinity;3|", false, 0)]
     [InlineData("Ridge", false, 0)]
     [InlineData("", false, 0)]
     public void A_route_line_is_read_or_refused(string line, bool read, int checkpoints)

@@ -66,6 +66,13 @@ public sealed class PropLineTests : EngineTest
     }
 
     [Theory]
+    [InlineData("4|NaN|2|3|0|90|0|1|1|1|True|False|7|2|0.5")]
+    [InlineData("4|1|2|3|0|Infinity|0|1|1|1|True|False|7|2|0.5")]
+    [InlineData("4|1|2|3|0|90|0|1|1|1|True|False|7|2|-NaN")]
+    public void A_line_of_a_number_the_editor_cannot_write_is_refused(string line) =>
+        Assert.False(new Prop().Deserialize(line));
+
+    [Theory]
     [InlineData(10, 10)]
     [InlineData(5000, 14)]
     public void A_pile_lays_no_more_rocks_than_it_may_have_whatever_its_line_asks(int asked, int laid)

@@ -20,8 +20,13 @@ public static class MapValues
 
     public static float OneDecimal(float value) => MathF.Round(value * 10f, MidpointRounding.ToEven) / 10f;
 
+    /// <summary>
+    /// A number the editor could have written: "NaN" and the infinities are refused, as a shared map's NaN bumps
+    /// raised a land of holes that the vehicle fell through for good.
+    /// </summary>
     public static bool TryFloat(string? text, out float value) =>
-        float.TryParse(text?.Replace(',', '.'), NumberStyles.Any, CultureInfo.InvariantCulture, out value);
+        float.TryParse(text?.Replace(',', '.'), NumberStyles.Any, CultureInfo.InvariantCulture, out value)
+        && float.IsFinite(value);
 
     public static bool TryInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
