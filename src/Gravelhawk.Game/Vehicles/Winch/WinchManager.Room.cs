@@ -1,6 +1,7 @@
 using Gravelhawk.Game.Driving;
 using Gravelhawk.Game.Driving.Hud;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Multiplayer;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Rooms;
 
@@ -11,6 +12,9 @@ public sealed partial class WinchManager
 {
     /// <summary>How long the word that the player asked has left stays on the HUD.</summary>
     public const float AskedLeftSeconds = 4f;
+
+    /// <summary>How long the word that another player cannot take a cable now stays on the HUD.</summary>
+    private const float NotAskedSeconds = 4f;
 
     /// <summary>Whose request was accepted. It is good for one cable.</summary>
     private RoomView? acceptedRequester;
@@ -151,6 +155,28 @@ public sealed partial class WinchManager
             }
         && other.vehicleDataManager.vehicleType is not (VehicleType.Boat or VehicleType.Bike or VehicleType.Trailer)
         && HasFrontWinchPoint(other);
+
+    /// <summary>
+    /// Why another player's vehicle cannot be asked for a cable now, as the HUD says it; null when it can, or when it is
+    /// no other player's. A tap on it did nothing and said nothing, and the winch went on waiting for an anchor.
+    /// </summary>
+    private static string? WhyNotAsked(CarComponents other)
+    {
+        if (other.photonTransformView is not { isNetworked: true, lastWebData: var state } || CanBeAsked(other))
+            return null;
+        var why =
+            other.vehicleDataManager.vehicleType is VehicleType.Boat or VehicleType.Bike or VehicleType.Trailer
+            || !HasFrontWinchPoint(other)
+                ? "Winch.Other.NoMount"
+            : state.gameplayState != GameplayState.Driving ? "Winch.Other.OutOfSeat"
+            : state.winchState != WinchState.None ? "Winch.Other.OnWinch"
+            : state.trailerState == TrailerState.TowingMyTrailer ? "Winch.Other.Trailer"
+            : "Winch.Other.Riding";
+        return string.Format(
+            why.GetLocalization(),
+            other.photonView?.Player is { } player ? MultiplayerManager.NameInQuestion(player) : ""
+        );
+    }
 
     private bool IsAwaited(RoomView? sender) =>
         winchState == WinchState.WaitingForResponse && sender != null && sender == carWeWantToAttachTo;

@@ -204,8 +204,12 @@ public sealed partial class WinchManager : SceneHub<WinchManager>
             return;
         if (hit.Body != null)
         {
-            if (hit.Owner.GetInParents<CarComponents>() is { } other && CanBeAsked(other))
+            if (hit.Owner.GetInParents<CarComponents>() is not { } other)
+                return;
+            if (CanBeAsked(other))
                 SendWinchRequest(other);
+            else if (WhyNotAsked(other) is { } why)
+                CarUIControl.Instance?.ShowNotification(why, NotAskedSeconds);
         }
         else if (IsBehindSomethingSolid(car, hit.Point))
             CarUIControl.Instance?.ShowNotification("Hud.Winch.Blocked".GetLocalization());
