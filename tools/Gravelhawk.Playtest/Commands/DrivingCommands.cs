@@ -4,6 +4,7 @@ using Gravelhawk.Game.Boot;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Catalogue;
 using Gravelhawk.Game.Vehicles.Physics;
+using Gravelhawk.Game.Vehicles.Trailers;
 using Gravelhawk.Game.World.Maps;
 using Gravelhawk.Game.Yard;
 
@@ -48,7 +49,7 @@ internal static class DrivingCommands
 
     [Command(
         "place",
-        "put the driven vehicle down at a point of the map, at rest, so high above the ground; a hitched trailer comes along"
+        "put the driven vehicle down at a point of the map, at rest, so high above the ground; a hitched trailer comes along, and a loose load stays behind"
     )]
     private static void Place(
         float x,
@@ -61,6 +62,24 @@ internal static class DrivingCommands
     {
         var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
         PutDown(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
+    }
+
+    [Command(
+        "place-loaded",
+        "as place, with the load still aboard the vehicle or its trailer carried along in its place"
+    )]
+    private static void PlaceLoaded(
+        float x,
+        float z,
+        float heading = 0f,
+        float height = 0.3f,
+        float roll = 0f,
+        float pitch = 0f
+    )
+    {
+        var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
+        Move(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll), withLoad: true);
+        Session.RunFrames(2);
     }
 
     /// <summary>As <c>place</c> with its usual height, from within a frame: the vehicle settles in the frames that follow.</summary>
@@ -80,7 +99,7 @@ internal static class DrivingCommands
         Session.RunFrames(2);
     }
 
-    private static void Move(Vector3 position, Quaternion rotation)
+    private static void Move(Vector3 position, Quaternion rotation, bool withLoad = false)
     {
         var trailer =
             Game.Driving.GameManager.Instance?.trailerState == Game.Driving.TrailerState.TowingMyTrailer
@@ -93,6 +112,7 @@ internal static class DrivingCommands
                 Quaternion.Inverse(Car.Transform.Rotation) * trailer.Transform.Rotation,
                 trailer.Transform.Position.Y - GroundUnder(trailer.Transform.Position)
             );
+        var load = withLoad ? LoadAboard(Car, trailer?.carComponents) : [];
         Car.Transform.SetPose(position, rotation);
         Car.rb?.Velocity = Car.rb.AngularVelocity = Vector3.Zero;
         // A forwarder's rear unit is a body of its own on a joint: left where it stood, it would fling the front.
@@ -113,8 +133,53 @@ internal static class DrivingCommands
             );
             towed.rb?.Velocity = towed.rb.AngularVelocity = Vector3.Zero;
         }
+        foreach (var (piece, carrier, pose) in load)
+        {
+            piece.t.SetPose(carrier.TransformPoint(pose.Position), carrier.Rotation * pose.Rotation);
+            piece.rb?.Velocity = piece.rb.AngularVelocity = Vector3.Zero;
+        }
 
         static float GroundUnder(Vector3 point) => (Landscape.Main?.GroundAt(point) ?? point).Y;
+    }
+
+    /// <summary>
+    /// The loose pieces of a load that still lie in the bed of the vehicle or its trailer, each with its pose in its
+    /// carrier's space: they ride loose, so a vehicle moved without them would leave its load standing in the air. A
+    /// piece hanging off the tail or half over a side, that the count of what is aboard still takes for aboard, is
+    /// left to fall where it is.
+    /// </summary>
+    private static List<(
+        JobTrailerCargo Piece,
+        Transform Carrier,
+        (Vector3 Position, Quaternion Rotation) Pose
+    )> LoadAboard(params CarComponents?[] carriers) =>
+        [
+            .. from carrier in carriers.OfType<CarComponents>()
+            let cargo = carrier.cargoController
+            where cargo is { networked: false }
+            from piece in cargo.jobTrailerCargo
+            where piece.t.Parent == null && piece.t.Owner.Active && InTheBed(cargo, piece)
+            select (
+                piece,
+                carrier.Transform,
+                (
+                    carrier.Transform.InverseTransformPoint(piece.t.Position),
+                    Quaternion.Inverse(carrier.Transform.Rotation) * piece.t.Rotation
+                )
+            ),
+        ];
+
+    /// <summary>Over the floor that the load is stowed on, half a metre round, and no lower than it was stowed.</summary>
+    private static bool InTheBed(CargoController cargo, JobTrailerCargo piece)
+    {
+        const float Margin = 0.5f;
+        var at = cargo.cargoBedParent.InverseTransformPoint(piece.t.Position);
+        var stowed = cargo.jobTrailerCargo.Select(each => each.defPos).ToList();
+        return at.Y > piece.defPos.Y - 0.25f
+            && at.X > stowed.Min(each => each.X) - Margin
+            && at.X < stowed.Max(each => each.X) + Margin
+            && at.Z > stowed.Min(each => each.Z) - Margin
+            && at.Z < stowed.Max(each => each.Z) + Margin;
     }
 
     [Command(
