@@ -102,14 +102,20 @@ public sealed partial class VehicleLoader
         // Whatever came off the trailer must be able to go back on.
         if (swapping)
             return true;
-        var (identity, body) = (car.vehicleDataManager, car.bodyPartsSwitcher);
-        return body is not { towTruck: true }
-            && !identity.cantTowTrailer
-            && identity.vehicleType is not (VehicleType.ATV or VehicleType.Bike)
+        return CanTow(car)
+            && HasHitchFor(QorUtility.EquippedTrailerType, car)
             && !(GameState.BountyTrailStarted || GameState.RandomTrailStarted || gameManager is { LevelEditor: true })
-            && DrivingModes.Current.Rules.Trailers
-            && !(QorUtility.EquippedTrailerType == TrailerType.Gooseneck && body?.gooseneckMount == null);
+            && DrivingModes.Current.Rules.Trailers;
     }
+
+    /// <summary>Whether this kind of vehicle pulls a trailer at all, wherever it drives.</summary>
+    public static bool CanTow(CarComponents car) =>
+        car.bodyPartsSwitcher is not { towTruck: true }
+        && car.vehicleDataManager is { cantTowTrailer: false, vehicleType: not (VehicleType.ATV or VehicleType.Bike) };
+
+    /// <summary>A gooseneck trailer wants the ball in the bed; every other trailer takes the hitch at the back.</summary>
+    public static bool HasHitchFor(TrailerType trailer, CarComponents car) =>
+        trailer != TrailerType.Gooseneck || car.bodyPartsSwitcher?.gooseneckMount != null;
 
     private void SpawnEquippedTrailer(bool swapping)
     {

@@ -66,13 +66,14 @@ public sealed class MissingPartHints
                 Say(hint.GetLocalization(part.Detail?.Invoke()));
                 return;
             }
-        // The hitch's key with no trailer on the map says where trailers are sold and how one comes along.
+        // The hitch's key with no trailer on the map says where trailers are sold and how one comes along, or, when
+        // one is hitched in the yard, why it stayed there.
         if (
             Keyboard.WasPressedForGame(HudKeys.Hitch.Key)
             && Game?.Trailering.canGrabTrailer != true
             && VehicleLoader.Instance?.trailer is null
         )
-            Say("Hud.Needs.Trailer".GetLocalization());
+            Say(TrailerHint(car).GetLocalization());
         else if (
             Keyboard.WasPressedForGame(HudKeys.Swap.Key)
             && Game is { canSwapVehicles: false } game
@@ -80,6 +81,12 @@ public sealed class MissingPartHints
         )
             Say(swapHint.GetLocalization());
     }
+
+    private static string TrailerHint(CarComponents car) =>
+        !QorUtility.DoesTruckExist(QorUtility.EquippedTrailerID) ? "Hud.Needs.Trailer"
+        : !VehicleLoader.CanTow(car) ? "Hud.Needs.Trailer.CantTow"
+        : !VehicleLoader.HasHitchFor(QorUtility.EquippedTrailerType, car) ? "Hud.Needs.Trailer.NoGooseneck"
+        : "Hud.Needs.Trailer.NotHere";
 
     /// <summary>
     /// The swap is offered only unhitched, in reach of the other vehicle and with the winch idle: a press while it is
