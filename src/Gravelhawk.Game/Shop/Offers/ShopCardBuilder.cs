@@ -106,6 +106,8 @@ public static class ShopCardBuilder
         var reward = record.Reward ?? new Reward();
         if (TransactionsHostRegistry.Active is not { } transactions)
             OnPurchase(id, false, succussAction, surface);
+        else if (Shortfall(record.Price) is { } shortfall)
+            MessageController.AddOkMessage(shortfall);
         else
             PurchaseQuestion.Confirm(
                 (record.Name ?? "Purchase.ThisPack").GetLocalization(),
@@ -119,6 +121,24 @@ public static class ShopCardBuilder
                     )
             );
         Tap(id, surface, ShopItemTapParameters.TapTargetType.Button, "purchase");
+    }
+
+    /// <summary>
+    /// What a price in gold or money that the wallet cannot meet says: how much it is, how much there is and what pays
+    /// more; null when the wallet holds enough, or the price is no such amount.
+    /// </summary>
+    public static string? Shortfall(IPrice? price)
+    {
+        if (price is not ICurrencyPrice { Currency: var cost } || cost.currency.ToCurrency() is not { } currency)
+            return null;
+        var held = CurrencyModule.Instance.GetCurrency(cost.currency);
+        if (held >= cost.value)
+            return null;
+        var key = currency == Currency.Gold ? "Purchase.ShortOfGold" : "Purchase.ShortOfMoney";
+        return key.GetLocalization(
+            PurchaseQuestion.PriceText(currency, cost.value),
+            PurchaseQuestion.PriceText(currency, held)
+        );
     }
 
     private static void OnPurchase(OfferId id, bool success, Action? succussAction, string surface)
