@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Gravelhawk.Engine.Diagnostics;
 using Gravelhawk.Engine.Rendering.Device;
@@ -417,14 +416,23 @@ public sealed class Texture : TextureSource
             if (device.Width == Width)
                 device.Upload(pixels!, Width, changed);
             else
-            {
-                var halved = ArrayPool<byte>.Shared.Rent(pixels!.Length / 4);
-                Halve(pixels, Width, Height, halved);
-                device.Upload(halved, device.Width, new(0, 0, device.Width, device.Height));
-                ArrayPool<byte>.Shared.Return(halved);
-            }
+                SendHalved(device);
             NoteSent();
             device.CanRefill = HasPixels;
+        }
+    }
+
+    // Halved a band of rows at a time on the stack: a whole half-size copy, borrowed from the pool, stayed there.
+    private void SendHalved(GpuTexture device)
+    {
+        var row = device.Width * 4;
+        Span<byte> band = row <= GpuTexture.BandBytes ? stackalloc byte[GpuTexture.BandBytes] : new byte[row];
+        var rows = band.Length / row;
+        for (var top = 0; top < device.Height; top += rows)
+        {
+            var count = Math.Min(rows, device.Height - top);
+            Halve(pixels!.AsSpan(top * 2 * Width * 4, count * 2 * Width * 4), Width, count * 2, band);
+            device.Upload(band, device.Width, new(0, top, device.Width, count), firstRow: top);
         }
     }
 

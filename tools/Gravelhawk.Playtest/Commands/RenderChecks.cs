@@ -24,6 +24,8 @@ internal static class RenderChecks
                     TerrainEdits,
                     Atlases,
                     Joined,
+                    Sent,
+                    Halved,
                     Copies,
                     Bands,
                     Projected,
@@ -188,6 +190,115 @@ internal static class RenderChecks
         Expect(Color.Green, Seen(-NorthEast), "another face of the same atlas");
         Expect(Color.Blue, Seen(new(2f, -2f)), "a joined tile's own colour, on the atlas's blank");
         Expect(Color.Clear, Seen(new(-2f, 2f)), "a joined tile that is switched off");
+    }
+
+    // A mesh is written straight into the device's copy: both its parts show where their corners put them, numbered in
+    // two bytes and in four, and sending it copies none of its arrays on the way.
+    private static void Sent()
+    {
+        foreach (var side in (int[])[16, 300])
+        {
+            var mesh = Grid(side);
+            var grid = new SceneObject("Grid").Add(
+                new MeshRenderer(mesh, Material.Unlit(Color.Red), Material.Unlit(Color.Green))
+            );
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Overhead.Render();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A copy on the way would be some 36 bytes a vertex: 3 MB for the larger grid.
+            if (allocated > 64 << 10)
+                throw new StepFailedException(
+                    $"Sending a mesh of {side * side} vertices took {allocated >> 10} KB of the heap."
+                );
+            Expect(Color.Red, Seen(new(-2f, 0f)), $"the first part of a mesh of {side * side} vertices");
+            Expect(Color.Green, Seen(new(2f, 0f)), $"the second part of a mesh of {side * side} vertices");
+            grid.Owner.Destroy();
+        }
+    }
+
+    // A picture that the two cheapest levels send at half its size goes a band of rows at a time: each band lands where
+    // it belongs, as the same picture painted at that size shows.
+    private static void Halved()
+    {
+        var level = RenderQuality.Level;
+        RenderQuality.Level = 0;
+        var painted = CellsSeen(Striped(256, halved: false));
+        if (painted.Distinct().Count() < 8)
+            throw new StepFailedException("The striped picture did not show its stripes.");
+        var halved = CellsSeen(Striped(512, halved: true));
+        for (var cell = 0; cell < painted.Length; cell++)
+            Expect(painted[cell], halved[cell], $"cell {cell} of a picture sent at half its size");
+        RenderQuality.Level = level;
+    }
+
+    // Eight stripes along v, each darker on one side of u.
+    private static Texture Striped(int size, bool halved)
+    {
+        var picture = Texture.Generate(
+            size,
+            size,
+            (u, v) =>
+            {
+                var (stripe, side) = ((int)(v * 8f), u < 0.5f ? 0.4f : 1f);
+                return new(side * (stripe & 1), side * ((stripe >> 1) & 1), side * (stripe >> 2));
+            }
+        );
+        picture.HalvedAtLowLevels = halved;
+        return picture;
+    }
+
+    // The middle of each of 8 by 8 cells of a picture laid across the view.
+    private static Color[] CellsSeen(Texture picture)
+    {
+        var mesh = new Mesh("Striped")
+        {
+            Positions = [new(-4f, 0f, -4f), new(-4f, 0f, 4f), new(4f, 0f, 4f), new(4f, 0f, -4f)],
+            Uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        var tile = new SceneObject("Striped").Add(new MeshRenderer(mesh, Material.Unlit(Color.White, picture)));
+        Overhead.Render();
+        var seen = Overhead.Target!.ReadBack();
+        var cells = new Color[64];
+        for (var cell = 0; cell < cells.Length; cell++)
+        {
+            var pixel = Overhead.WorldToScreen(new(-3.5f + cell % 8, 0f, -3.5f + cell / 8));
+            cells[cell] = seen[(int)pixel.X, (int)pixel.Y];
+        }
+        tile.Owner.Destroy();
+        return cells;
+    }
+
+    // A square grid of so many vertices a side over the view, the western triangles in the first part.
+    private static Mesh Grid(int side)
+    {
+        var positions = new Vector3[side * side];
+        for (var z = 0; z < side; z++)
+        for (var x = 0; x < side; x++)
+            positions[z * side + x] = new(-4f + 8f * x / (side - 1), 0f, -4f + 8f * z / (side - 1));
+        var (west, east) = (new List<int>(), new List<int>());
+        for (var z = 0; z < side - 1; z++)
+        for (var x = 0; x < side - 1; x++)
+        {
+            var corner = z * side + x;
+            (x < (side - 1) / 2 ? west : east).AddRange([
+                corner,
+                corner + side,
+                corner + side + 1,
+                corner,
+                corner + side + 1,
+                corner + 1,
+            ]);
+        }
+        return new Mesh("Grid")
+        {
+            Positions = positions,
+            SubMeshes =
+            [
+                [.. west],
+                [.. east],
+            ],
+        };
     }
 
     // Copies and a thing drawn alone go through one program: the thing stands where it is, not where a copy drawn

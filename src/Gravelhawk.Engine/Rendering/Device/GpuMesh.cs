@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 using Gravelhawk.Engine.Rendering.Pipeline;
 using Gravelhawk.Engine.Windowing.OpenGL;
@@ -156,10 +155,13 @@ internal sealed unsafe class GpuMesh : GpuResource
         );
     }
 
+    // The arrays are written straight into the device's copy: a copy of them on the way there stayed with the pool
+    // it was borrowed from, one for each size of mesh sent (on a map some 1.5 MB in all).
     private void UploadVertices(Mesh mesh)
     {
         var (positions, normals, uvs, colors) = (mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors);
-        var vertices = ArrayPool<Vertex>.Shared.Rent(positions.Length);
+        Gl.BindBuffer(GLEnum.ArrayBuffer, vertexBuffer);
+        var vertices = Gl.MapNewBuffer<Vertex>(GLEnum.ArrayBuffer, positions.Length, GLEnum.DynamicDraw);
         for (var i = 0; i < positions.Length; i++)
             vertices[i] = new(
                 positions[i],
@@ -167,8 +169,7 @@ internal sealed unsafe class GpuMesh : GpuResource
                 i < uvs.Length ? uvs[i] : default,
                 i < colors.Length ? colors[i] : VertexColor.White
             );
-        Fill<Vertex>(vertexBuffer, vertices.AsSpan(0, positions.Length));
-        ArrayPool<Vertex>.Shared.Return(vertices);
+        Gl.UnmapBuffer(GLEnum.ArrayBuffer);
     }
 
     // Each vertex's bone, the other bone and how far towards it, for a mesh that may be bent on the device.
@@ -183,11 +184,11 @@ internal sealed unsafe class GpuMesh : GpuResource
             Gl.EnableVertexAttribArray(BoneAttribute);
             Gl.VertexAttribPointer(BoneAttribute, 3, GLEnum.Float, false, (uint)sizeof(Vector3), null);
         }
-        var bones = ArrayPool<Vector3>.Shared.Rent(mesh.VertexCount);
+        Gl.BindBuffer(GLEnum.ArrayBuffer, boneBuffer);
+        var bones = Gl.MapNewBuffer<Vector3>(GLEnum.ArrayBuffer, mesh.VertexCount, GLEnum.DynamicDraw);
         for (var i = 0; i < mesh.VertexCount; i++)
             bones[i] = new(mesh.BoneWeights[i].Bone, mesh.BoneWeights[i].OtherBone, mesh.BoneWeights[i].Blend);
-        Fill<Vector3>(boneBuffer, bones.AsSpan(0, mesh.VertexCount));
-        ArrayPool<Vector3>.Shared.Return(bones);
+        Gl.UnmapBuffer(GLEnum.ArrayBuffer);
     }
 
     private void UploadCorners(Mesh mesh)
@@ -211,14 +212,15 @@ internal sealed unsafe class GpuMesh : GpuResource
     private void UploadCorners<T>(Mesh mesh, CopyCorners<T> copy)
         where T : unmanaged
     {
-        var (corners, filled) = (ArrayPool<T>.Shared.Rent(mesh.CornerCount), 0);
+        var filled = 0;
+        Gl.BindBuffer(GLEnum.ElementArrayBuffer, cornerBuffer);
+        var corners = Gl.MapNewBuffer<T>(GLEnum.ElementArrayBuffer, mesh.CornerCount, GLEnum.DynamicDraw);
         foreach (var subMesh in mesh.SubMeshes)
         {
-            copy(subMesh, corners.AsSpan(filled, subMesh.Length));
+            copy(subMesh, corners.Slice(filled, subMesh.Length));
             filled += subMesh.Length;
         }
-        Fill<T>(cornerBuffer, corners.AsSpan(0, filled));
-        ArrayPool<T>.Shared.Return(corners);
+        Gl.UnmapBuffer(GLEnum.ElementArrayBuffer);
     }
 
     private delegate void CopyCorners<T>(int[] subMesh, Span<T> corners);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Gravelhawk.Engine.Windowing.OpenGL;
 
 namespace Gravelhawk.Engine.Rendering.Device;
@@ -6,6 +5,9 @@ namespace Gravelhawk.Engine.Rendering.Device;
 /// <summary>A texture on the graphics device. Everything here leaves it bound to the active unit.</summary>
 internal sealed unsafe class GpuTexture : GpuResource
 {
+    /// <summary>What a picture made on its way to the device is made in at a time, on the stack.</summary>
+    public const int BandBytes = 16 << 10;
+
     private const GLEnum MaxAnisotropy = (GLEnum)0x84FE;
     private static readonly bool HasAnisotropy =
         !SoftwareDriver.InUse && Gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
@@ -75,15 +77,19 @@ internal sealed unsafe class GpuTexture : GpuResource
     public void MarkDrawnOn() => mipsAreStale = true;
 
     /// <summary>Sends one area of a whole picture's pixels, <paramref name="width"/> to a row.</summary>
-    public void Upload(byte[] pixels, int width, GridArea area)
+    /// <summary>
+    /// Sends one area of a picture, four bytes a pixel and <paramref name="width"/> to a row, whose first row here is
+    /// the picture's row <paramref name="firstRow"/>.
+    /// </summary>
+    public void Upload(ReadOnlySpan<byte> pixels, int width, GridArea area, int firstRow = 0)
     {
         Bind();
         if (alphaOnly)
-            UploadAlpha(pixels, width, area);
+            UploadAlpha(pixels, width, area, firstRow);
         else
         {
             Gl.PixelStore(GLEnum.UnpackRowLength, width);
-            Send(pixels, (area.Y * width + area.X) * 4, area, GLEnum.Rgba);
+            Send(pixels[(((area.Y - firstRow) * width + area.X) * 4)..], area, GLEnum.Rgba);
             Gl.PixelStore(GLEnum.UnpackRowLength, 0);
         }
         mipsAreStale = true;
@@ -95,7 +101,7 @@ internal sealed unsafe class GpuTexture : GpuResource
         Bind();
         Gl.PixelStore(GLEnum.UnpackRowLength, width);
         Gl.PixelStore(GLEnum.UnpackAlignment, 1);
-        Send(coverage, area.Y * width + area.X, area, GLEnum.Red);
+        Send(coverage.AsSpan(area.Y * width + area.X), area, GLEnum.Red);
         Gl.PixelStore(GLEnum.UnpackAlignment, 4);
         Gl.PixelStore(GLEnum.UnpackRowLength, 0);
         mipsAreStale = true;
@@ -140,25 +146,30 @@ internal sealed unsafe class GpuTexture : GpuResource
 
     protected override void Delete() => Gl.DeleteTexture(Handle);
 
-    private static void UploadAlpha(byte[] pixels, int width, GridArea area)
+    // The alphas go a band of rows at a time from the stack: a whole sheet's, borrowed from the pool, stayed there.
+    private static void UploadAlpha(ReadOnlySpan<byte> pixels, int width, GridArea area, int firstRow)
     {
-        var alphas = ArrayPool<byte>.Shared.Rent(area.Width * area.Height);
-        for (var y = 0; y < area.Height; y++)
-        {
-            var row = ((area.Y + y) * width + area.X) * 4 + 3;
-            for (var x = 0; x < area.Width; x++)
-                alphas[y * area.Width + x] = pixels[row + x * 4];
-        }
+        Span<byte> alphas = area.Width <= BandBytes ? stackalloc byte[BandBytes] : new byte[area.Width];
+        var rows = alphas.Length / area.Width;
         Gl.PixelStore(GLEnum.UnpackAlignment, 1);
-        Send(alphas, 0, area, GLEnum.Red);
+        for (var top = 0; top < area.Height; top += rows)
+        {
+            var band = new GridArea(area.X, area.Y + top, area.Width, Math.Min(rows, area.Height - top));
+            for (var y = 0; y < band.Height; y++)
+            {
+                var row = ((band.Y + y - firstRow) * width + area.X) * 4 + 3;
+                for (var x = 0; x < area.Width; x++)
+                    alphas[y * area.Width + x] = pixels[row + x * 4];
+            }
+            Send(alphas, band, GLEnum.Red);
+        }
         Gl.PixelStore(GLEnum.UnpackAlignment, 4);
-        ArrayPool<byte>.Shared.Return(alphas);
     }
 
-    /// <summary>Sends one area, its rows laid out in <paramref name="data"/> from <paramref name="first"/>.</summary>
-    private static void Send(byte[] data, int first, GridArea area, GLEnum layout)
+    /// <summary>Sends one area, its rows laid out in <paramref name="data"/> from its start.</summary>
+    private static void Send(ReadOnlySpan<byte> data, GridArea area, GLEnum layout)
     {
-        fixed (byte* start = &data[first])
+        fixed (byte* start = data)
             Gl.TexSubImage2D(
                 GLEnum.Texture2D,
                 0,

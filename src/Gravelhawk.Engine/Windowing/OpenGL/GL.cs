@@ -89,6 +89,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<uint, byte*, uint> getUniformBlockIndex;
     private readonly delegate* unmanaged<uint, byte*, int> getUniformLocation;
     private readonly delegate* unmanaged<uint, void> linkProgram;
+    private readonly delegate* unmanaged<GLEnum, nint, nint, uint, void*> mapBufferRange;
     private readonly delegate* unmanaged<GLEnum, int, void> pixelStorei;
     private readonly delegate* unmanaged<float, float, void> polygonOffset;
     private readonly delegate* unmanaged<GLEnum, void> readBuffer;
@@ -109,6 +110,7 @@ public sealed unsafe class GL
     private readonly delegate* unmanaged<int, int, float*, void> uniform4fv;
     private readonly delegate* unmanaged<uint, uint, uint, void> uniformBlockBinding;
     private readonly delegate* unmanaged<int, int, byte, float*, void> uniformMatrix4fv;
+    private readonly delegate* unmanaged<GLEnum, byte> unmapBuffer;
     private readonly delegate* unmanaged<uint, void> useProgram;
     private readonly delegate* unmanaged<uint, uint, void> vertexAttribDivisor;
     private readonly delegate* unmanaged<uint, int, GLEnum, byte, int, void*, void> vertexAttribPointer;
@@ -198,6 +200,7 @@ public sealed unsafe class GL
         getUniformBlockIndex = (delegate* unmanaged<uint, byte*, uint>)F("glGetUniformBlockIndex");
         getUniformLocation = (delegate* unmanaged<uint, byte*, int>)F("glGetUniformLocation");
         linkProgram = (delegate* unmanaged<uint, void>)F("glLinkProgram");
+        mapBufferRange = (delegate* unmanaged<GLEnum, nint, nint, uint, void*>)F("glMapBufferRange");
         pixelStorei = (delegate* unmanaged<GLEnum, int, void>)F("glPixelStorei");
         polygonOffset = (delegate* unmanaged<float, float, void>)F("glPolygonOffset");
         readBuffer = (delegate* unmanaged<GLEnum, void>)F("glReadBuffer");
@@ -224,6 +227,7 @@ public sealed unsafe class GL
         uniform4fv = (delegate* unmanaged<int, int, float*, void>)F("glUniform4fv");
         uniformBlockBinding = (delegate* unmanaged<uint, uint, uint, void>)F("glUniformBlockBinding");
         uniformMatrix4fv = (delegate* unmanaged<int, int, byte, float*, void>)F("glUniformMatrix4fv");
+        unmapBuffer = (delegate* unmanaged<GLEnum, byte>)F("glUnmapBuffer");
         useProgram = (delegate* unmanaged<uint, void>)F("glUseProgram");
         vertexAttribDivisor = (delegate* unmanaged<uint, uint, void>)F("glVertexAttribDivisor");
         vertexAttribPointer = (delegate* unmanaged<uint, int, GLEnum, byte, int, void*, void>)F(
@@ -466,6 +470,25 @@ public sealed unsafe class GL
 
     public void LinkProgram(uint program) => linkProgram(program);
 
+    /// <summary>
+    /// Gives the bound buffer new storage for so many elements and opens it to be written whole, in place: nothing it
+    /// held before is kept. <see cref="UnmapBuffer"/> closes it before it is drawn.
+    /// </summary>
+    public Span<T> MapNewBuffer<T>(GLEnum target, int length, GLEnum usage)
+        where T : unmanaged
+    {
+        const uint Write = 0x0002,
+            InvalidateBuffer = 0x0008;
+        var bytes = (nint)length * sizeof(T);
+        bufferData(target, bytes, null, usage);
+        if (length == 0)
+            return [];
+        var first = mapBufferRange(target, 0, bytes, Write | InvalidateBuffer);
+        return first is null
+            ? throw new InvalidOperationException($"The driver would not open a buffer of {bytes} bytes to write.")
+            : new(first, length);
+    }
+
     public void PixelStore(GLEnum property, int value) => pixelStorei(property, value);
 
     public void PolygonOffset(float factor, float units) => polygonOffset(factor, units);
@@ -559,6 +582,9 @@ public sealed unsafe class GL
 
     public void UniformMatrix4(int place, uint count, bool transpose, float* values) =>
         uniformMatrix4fv(place, (int)count, transpose ? (byte)1 : (byte)0, values);
+
+    /// <summary>Closes a buffer opened by <see cref="MapNewBuffer"/>.</summary>
+    public void UnmapBuffer(GLEnum target) => unmapBuffer(target);
 
     public void UseProgram(uint program) => useProgram(program);
 
