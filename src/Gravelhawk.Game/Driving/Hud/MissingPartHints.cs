@@ -11,8 +11,9 @@ using Gravelhawk.Game.Widgets;
 namespace Gravelhawk.Game.Driving.Hud;
 
 /// <summary>
-/// A key whose control is hidden because the vehicle lacks the part says so, and where the part is sold; a wrecked
-/// vehicle says how to carry on.
+/// A key whose control is hidden because the vehicle lacks the part says so, and where the part is sold; the hitch's
+/// key says why no trailer came along, and the swap's what stands in the way of it; a wrecked vehicle says how to
+/// carry on.
 /// </summary>
 public sealed class MissingPartHints
 {
