@@ -18,6 +18,9 @@ public static class Coats
 
     private static Material[] Materials => field ??= Make();
 
+    // Painted ones, which may be painted again.
+    private static readonly List<Texture> Pictures = [];
+
     private static Material[] Make()
     {
         var (boards, concrete, earth) = (
@@ -25,6 +28,7 @@ public static class Coats
             Painted(ConcreteShade),
             GroundTextures.Earth(Color.Hex(0xB9B4AC), Color.Hex(0xEEE9E0), stones: 7000)
         );
+        Pictures.Add(earth);
         return
         [
             Material.Matte(Color.White),
@@ -193,8 +197,19 @@ public static class Coats
             Texture.Generate(TextureSize, TextureSize, (u, v) => Color.White.Shade(Scalar.Clamp01(shadeAt(u, v))))
         );
         texture.HalvedAtLowLevels = true;
+        Pictures.Add(texture);
         return texture;
     }
+
+    // What the scenery never drew goes with its scene, and is painted again if a later one draws it: on a map, the yard's
+    // walls that it had not drawn held a megabyte of pixels that nothing there draws.
+    [OnLoad(LoadPhase.Registration)]
+    private static void LetGoWithTheScene() =>
+        SceneLoader.Leaving += static () =>
+        {
+            foreach (var picture in Pictures)
+                picture.LetGoUntilDrawn();
+        };
 
     private static float Blotches(float u, float v, int across) =>
         Noise.Fractal(u * across, v * across, 4, period: across);
