@@ -212,27 +212,34 @@ internal static class RenderChecks
                 );
             Expect(Color.Red, Seen(new(-2f, 0f)), $"the first part of a mesh of {side * side} vertices");
             Expect(Color.Green, Seen(new(2f, 0f)), $"the second part of a mesh of {side * side} vertices");
-            grid.Owner.Destroy();
+            grid.Owner.DestroyNow();
         }
     }
 
     // A picture that the two cheapest levels send at half its size goes a band of rows at a time: each band lands where
-    // it belongs, as the same picture painted at that size shows.
+    // it belongs, as the same picture painted at that size shows, four bytes a pixel and one.
     private static void Halved()
     {
         var level = RenderQuality.Level;
         RenderQuality.Level = 0;
-        var painted = CellsSeen(Striped(256, halved: false));
-        if (painted.Distinct().Count() < 8)
-            throw new StepFailedException("The striped picture did not show its stripes.");
-        var halved = CellsSeen(Striped(512, halved: true));
-        for (var cell = 0; cell < painted.Length; cell++)
-            Expect(painted[cell], halved[cell], $"cell {cell} of a picture sent at half its size");
+        foreach (var alphaOnly in (bool[])[false, true])
+        {
+            var painted = CellsSeen(Striped(256, halved: false, alphaOnly), alphaOnly);
+            if (painted.Distinct().Count() < 8)
+                throw new StepFailedException("The striped picture did not show its stripes.");
+            var halved = CellsSeen(Striped(512, halved: true, alphaOnly), alphaOnly);
+            for (var cell = 0; cell < painted.Length; cell++)
+                Expect(
+                    painted[cell],
+                    halved[cell],
+                    $"cell {cell} of a picture sent at half its size (one byte: {alphaOnly})"
+                );
+        }
         RenderQuality.Level = level;
     }
 
-    // Eight stripes along v, each darker on one side of u.
-    private static Texture Striped(int size, bool halved)
+    // Eight stripes along v, each darker on one side of u, and more opaque from the first on.
+    private static Texture Striped(int size, bool halved, bool alphaOnly)
     {
         var picture = Texture.Generate(
             size,
@@ -240,15 +247,15 @@ internal static class RenderChecks
             (u, v) =>
             {
                 var (stripe, side) = ((int)(v * 8f), u < 0.5f ? 0.4f : 1f);
-                return new(side * (stripe & 1), side * ((stripe >> 1) & 1), side * (stripe >> 2));
+                return new(side * (stripe & 1), side * ((stripe >> 1) & 1), side * (stripe >> 2), (stripe + 1) / 9f);
             }
         );
-        picture.HalvedAtLowLevels = halved;
+        (picture.HalvedAtLowLevels, picture.AlphaOnly) = (halved, alphaOnly);
         return picture;
     }
 
-    // The middle of each of 8 by 8 cells of a picture laid across the view.
-    private static Color[] CellsSeen(Texture picture)
+    // The middle of each of 8 by 8 cells of a picture laid across the view, alone in it.
+    private static Color[] CellsSeen(Texture picture, bool blended)
     {
         var mesh = new Mesh("Striped")
         {
@@ -256,7 +263,8 @@ internal static class RenderChecks
             Uvs = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)],
             Triangles = [0, 1, 2, 0, 2, 3],
         };
-        var tile = new SceneObject("Striped").Add(new MeshRenderer(mesh, Material.Unlit(Color.White, picture)));
+        var material = Material.Unlit(Color.White, picture, blended ? BlendMode.Alpha : BlendMode.Opaque);
+        var tile = new SceneObject("Striped").Add(new MeshRenderer(mesh, material));
         Overhead.Render();
         var seen = Overhead.Target!.ReadBack();
         var cells = new Color[64];
@@ -265,7 +273,7 @@ internal static class RenderChecks
             var pixel = Overhead.WorldToScreen(new(-3.5f + cell % 8, 0f, -3.5f + cell / 8));
             cells[cell] = seen[(int)pixel.X, (int)pixel.Y];
         }
-        tile.Owner.Destroy();
+        tile.Owner.DestroyNow();
         return cells;
     }
 
