@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.Storage;
 using Gravelhawk.Game.Economy.Challenges;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Popups.Toasts;
 using Gravelhawk.Game.Vehicles;
 
@@ -85,6 +86,20 @@ public sealed class AchievementTests : EconomyTest
         }
 
         Assert.Equal(["$2,500 and 3 gold"], paid);
+    }
+
+    [Fact]
+    public void ItsWalletLineNamesTheChallengeThatPaid()
+    {
+        var odometer = StartIn("TestMap").repeatableAchievements.Single(entry => entry.id == "odometer");
+        WalletToasts.Create();
+        RunFrames();
+
+        odometer.CheckFloat(1000f);
+        RunFrames();
+
+        var line = Assert.Single(WalletToasts.Instance!.Lines);
+        Assert.EndsWith(" Challenge done: Odometer (1 of 10)", line);
     }
 
     [Theory]

@@ -115,6 +115,7 @@ public sealed partial class AchievementsController
         Record(achievement);
         CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Money, cash, CurrencyChangeReason.ACHIEVEMENT);
         CurrencyModule.Instance.AddCurrency(CurrencyId.Constants.Gold, gold, CurrencyChangeReason.ACHIEVEMENT);
+        WalletToasts.Instance?.Name(CurrencyChangeReason.ACHIEVEMENT, achievement.DisplayedNameWithLevel);
         ReportReceipt(achievement, gold, cash, lifetime);
         EnqueueAchievement(achievement);
         if (isGameplayScene)

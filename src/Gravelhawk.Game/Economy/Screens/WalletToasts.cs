@@ -261,6 +261,16 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
         line.Count(currency, change.Change);
     }
 
+    /// <summary>
+    /// Names what the newest line's change for this reason was paid for (the challenge done), so that a player who
+    /// sees only the line knows what earned it: "Challenge done: Long drift".
+    /// </summary>
+    public void Name(string reason, string what)
+    {
+        if (shown.LastOrDefault() is { } last && last.Why == ReasonText(reason) && last.Age < JoinSeconds)
+            last.Name("Wallet.Named".GetLocalization(last.Why, what));
+    }
+
     private WalletLine Add(string why)
     {
         if (shown.Count == MostLines)
@@ -279,13 +289,15 @@ public sealed class WalletToasts : MonoSingletonPersistent<WalletToasts>
 internal sealed class WalletLine
 {
     private readonly Label amounts = Number().Set(it => it.ReadsTags = true);
+    private readonly Label words;
     private int money;
     private int gold;
 
     public WalletLine(string why)
     {
         Why = why;
-        Plate = Row(amounts, Label().Set(it => it.Text = why).Colored(Theme.Text))
+        words = Label().Set(it => it.Text = why).Colored(Theme.Text);
+        Plate = Row(amounts, words)
             .Gap(12f)
             .Align(Align.Center)
             .Pad(16f, 7f)
@@ -301,7 +313,10 @@ internal sealed class WalletLine
     public Widget Plate { get; }
     public float Age { get; set; }
 
-    public string Text => $"{amounts.Text} {Why}";
+    public string Text => $"{amounts.Text} {words.Text}";
+
+    /// <summary>Says what paid, beside why: the line still joins changes by its reason alone.</summary>
+    public void Name(string words) => this.words.Text = words;
 
     public void Count(Currency currency, int change)
     {
