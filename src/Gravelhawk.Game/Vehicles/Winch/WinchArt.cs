@@ -62,6 +62,8 @@ internal static class WinchArt
         return mesh.ToMesh("LandAnchor");
     }
 
+    // The rim runs between two dark bands, so that its amber reads on yellow grass and sand, which the light fill
+    // inside barely tints.
     private static Texture PaintZone() =>
         Painter.Texture(
             512,
@@ -72,6 +74,7 @@ internal static class WinchArt
                         Shape.Circle(256f, 256f, 252f),
                         Brush.Radial(new(256f), 252f, Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0.45f))
                     )
-                    .Stroke(Shape.Circle(256f, 256f, 245f), Color.White, 16f)
+                    .Stroke(Shape.Circle(256f, 256f, 240f), Color.Hex(0x14110A, 0.7f), 28f)
+                    .Stroke(Shape.Circle(256f, 256f, 240f), Color.White, 14f)
         );
 }

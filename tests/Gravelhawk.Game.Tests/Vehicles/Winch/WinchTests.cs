@@ -1,4 +1,5 @@
 using Gravelhawk.Engine.Input;
+using Gravelhawk.Engine.Rendering;
 using Gravelhawk.Game.Tests.Driving;
 using Gravelhawk.Game.Vehicles;
 using Gravelhawk.Game.Vehicles.Winch;
@@ -30,6 +31,22 @@ public sealed class WinchTests : SessionTest
     [InlineData("null", null)]
     public void CableTextsAreReadLenientlyOrNotAtAll(string text, string? rewritten) =>
         Assert.Equal(rewritten, WinchCableInfo.Deserialize(text)?.Serialize());
+
+    // The reach's circle is tinted amber, which on yellow grass and sand reads only between dark edges.
+    [Theory]
+    [InlineData(251, false)]
+    [InlineData(240, true)]
+    [InlineData(229, false)]
+    public void TheReachsRimRunsBetweenDarkEdges(int radius, bool rim)
+    {
+        var zone = AssetRegistry.Instantiate(WinchArt.ZonePath).Require<GroundProjector>();
+        var picture = (Texture)zone.Texture;
+
+        var pixel = picture[picture.Width / 2, picture.Height / 2 - radius * picture.Height / 512];
+
+        Assert.True(pixel.A > 0.6f, $"{pixel}");
+        Assert.Equal(rim, (pixel.R + pixel.G + pixel.B) / 3f > 0.5f);
+    }
 
     [Fact]
     public void ItHaulsATruckUpASlopeThatItCannotStandOnAndHoldsIt()
