@@ -133,10 +133,8 @@ public sealed partial class RaceNetwork
         var (position, rotation) = (new Vector3(x, y, z), new Quaternion(rx, ry, rz, rw));
         if (!IsMine || !PlayerRouteMultiplayerRaceCoordinator.TakeStaging(call.Sender.Number, position, ref rotation))
             return;
-        // The grid takes the vehicle: a player who said yes on foot, or flying the drone, goes with it, where they
-        // were left behind to watch the countdown start without them.
-        if (GameManager is { gameplayState: GameplayState.Walking or GameplayState.Drone } game)
-            game.ReturnToCar();
+        if (GameManager is { } game)
+            TakeTheSeat(game);
         if (PlayerRouteMultiplayerRaceCoordinator.ToTrailInviteKind(kind))
         {
             if (RacingManager.Instance is { } racing && racing.TryFindRouteByRouteName(routeKey, out var route))
@@ -208,6 +206,19 @@ public sealed partial class RaceNetwork
                 InvitationClosedSeconds
             );
         return true;
+    }
+
+    /// <summary>
+    /// The grid takes the vehicle, and the player goes with it: out of the jobs list, and back in the seat from their
+    /// feet or the drone. A yes given on foot left the player at the camp, thirty metres from the truck on the grid, to
+    /// watch the countdown start without them; one given over the jobs list left the list over the countdown.
+    /// </summary>
+    private static void TakeTheSeat(GameManager game)
+    {
+        if (game.gameplayState == GameplayState.JobsList)
+            CarUIControl.Instance?.CloseJobsList();
+        if (game.gameplayState is GameplayState.Walking or GameplayState.Drone)
+            game.ReturnToCar();
     }
 
     /// <summary>
