@@ -10,7 +10,7 @@ namespace Gravelhawk.Game.Racing;
 public sealed class MedalRow : Widget
 {
     private readonly Label header = Label().MinWidth(76f);
-    private readonly Widget amounts = Row().Gap(14f);
+    private readonly Widget amounts = Row().Gap(14f).Named("MedalPay");
 
     public MedalRow(AwardLevel level)
     {

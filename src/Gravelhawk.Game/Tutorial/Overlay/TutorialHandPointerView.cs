@@ -260,7 +260,9 @@ public sealed class TutorialHandPointerView : Widget
     private (Way Way, float Along) LeastCovering(Widget layer, Widget target, Rect local)
     {
         var towardsMiddle = local.Center.X >= layer.Frame.Width / 2f ? Way.Right : Way.Left;
-        var shares = new[] { 0.15f, 0.25f, 0.35f, 0.45f, 0.55f, 0.65f, 0.75f, 0.85f }
+        // Out to near the target's ends, where a button's top edge may be clear between a row's words and its figures
+        // (the trail's Start, under the name of its pay and the pay).
+        var shares = new[] { 0.05f, 0.1f, 0.15f, 0.25f, 0.35f, 0.45f, 0.55f, 0.65f, 0.75f, 0.85f, 0.9f, 0.95f }
             .OrderBy(share => MathF.Abs(share - targetAnchor.X))
             .Prepend(targetAnchor.X)
             .ToList();
