@@ -51,6 +51,24 @@ public sealed class DataStoreCloudTests : EngineTest
         Assert.All(DataStore.usedKeys.Where(key => key.Name == "Gold"), key => Assert.True(key.Uploaded));
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("1E+39")]
+    [InlineData("-1E+39")]
+    public void ANumberThatIsNotFiniteIsPassedOverAndTheRestOfTheSaveImported(string number)
+    {
+        DataStore.SetInt("Gold", 7);
+        DataStore.SetFloat("TotalMileage", 12.5f);
+        DataStore.uncompressedData = $"Gold<;>Int<;>900<{{-_-}}>TotalMileage<;>Float<;>{number}<{{-_-}}>";
+
+        DataStore.ImportCloudData();
+
+        Assert.Equal(900, DataStore.GetInt("Gold"));
+        Assert.True(float.IsFinite(DataStore.GetFloat("TotalMileage")));
+        Assert.Equal(1, coordinator.Imports);
+        Assert.Equal(0, coordinator.Failures);
+    }
+
     [Fact]
     public void DeletingTheAccountErasesItsSecretsFromThisMachine()
     {

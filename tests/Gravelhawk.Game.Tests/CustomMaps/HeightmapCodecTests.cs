@@ -28,6 +28,19 @@ public sealed class HeightmapCodecTests
     }
 
     [Fact]
+    public void The_largest_side_is_read_with_no_copy_of_its_raw_samples_beside_the_heights()
+    {
+        const int side = HeightmapCodec.LargestSide;
+        var line = HeightmapCodec.EncodeHeightsLine(new float[side, side]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(HeightmapCodec.TryDecodeHeightsLine(line, out var heights));
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(side, heights!.GetLength(0));
+        // The heights themselves are 64 MB; a whole copy of the 16-bit samples would add 32 MB more.
+        Assert.InRange(taken, (long)side * side * 4, (long)side * side * 4 + (8 << 20));
+    }
+
+    [Fact]
     public void Rejects_another_encoding_and_data_of_the_wrong_length()
     {
         var data = HeightmapCodec.EncodeHeightsLine(new float[2, 2]).Split('|')[3];

@@ -395,6 +395,13 @@ public static partial class DataStoreCloud
                 var value = reader.GetValue();
                 if (!IsValid(type.Value, value))
                     throw new InvalidDataException($"\"{name}\" does not read as {type}.");
+                // A number that is not finite would stall whatever adds to it, or push a vehicle's forces to infinity.
+                // The record alone is passed over: the rest of a save the game once wrote it into is still good.
+                if (type == KeyType.Float && !float.IsFinite(ParseImportedFloat(value)))
+                {
+                    Log.Warning($"DataStore.ImportCloudData - \"{name}\" is not a finite number ({value}); skipped.");
+                    continue;
+                }
                 dump.entries.Add((name, type.Value, value));
             }
             return dump;

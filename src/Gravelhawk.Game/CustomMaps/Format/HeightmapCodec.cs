@@ -54,30 +54,24 @@ public static class HeightmapCodec
             return false;
         if (parts[3].Length == 0 || !string.Equals(parts[2], EncodingU16GZip, StringComparison.Ordinal))
             return false;
-        byte[] raw;
-        int packedLength;
+        byte[] packed;
         try
         {
-            var packed = Convert.FromBase64String(parts[3]);
-            packedLength = packed.Length;
-            // Read no more than the side needs, so that a line that unpacks to gigabytes is refused, not read.
-            if (GunzipExactly(packed, side * side * 2) is not { } exact)
-                return false;
-            raw = exact;
+            packed = Convert.FromBase64String(parts[3]);
+            heights = UnpackSamples(packed, side);
         }
         catch (Exception exception) when (exception is FormatException or InvalidDataException or IOException)
         {
+            heights = null;
             return false;
         }
+        if (heights == null)
+            return false;
+        var rawLength = side * side * 2;
         Log.Info(
-            $"Heightmap decompression: {side}x{side} | Gzip: {packedLength / 1024f:F2} KB -> Raw: {raw.Length / 1024f:F2} KB "
-                + $"(compression ratio: {(float)packedLength / raw.Length:P1})"
+            $"Heightmap decompression: {side}x{side} | Gzip: {packed.Length / 1024f:F2} KB -> Raw: {rawLength / 1024f:F2} KB "
+                + $"(compression ratio: {(float)packed.Length / rawLength:P1})"
         );
-        heights = new float[side, side];
-        for (var row = 0; row < side; row++)
-        for (var column = 0; column < side; column++)
-            heights[row, column] =
-                BinaryPrimitives.ReadUInt16LittleEndian(raw.AsSpan((row * side + column) * 2)) / 65535f;
         return true;
     }
 
@@ -97,13 +91,24 @@ public static class HeightmapCodec
         return output.ToArray();
     }
 
-    /// <summary>The unpacked bytes when there are exactly so many; null for fewer or more.</summary>
-    private static byte[]? GunzipExactly(byte[] bytes, int length)
+    /// <summary>
+    /// The heights when the packed bytes unpack to exactly a side's samples; null for fewer or more. Reads a row at a
+    /// time, so that no copy of the raw samples is held beside the heights, and a line that unpacks to gigabytes is
+    /// refused, not read.
+    /// </summary>
+    private static float[,]? UnpackSamples(byte[] packed, int side)
     {
-        using var input = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
-        var raw = new byte[length];
-        var read = input.ReadAtLeast(raw, length, throwOnEndOfStream: false);
-        return read == length && input.ReadByte() < 0 ? raw : null;
+        using var input = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+        var row = new byte[side * 2];
+        var heights = new float[side, side];
+        for (var r = 0; r < side; r++)
+        {
+            if (input.ReadAtLeast(row, row.Length, throwOnEndOfStream: false) != row.Length)
+                return null;
+            for (var column = 0; column < side; column++)
+                heights[r, column] = BinaryPrimitives.ReadUInt16LittleEndian(row.AsSpan(column * 2)) / 65535f;
+        }
+        return input.ReadByte() < 0 ? heights : null;
     }
 
     private static ushort ToSample(float height) =>
