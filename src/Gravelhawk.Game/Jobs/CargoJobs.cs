@@ -227,16 +227,21 @@ public sealed class CargoJobs(GameManager game)
             : null;
 
     /// <summary>
-    /// Another player of the room delivered to a shared site: never lowers what is known here. Their word for a site
-    /// the room does not build together, or for one that is not here, is none of this game's business: it was kept, and
-    /// saved with this player's next delivery there.
+    /// Another player of the room delivered <paramref name="brought"/> to a shared site, which made it
+    /// <paramref name="amount"/> in their game: never lowers what is known here. Two loads brought within a round trip
+    /// of each other each leave a total that misses the other, so the load is added to the count here, and the total
+    /// taken when it says more (progress this game had not heard of). Their word for a site the room does not build
+    /// together, or for one that is not here, is none of this game's business: it was kept, and saved with this
+    /// player's next delivery there.
     /// </summary>
-    public void OnOtherPlayerDelivered(string jobGuid, int cargoType, int amount)
+    public void OnOtherPlayerDelivered(string jobGuid, int cargoType, int amount, int brought)
     {
         if (Destinations.LastOrDefault(site => site.guid == jobGuid) is not { buildableDestination: true } destination)
             return;
         var type = (CargoType)cargoType;
-        if (amount <= destination.DeliveredOf(type))
+        var known = destination.DeliveredOf(type);
+        amount = (int)Math.Max(amount, Math.Min((long)known + Math.Max(brought, 0), int.MaxValue));
+        if (amount <= known)
             return;
         var startRatio = destination.GetCompletionRatio;
         destination.SetDelivered(type, amount);
@@ -322,7 +327,12 @@ public sealed class CargoJobs(GameManager game)
         if (destination.buildableDestination)
         {
             if (game.InRoom)
-                Car?.photonTransformView?.InformPlayersAboutDeliveredCargo(destination.guid, (int)type, currentAmount);
+                Car?.photonTransformView?.InformPlayersAboutDeliveredCargo(
+                    destination.guid,
+                    (int)type,
+                    currentAmount,
+                    amount
+                );
             game.ChangeGameplayState(GameplayState.JobBuildingAnimation);
             // Its beacon would stand between the camera and what is being built.
             destination.ToggleUnloadHereSign(false);

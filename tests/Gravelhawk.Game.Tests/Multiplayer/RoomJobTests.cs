@@ -30,21 +30,44 @@ public sealed class RoomJobTests : RoomPeerTest
     }
 
     [Fact]
-    public void AnotherPlayersDeliveryBuildsTheSiteHereAndAnOlderCountChangesNothing()
+    public void AnotherPlayersDeliveryBuildsTheSiteHereAndALowerCountWithNothingBroughtChangesNothing()
     {
         var site = SharedSite();
         var (peer, _) = Meet();
 
-        peer.Send(Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, 6));
+        peer.Send(Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, 6, 6));
         Until(() => site.LogsDelivered == 6);
         RunUntil(() => !site.playingBuildAnimation, 5f);
         Assert.True(site.parts[0].part.Active);
         // Alone it would have been saved; the room's progress is the room's.
         Assert.Equal(0, DataStore.GetInt(site.DataStoreKeyLogs));
 
-        peer.Send(Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, 4));
+        peer.Send(Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, 4, 0));
         RunFrames(10);
         Assert.Equal(6, site.LogsDelivered);
+    }
+
+    /// <summary>
+    /// Two loads brought to one site within a round trip of each other: each game's total missed the other's load, and
+    /// the higher total alone was kept in both, losing the smaller load.
+    /// </summary>
+    [Theory]
+    // Here 3 were brought onto 2; they brought 2 onto the same 2 and say 4: 7 in all.
+    [InlineData(5, 4, 2, 7)]
+    // Here nothing of theirs had been heard: their total says more than the load added here would.
+    [InlineData(0, 8, 2, 8)]
+    public void LoadsBroughtAtOnceByTwoPlayersBothCount(int here, int theirTotal, int theirLoad, int expected)
+    {
+        var site = SharedSite();
+        site.SetDelivered(CargoType.Logs, here);
+        var (peer, _) = Meet();
+
+        peer.Send(
+            Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, theirTotal, theirLoad)
+        );
+        Until(() => site.LogsDelivered != here);
+        RunFrames(10);
+        Assert.Equal(expected, site.LogsDelivered);
     }
 
     /// <summary>
@@ -60,8 +83,8 @@ public sealed class RoomJobTests : RoomPeerTest
         var (peer, _) = Meet();
 
         peer.Send(
-            Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, 9),
-            Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "no-such-site", (int)CargoType.Logs, 9),
+            Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "m1-farm", (int)CargoType.Logs, 9, 9),
+            Call(TheirCar, "InformPlayersAboutDeliveredCargoRPC", "no-such-site", (int)CargoType.Logs, 9, 9),
             Call(TheirCar, "ReceiveChatMessage", ChatLine.Compose("#00ffffff", "Peer", "ok"))
         );
         Until(() => chat.ChatText.Text.EndsWith("ok", StringComparison.Ordinal));

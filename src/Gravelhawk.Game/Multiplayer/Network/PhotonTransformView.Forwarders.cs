@@ -108,8 +108,8 @@ public sealed partial class PhotonTransformView
 
     public void SendFastEmotion(string code) => With<WorldEventNetwork>(m => m.SendFastEmotion(code));
 
-    public void InformPlayersAboutDeliveredCargo(string jobGuid, int cargoType, int amount) =>
-        With<WorldEventNetwork>(m => m.InformPlayersAboutDeliveredCargo(jobGuid, cargoType, amount));
+    public void InformPlayersAboutDeliveredCargo(string jobGuid, int cargoType, int amount, int brought) =>
+        With<WorldEventNetwork>(m => m.InformPlayersAboutDeliveredCargo(jobGuid, cargoType, amount, brought));
 
     public void RequestBuildableJobsProgress() => With<WorldEventNetwork>(m => m.RequestBuildableJobsProgress());
 

@@ -21,8 +21,9 @@ public sealed class WorldEventNetwork : NetworkModule
 
     public void SendFastEmotion(string code) => Call(nameof(FastEmotionRPC), Recipients.All, code);
 
-    public void InformPlayersAboutDeliveredCargo(string jobGuid, int cargoType, int amount) =>
-        Call(nameof(InformPlayersAboutDeliveredCargoRPC), Recipients.Others, jobGuid, cargoType, amount);
+    /// <summary>The site's count here once the load was added, and the load itself.</summary>
+    public void InformPlayersAboutDeliveredCargo(string jobGuid, int cargoType, int amount, int brought) =>
+        Call(nameof(InformPlayersAboutDeliveredCargoRPC), Recipients.Others, jobGuid, cargoType, amount, brought);
 
     public void RequestBuildableJobsProgress() =>
         Call(nameof(RequestBuildableJobsProgressRPC), Recipients.Master, RoomClient.LocalPlayer);
@@ -66,8 +67,8 @@ public sealed class WorldEventNetwork : NetworkModule
     }
 
     [RemoteCall(OwnerOnly = true)]
-    public void InformPlayersAboutDeliveredCargoRPC(string jobGuid, int cargoType, int amount) =>
-        GameManager?.Jobs.OnOtherPlayerDelivered(jobGuid, cargoType, amount);
+    public void InformPlayersAboutDeliveredCargoRPC(string jobGuid, int cargoType, int amount, int brought) =>
+        GameManager?.Jobs.OnOtherPlayerDelivered(jobGuid, cargoType, amount, brought);
 
     [RemoteCall(OwnerOnly = true)]
     public void RequestBuildableJobsProgressRPC(RoomPlayer requester, CallInfo call)
