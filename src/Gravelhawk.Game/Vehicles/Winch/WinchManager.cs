@@ -89,7 +89,16 @@ public sealed partial class WinchManager : SceneHub<WinchManager>
 
     public void DetachWinch() => myCable?.Release();
 
-    public void ToggleWinchZoneProjector(bool show) => winchZoneProjector?.Active = show;
+    /// <summary>
+    /// The reach's ring on the ground, made the first time it shows: only a vehicle with a winch picks an anchor, and the
+    /// ring's picture held a megabyte of pixels through every drive until it was first drawn.
+    /// </summary>
+    public void ToggleWinchZoneProjector(bool show)
+    {
+        if (show)
+            winchZoneProjector ??= AssetRegistry.Instantiate(WinchArt.ZonePath);
+        winchZoneProjector?.Active = show;
+    }
 
     /// <summary>Ties the player's vehicle to a point of the world.</summary>
     public void CreateStaticCable(Vector3 point)
@@ -128,8 +137,6 @@ public sealed partial class WinchManager : SceneHub<WinchManager>
 
     protected override void OnStart()
     {
-        winchZoneProjector = AssetRegistry.Instantiate(WinchArt.ZonePath);
-        ToggleWinchZoneProjector(false);
         StartRoutine(Wait.Then(Wait.Frames(1), () => ChangeWinchState(WinchState.None)));
     }
 

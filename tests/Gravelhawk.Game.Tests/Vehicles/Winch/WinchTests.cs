@@ -65,6 +65,25 @@ public sealed class WinchTests : SessionTest
     }
 
     [Fact]
+    public void TheReachsRingIsMadeOnlyOnceAnAnchorIsPicked()
+    {
+        Begin();
+        RunFrames(2);
+        var before = Projectors();
+
+        Winch.ToggleWinchPickTargetMode();
+        RunFrames();
+        var ring = Assert.Single(Projectors().Except(before));
+        Assert.True(ring.Owner.Active);
+
+        Winch.ToggleWinchPickTargetMode();
+        RunFrames();
+        Assert.False(ring.Owner.Active);
+    }
+
+    private static List<GroundProjector> Projectors() => Scene.FindAll<GroundProjector>(includeInactive: true);
+
+    [Fact]
     public void OnlyThePlayerAskedCanAnswer()
     {
         Begin();
