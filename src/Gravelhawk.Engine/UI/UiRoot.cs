@@ -57,6 +57,13 @@ public static class UiRoot
     public static int? ShadedFrom { get; private set; }
 
     /// <summary>
+    /// The layer of the backmost such shade, as of the last <see cref="Refresh"/>; null while none shows. With two
+    /// popups up, one standing over the other's shade, a layer between them lies over the lower popup's heading and
+    /// under the upper one's shade.
+    /// </summary>
+    public static int? BackmostShade { get; private set; }
+
+    /// <summary>
     /// Whether a modal widget in front of this one keeps a press at its middle from it, as of the last
     /// <see cref="Refresh"/>, as it keeps the keys of its shortcuts: a key that speaks for a screen behind a dialog, or
     /// behind a dimmed tour that lets only one control through, is not for it then.
@@ -132,11 +139,17 @@ public static class UiRoot
             PlaceCopy(PlacedMirrors[i].Mirror.Source!, PlacedMirrors[i].Placed);
         PlacedWidgets.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         HeldByModal = PlacedWidgets.Exists(static it => IsHolding(it));
-        ShadedFrom = null;
+        ShadedFrom = BackmostShade = null;
         for (var i = PlacedWidgets.Count - 1; i >= 0 && ShadedFrom is null; i--)
-            if (IsHolding(PlacedWidgets[i]) && PlacedWidgets[i].Widget.Background.A is > 0.1f and < 0.95f)
+            if (IsShade(PlacedWidgets[i]))
                 ShadedFrom = PlacedWidgets[i].Depth.Order;
+        for (var i = 0; i < PlacedWidgets.Count && ShadedFrom is not null && BackmostShade is null; i++)
+            if (IsShade(PlacedWidgets[i]))
+                BackmostShade = PlacedWidgets[i].Depth.Order;
     }
+
+    private static bool IsShade(in PlacedWidget placed) =>
+        IsHolding(placed) && placed.Widget.Background.A is > 0.1f and < 0.95f;
 
     // Faded out and let through is how some screens hide; one with a hole in it lets something through.
     private static bool IsHolding(in PlacedWidget placed) =>
@@ -199,6 +212,6 @@ public static class UiRoot
         EnabledCanvases.Clear();
         PlacedWidgets.Clear();
         PlacedMirrors.Clear();
-        ShadedFrom = null;
+        ShadedFrom = BackmostShade = null;
     }
 }

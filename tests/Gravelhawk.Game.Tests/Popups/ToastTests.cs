@@ -1,5 +1,7 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Popups.Toasts;
+using Gravelhawk.Game.Widgets.Kit;
+using static Gravelhawk.Game.Widgets.Kit.Ui;
 
 namespace Gravelhawk.Game.Tests.Popups;
 
@@ -63,6 +65,28 @@ public sealed class ToastTests : EngineTest
         {
             NotificationViewManager.CoveredAtRight = null;
         }
+    }
+
+    /// <summary>
+    /// A toast waits under a popup that shades the screen below its layer, and under another popup standing over that
+    /// one's shade (an invite race's results over the trail's finish, where a challenge's toast lay over the finish's
+    /// heading); a shade over its layer alone (a tour's) lets it show.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { CanvasOrder.Dialogs }, false)]
+    [InlineData(new[] { CanvasOrder.Dialogs, CanvasOrder.Dialogs + 200 }, false)]
+    [InlineData(new[] { CanvasOrder.Tutorial }, true)]
+    public void A_toast_waits_under_a_shade_below_its_layer_even_with_another_over_it(int[] shades, bool shows)
+    {
+        foreach (var order in shades)
+            Canvas($"Shade{order}", order, Scrim(Panel("Popup", Heading("Title")).Width(400f)));
+        Toasts.ShowNotification(new AchievementNotificationModel("Snake Charmer", "+$500"));
+        RunSeconds(0.5f);
+
+        var toast = Scene
+            .FindAll<NotificationView>(includeInactive: true)
+            .Single(view => view.Owner.Name == "AchievementToast");
+        Assert.Equal(shows, toast.Widget.Visible);
     }
 
     private static float OffMiddle(Widget toast) => toast.ScreenRect.Center.X - toast.Parent!.ScreenRect.Center.X;

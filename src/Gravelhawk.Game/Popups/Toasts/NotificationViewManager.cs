@@ -28,9 +28,11 @@ public sealed partial class NotificationViewManager : MonoSingletonPersistent<No
 
     /// <summary>
     /// Whether the toasts and the wallet's lines wait: under a delivery's popup, and under any popup that shades the
-    /// screen below their layer (a trail's finish, a crate, a purchase's welcome), which says itself what was paid.
+    /// screen below their layer (a trail's finish, a crate, a purchase's welcome), which says itself what was paid; so
+    /// they do when another popup stands over that one's shade (an invite race's results over the trail's finish),
+    /// where a toast would lie over the finish's heading.
     /// </summary>
-    public static bool IsHeld => HeldBack?.Invoke() == true || UiRoot.ShadedFrom < CanvasOrder.Toasts;
+    public static bool IsHeld => HeldBack?.Invoke() == true || UiRoot.BackmostShade < CanvasOrder.Toasts;
 
     protected override void OnCreate()
     {
