@@ -87,9 +87,14 @@ public static class FirstRunCloudRestore
             SayNoGarage();
         }
 
+        // One who has picked a ride already is not asked to pick one.
         private static void SayNoGarage() =>
             MessageController.AddOkMessage(
-                "Accounts.SignedInNoGarage".GetLocalization(LocalPlatformProfile.Name ?? "")
+                (
+                    Boot.FirstRun.FtueMenuController.Instance is { HasPick: true }
+                        ? "Accounts.SignedInNoGaragePicked"
+                        : "Accounts.SignedInNoGarage"
+                ).GetLocalization(LocalPlatformProfile.Name ?? "")
             );
 
         private static void Settle()

@@ -49,6 +49,9 @@ public sealed class FtueMenuController : SceneHub<FtueMenuController>
         set => cam.Transform.SetPose(value.Position, value.Rotation);
     }
 
+    /// <summary>A ride has been picked, and waits for Drive.</summary>
+    public bool HasPick => selectedVehicle is not null;
+
     public static string ResolveFtueLevelToLoad() =>
         FtueRemoteConfigData.GraphLeads ? FtueWorldSceneName : LegacyFtueLevelToLoad;
 
