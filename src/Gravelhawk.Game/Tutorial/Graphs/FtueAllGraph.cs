@@ -230,6 +230,7 @@ public static class FtueAllGraph
             DriveToCrate(),
             new GuideArrowNode { NodeId = "crate-arrow-off", remove = true },
             SetDataStoreNode.Flag(DataStore.FtueCrateCollectedKey, id: "crate-collected"),
+            new CrateToastNode { NodeId = "crate-toast" },
         ];
 
     /// <summary>The winch hooked to something, wound in and unhooked.</summary>
@@ -590,6 +591,33 @@ public static class FtueAllGraph
         {
             NotificationsModule.Instance.ForceReset();
             Complete();
+        }
+    }
+
+    /// <summary>
+    /// Lets the crate's toast, which says what it paid, stand its time before the winch's lesson shades the screen
+    /// under its first note: under the shade it would wait dimmed, until the winch's first tip took it down unread.
+    /// </summary>
+    private sealed class CrateToastNode : SingleOutputTutorialNode
+    {
+        // Long enough for the toast to come up; at most as long as a toast stands, should one stay.
+        private const float FirstSeconds = 0.3f;
+        private const float MostSeconds = 5f;
+        private float waited;
+
+        public override void Enter(ITutorialRunner? runner)
+        {
+            status = NodeStatus.Running;
+            waited = 0f;
+        }
+
+        public override void Tick(float unscaledDeltaTime)
+        {
+            if (status != NodeStatus.Running)
+                return;
+            waited += unscaledDeltaTime;
+            if (waited >= MostSeconds || (waited >= FirstSeconds && NotificationViewManager.Bottom is null))
+                Complete();
         }
     }
 
