@@ -195,12 +195,12 @@ public sealed partial class LevelBuilder
         }
     }
 
-    /// <summary>The props that stand over any of the starts.</summary>
+    /// <summary>
+    /// The props that stand over any of the starts: a start lies on or under what vehicles touch of the prop, or within
+    /// a vehicle's half-length of it.
+    /// </summary>
     public static List<Prop> OverStarts(IEnumerable<Prop> props, Vector3[] starts) =>
         [.. props.Where(prop => !prop.IsDestroyed && Footprint(prop) is { } box && box.CoversAny(starts))];
-
-    /// <summary>The start lies on or under what vehicles touch of the prop, or within a vehicle's half-length of it.</summary>
-    public static bool Covers(Prop prop, Transform start) => Footprint(prop)?.Covers(start.Position) ?? false;
 
     /// <summary>What vehicles touch of a prop, in the world; none for a prop they pass through.</summary>
     /// <remarks>Worked out once a prop, not once for each start: a shared map may have thousands of both.</remarks>

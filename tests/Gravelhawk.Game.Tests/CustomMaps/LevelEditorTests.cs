@@ -106,10 +106,9 @@ public sealed class LevelEditorTests : EngineTest
         var editor = Editor();
         var at = new Vector3(128f, editor.canvas.GroundAt(128f, 128f), 128f);
         var ramp = editor.PlaceProp(1, at, 30f);
-        var start = new SceneObject("Start").Transform;
-        start.Position = at + new Vector3(dx, dy, dz);
+        var start = at + new Vector3(dx, dy, dz);
 
-        Assert.Equal(covers, LevelBuilder.Covers(ramp, start));
+        Assert.Equal(covers, LevelBuilder.OverStarts([ramp], [start]).Contains(ramp));
     }
 
     /// <summary>A shared map may have thousands of props and thousands of starts: each prop's footprint is found once.</summary>

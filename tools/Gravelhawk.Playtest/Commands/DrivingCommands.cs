@@ -60,8 +60,7 @@ internal static class DrivingCommands
         float pitch = 0f
     )
     {
-        var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
-        PutDown(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll));
+        PutDown(Above(x, z, height), Quaternion.Euler(pitch, heading, roll));
     }
 
     [Command(
@@ -77,25 +76,26 @@ internal static class DrivingCommands
         float pitch = 0f
     )
     {
-        var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
-        Move(ground + Vector3.Up * height, Quaternion.Euler(pitch, heading, roll), withLoad: true);
-        Session.RunFrames(2);
+        PutDown(Above(x, z, height), Quaternion.Euler(pitch, heading, roll), withLoad: true);
     }
 
     /// <summary>As <c>place</c> with its usual height, from within a frame: the vehicle settles in the frames that follow.</summary>
     internal static void SetDown(float x, float z, float heading)
     {
-        var ground = Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z);
-        Move(ground + Vector3.Up * 0.3f, Quaternion.Euler(0f, heading, 0f));
+        Move(Above(x, z, 0.3f), Quaternion.Euler(0f, heading, 0f));
     }
+
+    /// <summary>So high over the ground at a point of the map, or over nought where there is no land.</summary>
+    private static Vector3 Above(float x, float z, float height) =>
+        (Landscape.Main?.GroundAt(new(x, 0f, z)) ?? new(x, 0f, z)) + Vector3.Up * height;
 
     /// <summary>
     /// Moves the driven vehicle to a pose at rest, and a hitched trailer with it as it hangs behind, never lower over
     /// the ground than it stood: ground that rises behind the new spot would otherwise hold its wheels and throw it.
     /// </summary>
-    internal static void PutDown(Vector3 position, Quaternion rotation)
+    internal static void PutDown(Vector3 position, Quaternion rotation, bool withLoad = false)
     {
-        Move(position, rotation);
+        Move(position, rotation, withLoad);
         Session.RunFrames(2);
     }
 
