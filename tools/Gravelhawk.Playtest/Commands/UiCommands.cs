@@ -156,8 +156,12 @@ internal static class UiCommands
         return found!.Value;
     }
 
+    // While the mouse turns the view (on foot, with no touch controls) the interface ignores it, a click on a HUD
+    // button included: the button is reached by its key then.
     private static (Widget Widget, Vector2 Point)? Clickable(string query)
     {
+        if (Mouse.Captured)
+            return null;
         var targets = Matching(query).Select(ClickTarget).Distinct().Where(target => target.IsInteractableInTree);
         // Of several, controls come before plain widgets, and then the first in reading order.
         foreach (var target in targets.Reverse().OrderBy(target => target is not Control))
@@ -179,6 +183,8 @@ internal static class UiCommands
 
     private static string WhyNotClickable(string query) =>
         Matching(query) is not [var first, ..] ? "It is not showing."
+        : Mouse.Captured
+            ? $"The mouse turns the view, and the interface ignores it meanwhile: press the key of {query}."
         : !first.IsInteractableInTree ? $"{first.Owner} is disabled."
         : UiRoot.WidgetAt(first.ScreenRect.Center) is { } cover
             ? $"The pointer lands on {cover.Owner}, not on {first.Owner}."
