@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Gravelhawk.Game.CustomMaps.Format;
 
 namespace Gravelhawk.Game.Tests.CustomMaps;
@@ -61,9 +62,9 @@ public sealed class HeightmapCodecTests
                 { 1.5f, -0.2f },
             }
         );
-        var raw = HeightmapCodec.Gunzip(Convert.FromBase64String(line.Split('|')[3]));
+        var raw = Gunzip(Convert.FromBase64String(line.Split('|')[3]));
         Assert.Equal(new byte[] { 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0, 0 }, raw);
-        var half = HeightmapCodec.Gunzip(
+        var half = Gunzip(
             Convert.FromBase64String(
                 HeightmapCodec
                     .EncodeHeightsLine(
@@ -95,4 +96,12 @@ public sealed class HeightmapCodecTests
     [Fact]
     public void Refuses_to_encode_a_heightmap_that_is_not_square() =>
         Assert.Throws<InvalidOperationException>(() => HeightmapCodec.EncodeHeightsLine(new float[2, 3]));
+
+    private static byte[] Gunzip(byte[] bytes)
+    {
+        using var input = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        input.CopyTo(output);
+        return output.ToArray();
+    }
 }

@@ -83,14 +83,6 @@ public static class HeightmapCodec
         return output.ToArray();
     }
 
-    public static byte[] Gunzip(byte[] bytes)
-    {
-        using var input = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        input.CopyTo(output);
-        return output.ToArray();
-    }
-
     /// <summary>
     /// The heights when the packed bytes unpack to exactly a side's samples; null for fewer or more. Reads a row at a
     /// time, so that no copy of the raw samples is held beside the heights, and a line that unpacks to gigabytes is
