@@ -34,8 +34,8 @@ public static class QualityProbe
     // level has only its view left, and keeps up at this share of the goal, the view's size making up the rest.
     private const float CheapestShareOfGoal = 0.9f;
 
-    // A level is tried above one that keeps up only where the slower of two readings, less what the step costs
-    // (QualityStepCosts), still draws this much more than the level above needs: one reading differs from the next by
+    // A level is tried above one that keeps up only where the slower of two readings, less what the steps up to it
+    // cost (QualityStepCosts), still draws this much more than that level needs: one reading differs from the next by
     // a few hundredths on a quiet machine.
     private const double ClimbSpare = 1.05;
 
@@ -310,10 +310,9 @@ public static class QualityProbe
     /// too, with a little to spare, by what the steps up to it cost where it is measured (<see cref="QualityStepCosts"/>:
     /// from Very low to Low far more than from Medium to High), up to Very high and below a level that a step up was
     /// seen to fall short at on this machine, and in the yard no finer than a drive holds here; null for none. It goes
-    /// straight there, as the levels between are not
-    /// drawn to be kept (on the desert Low drew no quicker than Medium): each level drawn, even briefly, raises the
-    /// session's peak memory to its own, so the start from the machine's cores errs low and a step up is taken only
-    /// where it is expected to be kept.
+    /// straight there, as the levels between are not drawn to be kept (on the desert Low drew no quicker than Medium):
+    /// each level drawn, even briefly, raises the session's peak memory to its own, so the start from the machine's
+    /// cores errs low and a step up is taken only where it is expected to be kept.
     /// </summary>
     public static int? ClimbTo(GraphicsPick now, double picturesPerSecond, bool inTheYard = false)
     {

@@ -3,9 +3,8 @@ namespace Gravelhawk.Game.Settings.Graphics;
 /// <summary>
 /// What each step up the graphics levels costs in pictures a second with the 3D view at the window's full size: how
 /// many times as many the level below draws, on a map's drive and in the yard. The steps are far from alike: from
-/// Very low to Low the shadows and the finer ground come on, and the pictures wait on the shadow maps' copies; from Low
-/// to Very high little is added that a processor drawing in software pays much for; Ultra's wide shadows and bloom
-/// cost a fifth again. Measured by <c>./bench steps</c> (<c>docs/engine/rendering.md</c>, "What a level costs").
+/// Very low to Low the shadows come on, and the pictures wait on the shadow maps' copies; from Low to Very high each
+/// step costs a few hundredths; Ultra's wider shadows and bloom a quarter again. Measured by <c>./bench steps</c> (<c>docs/engine/rendering.md</c>, "What a level costs").
 /// </summary>
 public static class QualityStepCosts
 {
