@@ -16,7 +16,7 @@ public sealed class QualityStepCostsTests : EngineTest
         ["desert"] = [21.0, 29.5, 27.7, 27.6, 29.4, 36.0],
         ["map1ng"] = [30.2, 34.1, 37.4, 40.6, 43.2, 59.4],
         ["tundra"] = [25.3, 28.8, 31.3, 34.3, 36.9, 48.4],
-        ["yard"] = [22.2, 26.2, 27.4, 28.3, 29.2, 33.4],
+        ["yard"] = [23.4, 26.4, 28.8, 29.0, 29.9, 33.9],
     };
 
     private static double Rate(string place, int level) => 1000.0 / Measured[place][level];
@@ -30,7 +30,7 @@ public sealed class QualityStepCostsTests : EngineTest
     [InlineData("desert", 2, 1.0, 30f, true)] // 36.1 at Medium: High costs a sixteenth
     [InlineData("desert", 2, 0.9, 30f, false)]
     [InlineData("tundra", 2, 1.0, 30f, false)] // 32.9 at Medium: High would keep 30, but with too little to spare
-    [InlineData("yard", 3, 1.0, 30f, true)] // 35.3 at High in the yard, where Very high costs a twenty-fifth
+    [InlineData("yard", 3, 1.0, 30f, true)] // 34.5 at High in the yard, where Very high costs a thirty-third
     [InlineData("desert", 4, 1.0, 30f, false)] // no higher than Very high
     public void AStepIsTriedOnlyWhereWhatItCostsLeavesTheGoalHeld(
         string place,
