@@ -47,6 +47,47 @@ public sealed class NavigationArrowPlacementTests : EngineTest
         }
     }
 
+    // Seen from a little below, a way back must point down the screen, toward the player, and not up it as a way
+    // ahead does.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(60f)]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void OnTheScreenTheArrowPointsTheWayTheGoalLiesFromTheView(float bearing)
+    {
+        Screen.Resize(1280, 720);
+        var followed = new SceneObject("Eyes").Add<Camera>().Transform;
+        followed.SetPose(new(0f, 3f, -6f), Quaternion.Looking(Vector3.Normalize(new(0f, -0.3f, 1f))));
+        var controller = NavigationArrowController.AddTo(new SceneObject("Scene"));
+        var arrow = controller._arrowView.Transform;
+        arrow.Position = new(0f, followed.Position.Y, 0f);
+        var eye = controller._camera.Owner.Require<Camera>();
+        var follower = new NavigationArrow(arrow, followed, null);
+        var camera = new NavigationCamera(
+            controller._camera,
+            arrow,
+            followed,
+            controller._distance,
+            controller._cameraOffsetY
+        );
+        var heading = bearing * Scalar.DegToRad;
+        var way = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
+
+        follower.LookAt(arrow.Position + new Vector3(way.X, 0f, way.Y) * 100f);
+        camera.Update();
+
+        var (tail, tip) = (
+            eye.WorldToViewport(arrow.TransformPoint(Vector3.Back)),
+            eye.WorldToViewport(arrow.TransformPoint(Vector3.Forward))
+        );
+        var shown = Vector2.Normalize(new Vector2((tip.X - tail.X) * 1280f, (tip.Y - tail.Y) * 720f));
+        Assert.True(Vector2.Dot(shown, way) > MathF.Cos(35f * Scalar.DegToRad), $"{shown} for {way}");
+        Assert.Equal(bearing, (follower.BearingFrom(followed) + 360f) % 360f, 0.1f);
+    }
+
     [Fact]
     public void ANoteAcrossTheTopStandsBelowTheArrowRatherThanOverIt()
     {

@@ -245,24 +245,34 @@ public sealed class NavigationArrow(Transform arrow, Transform mainCamera, Vehic
             _arrow.Position = new(car.Transform.Position.X, _mainCamera.Position.Y, car.Transform.Position.Z);
     }
 
-    /// <summary>Degrees from the view's forward, on the ground, to the arrow's, to the right.</summary>
+    // The way across the land that the arrow was last turned to, level.
+    private Vector3 _level = Vector3.Forward;
+
+    /// <summary>Degrees from the view's forward, on the ground, to the way the arrow points, to the right.</summary>
     public float BearingFrom(Transform? view) =>
-        view is null
-            ? 0f
-            : Vector3.SignedAngle(view.Forward with { Y = 0f }, _arrow.Forward with { Y = 0f }, Vector3.Up);
+        view is null ? 0f : Vector3.SignedAngle(view.Forward with { Y = 0f }, _level, Vector3.Up);
 
     /// <summary>
-    /// Turns toward a point across the land. Its tip is raised, since its camera sees it from a little below: level,
-    /// it would be seen edge on.
+    /// Turns toward a point across the land. It lies on a plane tipped up away from the view, since its camera sees it
+    /// from a little below: level, it would be seen edge on. So a way ahead points up the screen and a way back down
+    /// it, toward the player, where a tip raised whichever way it pointed showed a way back pointing up as well.
     /// </summary>
     public void LookAt(Vector3 point)
     {
         var towards = point - _arrow.Position;
         if (towards.XZ.Length() < 1e-3f)
             return;
-        var level = Vector3.Normalize(new(towards.X, 0f, towards.Z));
+        _level = Vector3.Normalize(new(towards.X, 0f, towards.Z));
+        var ahead = _mainCamera.Forward with { Y = 0f };
+        ahead = ahead.Length() < 1e-3f ? _level : Vector3.Normalize(ahead);
+        var right = Vector3.Cross(Vector3.Up, ahead);
         var tilt = TipRaise * Scalar.DegToRad;
-        _arrow.Rotation = Quaternion.Looking(level * MathF.Cos(tilt) + Vector3.Up * MathF.Sin(tilt));
+        var (raised, face) = (
+            ahead * MathF.Cos(tilt) + Vector3.Up * MathF.Sin(tilt),
+            Vector3.Up * MathF.Cos(tilt) - ahead * MathF.Sin(tilt)
+        );
+        var (along, across) = (Vector3.Dot(_level, ahead), Vector3.Dot(_level, right));
+        _arrow.Rotation = Quaternion.Looking(raised * along + right * across, face);
     }
 }
 
