@@ -1,5 +1,6 @@
 using Gravelhawk.Engine.UI;
 using Gravelhawk.Game.Driving.Modes;
+using Gravelhawk.Game.Economy.Screens;
 using Gravelhawk.Game.Widgets;
 using Gravelhawk.Game.Widgets.Kit;
 using Gravelhawk.Rooms;
@@ -234,7 +235,9 @@ public sealed class CommunityMapsMenuController : MenuScreenController<Community
                                     .Tooltip("Play.CreateMapHint")
                                     .Named("CreateMap")
                             )
-                            .Gap(8f),
+                            .Gap(8f)
+                            // A long wallet line, too wide for the gap under the title, drops below the tabs and the search.
+                            .Set(WalletToasts.KeepClearOf),
                         // A row of cards high when it holds none, so that the spinner and a message have room.
                         Stack(Grid(3, cards).Gap(12f), loading, nothing).Grow().MinHeight(CardRowHeight),
                         Row(previous, Spacer(), pageText, Spacer(), next).AsPanel().Pad(6f)
