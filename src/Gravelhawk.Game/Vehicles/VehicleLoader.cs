@@ -92,7 +92,14 @@ public sealed partial class VehicleLoader : SceneHub<VehicleLoader>
     public void SwapTrailerVehicles()
     {
         swapTimer = SwapCooldown;
+        // Driven from its place on an open trailer, the vehicle faces the truck: it comes off backwards.
+        var onOpenTrailer =
+            trailer is { enclosed: false }
+            && secondaryCar is { boatController: null } carried
+            && carried.vehicleDataManager.trailerImOn == trailer;
         Swap(ontoTrailer: false);
+        if (onOpenTrailer)
+            CarUIControl.Instance?.ShowNotification("Hud.Swap.BackOff".GetLocalization(), CarUIControl.HintSeconds);
     }
 
     /// <summary>Puts the driven vehicle back on the trailer, and drives the one that tows it.</summary>
