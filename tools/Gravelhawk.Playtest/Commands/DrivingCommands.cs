@@ -169,16 +169,21 @@ internal static class DrivingCommands
             ),
         ];
 
-    /// <summary>Over the floor that the load is stowed on, half a metre round, and no lower than it was stowed.</summary>
+    /// <summary>
+    /// Over the floor that the load is stowed on, within half a metre round it but only a fifth of one behind, and not
+    /// below it: a piece slid back to the tail comes off as the rig pulls away from where it is put down, where one in
+    /// the air over the bed comes down into it. The bed's space has its tail towards less z.
+    /// </summary>
     private static bool InTheBed(CargoController cargo, JobTrailerCargo piece)
     {
         const float Margin = 0.5f;
+        const float TailMargin = 0.2f;
         var at = cargo.cargoBedParent.InverseTransformPoint(piece.t.Position);
         var stowed = cargo.jobTrailerCargo.Select(each => each.defPos).ToList();
         return at.Y > piece.defPos.Y - 0.25f
             && at.X > stowed.Min(each => each.X) - Margin
             && at.X < stowed.Max(each => each.X) + Margin
-            && at.Z > stowed.Min(each => each.Z) - Margin
+            && at.Z > stowed.Min(each => each.Z) - TailMargin
             && at.Z < stowed.Max(each => each.Z) + Margin;
     }
 
