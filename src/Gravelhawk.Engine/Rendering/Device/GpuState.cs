@@ -12,6 +12,9 @@ internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirr
     /// <summary>How many of the vertex stage's clip planes cut the triangles: those the program places its vertices against.</summary>
     public int ClipPlanes { get; init; }
 
+    /// <summary>With <see cref="BlendMode.Alpha"/>, the program's colour is not yet multiplied by its alpha.</summary>
+    public bool StraightAlpha { get; init; }
+
     private static GL Gl => Gpu.Gl;
 
     /// <summary>Takes the context over from whoever drew last, and leaves it plain and bound to the window when disposed of.</summary>
@@ -49,7 +52,12 @@ internal readonly record struct GpuState(BlendMode Blend, Faces Faces, bool Mirr
         var isSolid = Blend <= BlendMode.Cutout;
         Switch(GLEnum.Blend, !isSolid);
         Gl.BlendFuncSeparate(
-            Blend == BlendMode.Multiply ? GLEnum.DstColor : GLEnum.One,
+            Blend switch
+            {
+                BlendMode.Multiply => GLEnum.DstColor,
+                BlendMode.Alpha when StraightAlpha => GLEnum.SrcAlpha,
+                _ => GLEnum.One,
+            },
             Blend == BlendMode.Additive ? GLEnum.One : GLEnum.OneMinusSrcAlpha,
             Blend == BlendMode.Multiply ? GLEnum.DstAlpha : GLEnum.One,
             GLEnum.OneMinusSrcAlpha

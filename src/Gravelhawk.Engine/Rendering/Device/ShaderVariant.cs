@@ -94,6 +94,8 @@ internal readonly record struct ShaderVariant(
             shared = shared with { Blend = BlendMode.Additive };
         if (BackFaces && Shading is Shading.Unlit or Shading.Raw && !Source.ReadsNormal)
             shared = shared with { BackFaces = false };
+        if (LeavesAlphaToDevice)
+            shared = shared with { Blend = BlendMode.Opaque };
         // A standard surface's own colour is what its unlit picture shows where no haze falls, as none does on a tree's
         // photograph for its cards (Billboards): so every map's load compiles one program fewer.
         if (Pass == Pass.Albedo && Source.File == StandardFile && !Skinned)
@@ -106,6 +108,14 @@ internal readonly record struct ShaderVariant(
             shared = shared with { Switches = Switches | MainTextureSwitch(Source) };
         return shared;
     }
+
+    /// <summary>
+    /// Blended by its alpha without light: its opaque program gives the same colour and alpha, not multiplied by the
+    /// alpha, and the device multiplies them as it blends (<see cref="GpuState.StraightAlpha"/>), so the two hold one
+    /// program between them.
+    /// </summary>
+    internal bool LeavesAlphaToDevice =>
+        Blend == BlendMode.Alpha && Shading is Shading.Unlit or Shading.Raw && !Source.ReadsBlend;
 
     /// <summary>
     /// Whether this variant's program draws the other's pixels as well, so that one program does for both: it may add

@@ -112,7 +112,7 @@ internal static class Painter
     {
         if (variant.Program() is not { } program)
             return;
-        (state with { ClipPlanes = program.ClipPlanes }).Apply();
+        (state with { ClipPlanes = program.ClipPlanes, StraightAlpha = variant.LeavesAlphaToDevice }).Apply();
         program.Use(item, lamps);
         GpuMesh.Draw(item);
     }

@@ -8,6 +8,7 @@ public enum GLEnum : int
     Triangles = 0x0004,
     Equal = 0x0202,
     Lequal = 0x0203,
+    SrcAlpha = 0x0302,
     OneMinusSrcAlpha = 0x0303,
     DstAlpha = 0x0304,
     DstColor = 0x0306,
