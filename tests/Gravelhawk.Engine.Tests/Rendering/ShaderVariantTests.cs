@@ -29,13 +29,16 @@ public sealed class ShaderVariantTests : EngineTest
         {
             // Source, shading, blend, back faces; the blend and back faces of the program drawn with.
             { "Standard.glsl", Shading.Unlit, BlendMode.Multiply, true, BlendMode.Additive, false },
-            { "Standard.glsl", Shading.Raw, BlendMode.Alpha, true, BlendMode.Alpha, false },
+            // Blended by its alpha without light, the opaque program's colour is multiplied by the device.
+            { "Standard.glsl", Shading.Raw, BlendMode.Alpha, true, BlendMode.Opaque, false },
+            { "Standard.glsl", Shading.Unlit, BlendMode.Alpha, false, BlendMode.Opaque, false },
             { "Standard.glsl", Shading.Unlit, BlendMode.Additive, false, BlendMode.Additive, false },
             // Light falls on the side the normal faces, so a lit back face is shaded apart.
             { "Standard.glsl", Shading.Matte, BlendMode.Multiply, true, BlendMode.Additive, true },
             { "Standard.glsl", Shading.Soft, BlendMode.Alpha, true, BlendMode.Alpha, true },
-            { "Shiny.glsl", Shading.Unlit, BlendMode.Alpha, true, BlendMode.Alpha, true },
+            { "Shiny.glsl", Shading.Unlit, BlendMode.Alpha, true, BlendMode.Opaque, true },
             { "Tinted.glsl", Shading.Unlit, BlendMode.Multiply, false, BlendMode.Multiply, false },
+            { "Tinted.glsl", Shading.Unlit, BlendMode.Alpha, false, BlendMode.Alpha, false },
             { "Noted.glsl", Shading.Unlit, BlendMode.Multiply, true, BlendMode.Additive, false },
         };
 
