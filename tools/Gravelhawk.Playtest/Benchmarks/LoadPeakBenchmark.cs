@@ -34,7 +34,12 @@ internal static class LoadPeakBenchmark
             "click Menu.Play; click CustomMap; click Map_AlderFord 30; click PlayAlone; scene CustomMap 240; "
                 + "assert LoadingScreen.IsShown == False 120; see Speed 30"
         );
-        Load("load_custom_map_to_yard", "press Escape; click Pause.Exit; click VoteUp 30; " + ToYard);
+        // A community map is left back to the maps' list it was picked from.
+        Load(
+            "load_custom_map_to_yard",
+            "press Escape; click Pause.Exit; click VoteUp 30; click-if MessageYes 1; scene Menu 120; "
+                + "see MapBrowser.All 30"
+        );
         Load("load_ftue_world", "map FtueWorld C10; see Speed 30");
     }
 
